@@ -1,0 +1,1 @@
+namespace BrickSlide.Engine; internal static class Placeholder { }

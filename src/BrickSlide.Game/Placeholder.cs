@@ -1,0 +1,1 @@
+namespace BrickSlide.Game; internal static class Placeholder { }
