@@ -1,1 +1,0 @@
-namespace BrickSlide.Engine; internal static class Placeholder { }
