@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace BrickSlide.Engine;
+
+/// <summary>
+/// The engine without a window, for tests and tools: a fixed frame time, scripted touches and keys, a wall
+/// clock the caller moves, recorded sounds. In strict mode any exception caught in a handler fails the step.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly Action<TimeSpan>? _advanceClock;
+
+    public HeadlessHost(World world, float frameSeconds = 1f / 60f, Action<TimeSpan>? advanceClock = null)
+    {
+        World = world;
+        FrameSeconds = frameSeconds;
+        _advanceClock = advanceClock;
+    }
+
+    public World World { get; }
+    public float FrameSeconds { get; set; }
+    /// <summary>Draws every frame onto this canvas when set (to count draw calls, or to benchmark drawing).</summary>
+    public ICanvas? Canvas { get; set; }
+
+    /// <summary>One frame; the wall clock moves with it.</summary>
+    public void Step(float? seconds = null)
+    {
+        float dt = seconds ?? FrameSeconds;
+        _advanceClock?.Invoke(TimeSpan.FromSeconds(dt));
+        int before = World.CaughtExceptions.Count;
+        World.Step(dt, Canvas);
+        if (World.FailOnException && World.CaughtExceptions.Count > before)
+            throw new HandlerException("a frame", World.CaughtExceptions[before]);
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Step();
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
+    public void Run(float seconds)
+    {
+        int n = (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
+        Frames(n);
+    }
+
+    // ---- touches in screen pixels (y down) ----
+    public void TouchDown(Vector2 screen, int finger = 0) => World.Input.SetPointer(finger, true, screen);
+    public void TouchMove(Vector2 screen, int finger = 0) => World.Input.SetPointer(finger, true, screen);
+    public void TouchUp(Vector2 screen, int finger = 0) => World.Input.SetPointer(finger, false, screen);
+
+    /// <summary>Presses, drags in <paramref name="steps"/> frames and lets go, a frame per step.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8, int finger = 0)
+    {
+        TouchDown(from, finger);
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            TouchMove(Vector2.Lerp(from, to, i / (float)steps), finger);
+            Step();
+        }
+        TouchUp(to, finger);
+        Step();
+    }
+
+    public void Tap(Vector2 screen, int finger = 0)
+    {
+        TouchDown(screen, finger);
+        Step();
+        TouchUp(screen, finger);
+        Step();
+    }
+
+    /// <summary>Taps the centre of a user-interface element, as a player would.</summary>
+    public void Tap(GameObject uiElement)
+    {
+        var rt = uiElement.GetComponent<RectTransform>() ?? throw new ArgumentException($"{uiElement.Path} has no rectangle");
+        var root = uiElement;
+        while (root.parent is not null) root = root.parent;
+        var canvas = root.GetComponent<Canvas>() ?? throw new ArgumentException($"{uiElement.Path} is not on a canvas");
+        Tap(canvas.CanvasToScreen(rt.CanvasRect).center);
+    }
+
+    public void Key(Key key)
+    {
+        World.Input.PressKey(key);
+        Step();
+    }
+
+    /// <summary>Where a world point is on screen through the main camera.</summary>
+    public Vector2 ScreenOf(Vector2 world) =>
+        (Camera.Main(World) ?? throw new InvalidOperationException("No main camera")).WorldToScreenPoint(world);
+}

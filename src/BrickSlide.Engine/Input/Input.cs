@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace BrickSlide.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public readonly record struct Touch(int fingerId, Vector2 position, TouchPhase phase);
+
+public enum Key { Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3 }
+
+/// <summary>
+/// Touches in screen pixels (y down) with phases; the mouse is touch 0 on the desktop. A touch that began over
+/// user interface that blocks input is hidden from the world for its whole life.
+/// </summary>
+public sealed class Input
+{
+    private readonly World _world;
+    private readonly Dictionary<int, (bool Down, Vector2 Pos)> _raw = [];
+    private readonly List<Touch> _touches = [];
+    private readonly List<Touch> _allTouches = [];
+    private readonly Dictionary<int, Vector2> _last = [];
+    private readonly HashSet<int> _uiCaptured = [];
+    private readonly HashSet<Key> _keysPending = [];
+    private readonly HashSet<Key> _keysDown = [];
+
+    internal Input(World world) => _world = world;
+
+    // ---- host side ----
+    /// <summary>The host reports a pointer's state each frame; ids other than 0 are further fingers.</summary>
+    public void SetPointer(int id, bool down, Vector2 screenPosition)
+    {
+        if (id is >= 0 and <= MaxPointer) _raw[id] = (down, screenPosition);
+    }
+    public void CancelPointer(int id) => _raw.Remove(id);
+    public void PressKey(Key key) => _keysPending.Add(key);
+
+    // ---- behaviour side ----
+    public int touchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+    /// <summary>Touches including those that user interface took.</summary>
+    public IReadOnlyList<Touch> allTouches => _allTouches;
+    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    public Vector2 mousePosition => _raw.TryGetValue(0, out var p) ? p.Pos : Vector2.Zero;
+    public bool GetMouseButton(int button) => button == 0 && _raw.TryGetValue(0, out var p) && p.Down;
+    public bool GetMouseButtonDown(int button) => button == 0 && Phase(0) == TouchPhase.Began;
+    public bool GetMouseButtonUp(int button) => button == 0 && Phase(0) == TouchPhase.Ended;
+    public bool anyTouchThisFrame => _allTouches.Count > 0;
+
+    private TouchPhase? Phase(int id)
+    {
+        foreach (var t in _allTouches) if (t.fingerId == id) return t.phase;
+        return null;
+    }
+
+    internal bool IsCaptured(int id) => _uiCaptured.Contains(id);
+    internal void Capture(int id) => _uiCaptured.Add(id);
+
+    internal void Sample()
+    {
+        _keysDown.Clear();
+        foreach (var k in _keysPending) _keysDown.Add(k);
+        _keysPending.Clear();
+
+        _allTouches.Clear();
+        _touches.Clear();
+        // Fingers in id order so that "the first touch" is stable; ids are small, so a scan is cheapest.
+        for (int id = 0; id <= MaxPointer; id++)
+        {
+            bool has = _raw.TryGetValue(id, out var state);
+            bool was = _last.TryGetValue(id, out var lastPos);
+            if (has && state.Down)
+            {
+                var phase = !was ? TouchPhase.Began : (lastPos != state.Pos ? TouchPhase.Moved : TouchPhase.Stationary);
+                _allTouches.Add(new Touch(id, state.Pos, phase));
+                _last[id] = state.Pos;
+            }
+            else if (was)
+            {
+                _allTouches.Add(new Touch(id, has ? state.Pos : lastPos, has ? TouchPhase.Ended : TouchPhase.Canceled));
+                _last.Remove(id);
+            }
+            if (has && !state.Down) _raw.Remove(id);
+        }
+    }
+
+    private const int MaxPointer = 9;
+
+    /// <summary>After the user interface has seen the new presses, the world sees what it did not take.</summary>
+    internal void PublishWorldTouches()
+    {
+        _touches.Clear();
+        foreach (var t in _allTouches)
+        {
+            if (!_uiCaptured.Contains(t.fingerId)) _touches.Add(t);
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) _uiCaptured.Remove(t.fingerId);
+        }
+    }
+
+    internal void PublishWithoutUi()
+    {
+        _touches.Clear();
+        _touches.AddRange(_allTouches);
+    }
+}

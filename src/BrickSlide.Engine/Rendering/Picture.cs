@@ -1,0 +1,25 @@
+namespace BrickSlide.Engine;
+
+/// <summary>
+/// A picture drawn in code: what an image file would be in another game. Images and sprites show one;
+/// the same picture may be drawn at many sizes.
+/// </summary>
+public abstract class Picture
+{
+    public string Name { get; }
+    protected Picture(string name) => Name = name;
+
+    /// <summary>Pictures that are costly to draw (many shapes) say so; the host may cache them per size.</summary>
+    public virtual bool Cacheable => false;
+
+    public abstract void Draw(ICanvas canvas, RectF rect, Color tint);
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A picture from a drawing function.</summary>
+public sealed class DrawnPicture(string name, Action<ICanvas, RectF, Color> draw, bool cacheable = false) : Picture(name)
+{
+    public override bool Cacheable => cacheable;
+    public override void Draw(ICanvas canvas, RectF rect, Color tint) => draw(canvas, rect, tint);
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+
+namespace BrickSlide.Engine;
+
+/// <summary>Any user-interface component that the UI system draws or asks about presses.</summary>
+public abstract class UiElement : Component
+{
+    public bool enabled = true;
+    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    /// <summary>Draws in screen pixels; <paramref name="rect"/> is the element's rectangle on screen.</summary>
+    internal virtual void Draw(ICanvas canvas, RectF rect, float pixelsPerUnit) { }
+    /// <summary>Whether a press on this element stops at the user interface.</summary>
+    internal virtual bool BlocksPress => false;
+}
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+
+/// <summary>A coloured rectangle or a picture, optionally filled in part (a bar).</summary>
+public sealed class Image : UiElement
+{
+    public Color color = Color.white;
+    public Picture? sprite;
+    /// <summary>Rounded corners in canvas units when there is no picture.</summary>
+    public float cornerRadius;
+    public FillMethod fillMethod = FillMethod.None;
+    public float fillAmount = 1f;
+    /// <summary>Presses on the image stop here (a panel's backdrop); pictures of decoration set it false.</summary>
+    public bool raycastTarget = true;
+    /// <summary>Tint applied by a button for its pressed and disabled states.</summary>
+    internal Color stateTint = Color.white;
+
+    internal override bool BlocksPress => raycastTarget && color.a > 0.001f;
+
+    internal override void Draw(ICanvas canvas, RectF rect, float ppu)
+    {
+        var tint = color.Times(stateTint);
+        if (tint.a <= 0.001f) return;
+        bool clip = fillMethod is FillMethod.Horizontal or FillMethod.Vertical && fillAmount < 0.9999f;
+        if (clip)
+        {
+            float f = Math.Clamp(fillAmount, 0, 1);
+            if (f <= 0) return;
+            canvas.PushClip(fillMethod == FillMethod.Horizontal ? rect with { width = rect.width * f } : new RectF(rect.x, rect.yMax - rect.height * f, rect.width, rect.height * f));
+        }
+        if (sprite is not null)
+        {
+            if (sprite.Cacheable) canvas.Cached(sprite, tint.GetHashCode(), rect, (cv, r) => sprite.Draw(cv, r, tint));
+            else sprite.Draw(canvas, rect, tint);
+        }
+        else if (fillMethod == FillMethod.Radial360 && fillAmount < 0.9999f)
+        {
+            canvas.FillSector(rect.center, MathF.Min(rect.width, rect.height) / 2, 0, 360 * Math.Clamp(fillAmount, 0, 1), tint);
+        }
+        else if (cornerRadius > 0) canvas.FillRoundedRect(rect, cornerRadius * ppu, tint);
+        else canvas.FillRect(rect, tint);
+        if (clip) canvas.PopClip();
+    }
+}
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A label.</summary>
+public sealed class Text : UiElement
+{
+    public string text = "";
+    /// <summary>In canvas units.</summary>
+    public float fontSize = 48;
+    public Color color = Color.white;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    /// <summary>A soft shadow under the text, drawn when its alpha is above zero.</summary>
+    public Color shadow = Color.clear;
+
+    internal override void Draw(ICanvas canvas, RectF rect, float ppu)
+    {
+        if (string.IsNullOrEmpty(text) || color.a <= 0.001f) return;
+        float size = fontSize * ppu;
+        int lineCount = 1;
+        foreach (char ch in text) if (ch == '\n') lineCount++;
+        float lineH = size * 1.15f;
+        float total = lineH * lineCount;
+        int col = (int)alignment % 3, row = (int)alignment / 3;
+        float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2, _ => rect.yMax - total };
+        var align = col switch { 0 => TextAlign.Left, 1 => TextAlign.Center, _ => TextAlign.Right };
+        float x = col switch { 0 => rect.x, 1 => rect.center.X, _ => rect.xMax };
+        foreach (var line in lineCount == 1 ? [text] : text.Split('\n'))
+        {
+            if (shadow.a > 0) canvas.Text(line, new Vector2(x, y + size * 0.06f), size, shadow, align);
+            canvas.Text(line, new Vector2(x, y), size, color, align);
+            y += lineH;
+        }
+    }
+}
+
+/// <summary>A pressable element; its image on the same object shows the pressed and disabled states.</summary>
+public sealed class Button : UiElement
+{
+    private bool _interactable = true;
+    public readonly List<Action> onClick = [];
+    public Color pressedTint = new(0.82f, 0.82f, 0.82f);
+    public Color disabledTint = new(0.6f, 0.6f, 0.6f, 0.75f);
+    internal bool pressed;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set => _interactable = value;
+    }
+
+    public Image? image => gameObject.GetComponent<Image>();
+
+    internal override bool BlocksPress => true;
+
+    internal void UpdateTint()
+    {
+        var img = image;
+        if (img is null) return;
+        img.stateTint = !_interactable ? disabledTint : pressed ? pressedTint : Color.white;
+    }
+
+    /// <summary>As a tap would: runs the bound handlers.</summary>
+    public void Click() => World.Ui.Click(this);
+}
+
+/// <summary>An on/off switch; <see cref="graphic"/> is shown while it is on.</summary>
+public sealed class Toggle : UiElement
+{
+    private bool _isOn = true;
+    public GameObject? graphic;
+    public bool interactable = true;
+    public readonly List<Action<bool>> onValueChanged = [];
+
+    public bool isOn
+    {
+        get => _isOn;
+        set
+        {
+            if (_isOn == value) { graphic?.SetActive(value); return; }
+            _isOn = value;
+            graphic?.SetActive(value);
+            foreach (var h in onValueChanged.ToArray()) h(value);
+        }
+    }
+
+    internal override bool BlocksPress => true;
+}
+
+/// <summary>A viewport that scrolls its content vertically when dragged and clips it.</summary>
+public sealed class ScrollRect : UiElement
+{
+    public RectTransform? content;
+    /// <summary>0 shows the top of the content, 1 its bottom.</summary>
+    public float verticalNormalizedPosition;
+    internal override bool BlocksPress => true;
+
+    internal float MaxScroll
+    {
+        get
+        {
+            if (content is null) return 0;
+            return MathF.Max(0, content.sizeDelta.Y - rectTransform.CanvasRect.height / MathF.Max(0.0001f, rectTransform.transform.lossyScale.Y));
+        }
+    }
+
+    internal void ScrollBy(float canvasDy)
+    {
+        float max = MaxScroll;
+        if (max <= 0) { verticalNormalizedPosition = 0; return; }
+        verticalNormalizedPosition = Math.Clamp(verticalNormalizedPosition + canvasDy / max, 0, 1);
+    }
+
+    internal void ApplyToContent()
+    {
+        if (content is null) return;
+        content.anchoredPosition = new Vector2(content.anchoredPosition.X, -verticalNormalizedPosition * MaxScroll);
+    }
+}
+
+public enum AnimationKind { Pulse, Bob, Sway, Spin }
+
+/// <summary>A simple looping animation; turning it off puts the element back at rest.</summary>
+public sealed class Animator : Component
+{
+    private bool _enabled;
+    public AnimationKind kind = AnimationKind.Pulse;
+    /// <summary>Scale change for a pulse, canvas units for a bob, degrees for a sway.</summary>
+    public float amount = 0.12f;
+    /// <summary>Cycles per second.</summary>
+    public float speed = 1.5f;
+    internal float phase;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (!value) Rest();
+        }
+    }
+
+    internal void Rest()
+    {
+        phase = 0;
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (rt is null) return;
+        rt.animScale = Vector2.One;
+        rt.animOffset = Vector2.Zero;
+    }
+
+    internal void Tick(float dt)
+    {
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (rt is null) return;
+        phase += dt * speed;
+        float w = MathF.Sin(phase * MathF.Tau);
+        switch (kind)
+        {
+            case AnimationKind.Pulse:
+                float s = 1 + amount * (0.5f + 0.5f * w);
+                rt.animScale = new Vector2(s, s);
+                break;
+            case AnimationKind.Bob:
+                rt.animOffset = new Vector2(0, amount * w);
+                break;
+            case AnimationKind.Sway:
+                rt.animOffset = new Vector2(amount * w, 0);
+                break;
+            case AnimationKind.Spin:
+                transform.localRotation = (phase * 360f) % 360f;
+                break;
+        }
+    }
+}
