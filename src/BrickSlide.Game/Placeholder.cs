@@ -1,1 +1,0 @@
-namespace BrickSlide.Game; internal static class Placeholder { }
