@@ -1,0 +1,332 @@
+using System.Collections;
+using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Platform;
+using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Energy;
+
+/// <summary>
+/// The energy counter of the puzzle scene: grants the energy earned while away, opens the welcome-back panel with
+/// its watch-ad offer, and shows the energy count and bar every frame.
+/// </summary>
+public sealed class LevelsAssigningThings : GameBehaviour
+{
+    public const int FreshInstallEnergy = 50;
+    public const int MinutesPerUnitAway = 10;
+    public const int WatchAdEnergy = 15;
+    public const string RewardedPlacement = "rewardedVideo";
+
+    public Text? NoOfMovesTxt;
+    public Text? maxCapacityTxtInWelcomeBackPanel;
+    public Text? offLinetimeTxtInWelcomeBackPanel;
+    public Text? earnedMovesTxtInWelcomeBackPanel;
+    public GameObject? watchBtnInWellcomeBackPanel;
+    public GameObject? energyIcon;
+    public Image? MovesBar;
+    public Button? EnergyBtn;
+    public Button? RestartBtn;
+    public GameObject? plusBtn;
+    public GameObject? plusBtnChepi;
+    public GameObject? Got15EnergiesPanel;
+    public GameObject? EnergyDrinkBtnAnimation;
+    public GameObject? wellComeBackPanel;
+    public static int welcomebackCounter;
+    public static int avoidWelcomebackCounter;
+    public int MovesToAdd;
+    public string networkAppId = "";
+    public string networkInterstitialUnitId = "";
+    public string networkRewardedUnitId = "";
+    public string videoAdsGameId = "";
+    public IRewardBasedVideoAd? rewardBasedVideo;
+    public IInterstitialAd? interstitial;
+
+    private RewardedVideoClient? _rewarded;
+    private bool _rewardedHandlersAttached;
+
+    internal static void ResetStatics()
+    {
+        welcomebackCounter = 0;
+        avoidWelcomebackCounter = 0;
+    }
+
+    private float Capacity => Store.GetFloat(StoreKeys.MaxCapacity);
+    private int Turns => Store.GetInt(StoreKeys.Turns);
+
+    protected internal override void Start()
+    {
+        FitCamera();
+        GetMovesAfterComingBackInGame();
+        if (welcomebackCounter == 0)
+        {
+            if (!Store.HasKey(StoreKeys.playingFirstTime)) Store.SetString(StoreKeys.playingFirstTime, "no");
+            else notPlayingFirstTime();
+            welcomebackCounter++;
+        }
+        Services.Notifications.CancelNotification(1);
+        Services.AdNetwork.Initialize(networkAppId);
+        rewardBasedVideo = Services.AdNetwork.RewardBasedVideo;
+        _rewarded = rewardBasedVideo.Connect(nameof(LevelsAssigningThings));
+        RequestRewardBasedVideo();
+        RequestInterstitial();
+        Services.VideoAds.Initialize(videoAdsGameId, false);
+        StartCoroutine(welcomebackWatchBtnAdCheckDelay());
+    }
+
+    /// <summary>The camera's size by the screen's pixel size, as the layouts were made for.</summary>
+    public static float CameraSizeFor(float width, float height) => ((int)width, (int)height) switch
+    {
+        (320, 480) => 6,
+        (480, 800) => 6.7f,
+        (480, 854) => 7.13f,
+        (600, 1024) => 6.84f,
+        (800, 1280) => 6.4f,
+        (720, 1440) => 8,
+        _ => width / height >= 0.6f ? 6.4f : 8,
+    };
+
+    private void FitCamera()
+    {
+        var cam = Camera.Main(World);
+        if (cam is not null) cam.orthographicSize = CameraSizeFor(World.Screen.width, World.Screen.height);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        // The shared rewarded video must not call into a counter whose scene is gone.
+        _rewarded?.Dispose();
+        if (interstitial is not null) interstitial.OnAdOpening -= HandleOnAdOpenedInterstitial;
+    }
+
+    /// <summary>
+    /// Grants one unit per ten whole minutes away, up to the capacity. A stored moment in the future (the clock was
+    /// set back) grants nothing and takes nothing away; one that cannot be read back counts as absent.
+    /// </summary>
+    public void GetMovesAfterComingBackInGame()
+    {
+        if (!Store.HasKey(StoreKeys.Turns))
+        {
+            Store.SetInt(StoreKeys.Turns, FreshInstallEnergy);
+        }
+        else if (Turns < Capacity && DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since))
+        {
+            var away = TimeAway(since);
+            int minutes = away.Days * 1440 + away.Hours * 60 + away.Minutes;
+            MovesToAdd = minutes / MinutesPerUnitAway;
+            int turns = Turns;
+            if (turns + MovesToAdd >= Capacity)
+            {
+                Store.SetInt(StoreKeys.Turns, (int)Capacity);
+                MovesToAdd = (int)Capacity;
+            }
+            else Store.SetInt(StoreKeys.Turns, turns + MovesToAdd);
+        }
+        if (Store.HasKey(StoreKeys.RestartBtn) && RestartBtn is not null) RestartBtn.interactable = true;
+    }
+
+    private TimeSpan TimeAway(DateTime since)
+    {
+        var away = LocalNow - since;
+        if (away < TimeSpan.Zero)
+        {
+            Log.Warning($"The last pause ({since}) lies in the future; no energy is granted for the time away");
+            return TimeSpan.Zero;
+        }
+        return away;
+    }
+
+    public void notPlayingFirstTime()
+    {
+        if (avoidWelcomebackCounter == 0) wellComeBackPanel?.SetActive(true);
+        if (maxCapacityTxtInWelcomeBackPanel is not null)
+            maxCapacityTxtInWelcomeBackPanel.text = Capacity.ToString(CultureInfo.CurrentCulture);
+        var away = DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since) ? TimeAway(since) : TimeSpan.Zero;
+        if (offLinetimeTxtInWelcomeBackPanel is not null)
+            offLinetimeTxtInWelcomeBackPanel.text = string.Format(CultureInfo.CurrentCulture, "{0:D2}:{1:D2}:{2:D2}", away.Hours, away.Minutes, away.Seconds);
+        if (earnedMovesTxtInWelcomeBackPanel is not null)
+            earnedMovesTxtInWelcomeBackPanel.text = MovesToAdd.ToString(CultureInfo.CurrentCulture);
+        StartCoroutine(watchAdDelay());
+        avoidWelcomebackCounter = 0;
+    }
+
+    protected internal override void Update()
+    {
+        int turns = Turns;
+        float capacity = Capacity;
+        if (NoOfMovesTxt is not null) NoOfMovesTxt.text = Labels.Number(turns);
+        float fill = capacity > 0 ? turns / capacity : 0;
+        if (MovesBar is not null) MovesBar.fillAmount = fill;
+        if (fill <= 0.5f)
+        {
+            if (EnergyBtn is not null) EnergyBtn.interactable = true;
+            EnergyDrinkBtnAnimation?.SetActive(true);
+        }
+        else
+        {
+            if (EnergyBtn is not null) EnergyBtn.interactable = false;
+            EnergyDrinkBtnAnimation?.SetActive(false);
+        }
+        var plusButton = plusBtn?.GetComponent<Button>();
+        var plusAnim = plusBtn?.GetComponent<Animator>();
+        if (fill <= 0.1f)
+        {
+            if (plusButton is not null) plusButton.enabled = true;
+            if (plusAnim is not null) plusAnim.enabled = true;
+            var chepi = plusBtnChepi?.GetComponent<Button>();
+            if (chepi is not null) chepi.enabled = true;
+        }
+        else
+        {
+            var img = plusBtn?.GetComponent<Image>();
+            if (img is not null) img.color = new Color(0, 1, 0, 1);
+            plusBtn?.GetComponent<RectTransform>()?.SetSizeWithCurrentAnchors(20, 20);
+            if (plusAnim is not null && plusAnim.enabled) plusAnim.enabled = false;
+        }
+    }
+
+    private bool AnySourceReady =>
+        Services.VideoAds.IsReady(RewardedPlacement) || (_rewarded?.IsLoaded() ?? false) || (interstitial?.IsLoaded() ?? false);
+
+    private IEnumerator welcomebackWatchBtnAdCheckDelay()
+    {
+        yield return Wait.Seconds(5);
+        var button = watchBtnInWellcomeBackPanel?.GetComponent<Button>();
+        var anim = watchBtnInWellcomeBackPanel?.GetComponent<Animator>();
+        if (AnySourceReady && Turns < (int)Capacity)
+        {
+            if (button is not null) button.interactable = true;
+            if (anim is not null) anim.enabled = true;
+        }
+        else
+        {
+            if (button is not null) button.interactable = false;
+            if (anim is not null) anim.enabled = false;
+            if (watchBtnInWellcomeBackPanel is not null) watchBtnInWellcomeBackPanel.transform.localScale = new System.Numerics.Vector3(0.73f, 0.73f, 1);
+        }
+    }
+
+    private IEnumerator watchAdDelay()
+    {
+        yield return Wait.Seconds(2);
+        if (Services.VideoAds.IsReady(RewardedPlacement) && Turns < (int)Capacity)
+        {
+            var button = watchBtnInWellcomeBackPanel?.GetComponent<Button>();
+            if (button is not null) button.interactable = true;
+        }
+    }
+
+    public void WatchAdBtnPressed()
+    {
+        Gameplay.VideoAdOnButton = World.Ui.currentSelectedGameObject?.name == "watchAd" ? "GetEnergyVideo" : "WelcomeBackRewardedVideo";
+        if (Services.VideoAds.IsReady(RewardedPlacement))
+        {
+            avoidWelcomebackCounter = 1;
+            Services.VideoAds.Show(RewardedPlacement, HandleShowResult);
+            return;
+        }
+        if (_rewarded is not null && _rewarded.IsLoaded())
+        {
+            avoidWelcomebackCounter = 1;
+            if (!_rewardedHandlersAttached)
+            {
+                _rewardedHandlersAttached = true;
+                _rewarded.OnAdLoaded += HandleRewardBasedVideoLoaded;
+                _rewarded.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
+                _rewarded.OnAdClosed += HandleRewardBasedVideoClosed;
+                _rewarded.OnAdRewarded += HandleRewardBasedVideoRewarded;
+            }
+            _rewarded.Show();
+            Analytics.Send(LevelName, ("SubPopup", "ClaimRewardS"));
+            return;
+        }
+        if (interstitial is not null && interstitial.IsLoaded())
+        {
+            avoidWelcomebackCounter = 1;
+            interstitial.Show();
+        }
+    }
+
+    /// <summary>Bound to the welcome-back panel's close button.</summary>
+    public void CloseWelcomeBackPanel() => wellComeBackPanel?.SetActive(false);
+
+    /// <summary>Bound to the button of the 15-energy panel.</summary>
+    public void CloseGot15EnergiesPanel() => Got15EnergiesPanel?.SetActive(false);
+
+    public void RequestRewardBasedVideo()
+    {
+        rewardBasedVideo = Services.AdNetwork.RewardBasedVideo;
+        _rewarded?.LoadAd(AdRequests.Build(Store), networkRewardedUnitId);
+    }
+
+    public void RequestInterstitial()
+    {
+        if (interstitial is not null) interstitial.OnAdOpening -= HandleOnAdOpenedInterstitial;
+        interstitial = Services.AdNetwork.CreateInterstitial(networkInterstitialUnitId);
+        interstitial.OnAdOpening += HandleOnAdOpenedInterstitial;
+        interstitial.LoadAd(AdRequests.Build(Store));
+    }
+
+    private void Grant15()
+    {
+        var button = watchBtnInWellcomeBackPanel?.GetComponent<Button>();
+        if (button is not null) button.interactable = false;
+        Got15EnergiesPanel?.SetActive(true);
+        int turns = Turns;
+        Gameplay.MovesTimer = 30;
+        int cap = (int)Capacity;
+        Store.SetInt(StoreKeys.Turns, turns + WatchAdEnergy >= cap ? cap : turns + WatchAdEnergy);
+    }
+
+    private void Reload()
+    {
+        RequestRewardBasedVideo();
+        Services.VideoAds.Initialize(videoAdsGameId, false);
+        RequestInterstitial();
+    }
+
+    private void SendVideoEvent(string mode) =>
+        Analytics.Send("Ads:Video", ("Screen", LevelName), ("AdMode", Gameplay.VideoAdOnButton), ("Mode", mode));
+
+    public void HandleShowResult(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Failed:
+                SendVideoEvent("Failed");
+                break;
+            case ShowResult.Skipped:
+                SendVideoEvent("Skipped");
+                break;
+            case ShowResult.Finished:
+                Grant15();
+                SendVideoEvent("Success");
+                break;
+        }
+        Reload();
+    }
+
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => SendVideoEvent("Loaded");
+
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => SendVideoEvent("Failoure");
+
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
+    {
+        SendVideoEvent("Closed");
+        Reload();
+    }
+
+    public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
+    {
+        Grant15();
+        SendVideoEvent("Success");
+        Reload();
+    }
+
+    public void HandleOnAdOpenedInterstitial(object? sender, EventArgs args)
+    {
+        Grant15();
+        Analytics.Send("Ads:Interstitial", ("Screen", LevelName), ("AdMode", Gameplay.VideoAdOnButton), ("Mode", "AdClicked"));
+        RequestInterstitial();
+    }
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Energy;
+
+/// <summary>
+/// The energy clock: one per process, surviving every scene. It grants a unit of energy each time its 30-second
+/// countdown ends (twice as fast during a boost), shows the boost's remaining time, and on going to the background
+/// or quitting records the moment and schedules the energy-full notification.
+/// </summary>
+public sealed class LivesTimerScriupt : GameBehaviour
+{
+    public const float SecondsPerUnit = 30;
+    public const long NotificationDelayPerUnitMs = 600000;
+
+    public float maximumCapacityOfMoves;
+    public Text? MaxMoveCapacityInPanelText;
+    public static LivesTimerScriupt? LivesTimerScriuptInstance;
+    public Image? testingWithTime;
+    public static bool timeBostCheck;
+    public Text? BoostRemainingTxt;
+
+    private bool _duplicate;
+
+    internal static void ResetStatics()
+    {
+        LivesTimerScriuptInstance = null;
+        timeBostCheck = false;
+    }
+
+    protected internal override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        if (LivesTimerScriuptInstance is not null && !LivesTimerScriuptInstance.gameObject.destroyed)
+        {
+            _duplicate = true;
+            Destroy(gameObject);
+            return;
+        }
+        LivesTimerScriuptInstance = this;
+    }
+
+    protected internal override void Start()
+    {
+        if (_duplicate) return;
+        if (!Store.HasKey(StoreKeys.MaxCapacity))
+        {
+            maximumCapacityOfMoves = 50;
+            Store.SetFloat(StoreKeys.MaxCapacity, 50);
+        }
+        else maximumCapacityOfMoves = Store.GetFloat(StoreKeys.MaxCapacity);
+        if (MaxMoveCapacityInPanelText is not null)
+            MaxMoveCapacityInPanelText.text = maximumCapacityOfMoves.ToString(CultureInfo.CurrentCulture);
+        if (NetworkReachable) AdsManager.ShowBannerAd();
+    }
+
+    protected internal override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) World.Quit();
+
+        if (testingWithTime is null || testingWithTime.gameObject.destroyed)
+            testingWithTime = World.Find("Canvas/Barbg/testing")?.GetComponent<Image>();
+        if (testingWithTime is not null) testingWithTime.fillAmount = Gameplay.MovesTimer / SecondsPerUnit;
+
+        bool panelPresent = World.FindPath("Canvas/EnergyPanel") is not null;
+        // A text of an unloaded scene is bound again in the next scene that has the panel.
+        if ((BoostRemainingTxt is null || BoostRemainingTxt.gameObject.destroyed) && panelPresent)
+            BoostRemainingTxt = World.FindPath("Canvas/EnergyPanel/EnergiesPanel/BoostRemainingTxt")?.GetComponent<Text>();
+
+        UpdateBoost(panelPresent);
+        Countdown();
+    }
+
+    private void UpdateBoost(bool panelPresent)
+    {
+        if (Store.HasKey(StoreKeys.BoostTime))
+        {
+            if (!DateTimeText.TryGetDateTime(Store, Log, StoreKeys.BoostTime, out var end))
+            {
+                // An end time that cannot be read back would keep the boost running for ever.
+                timeBostCheck = false;
+                Store.DeleteKey(StoreKeys.BoostTime);
+                return;
+            }
+            var now = LocalNow;
+            if (now < end)
+            {
+                timeBostCheck = true;
+                if (panelPresent && BoostRemainingTxt is not null)
+                {
+                    var left = end - now;
+                    BoostRemainingTxt.text = BoostText(left.Minutes, left.Seconds);
+                }
+            }
+            else
+            {
+                timeBostCheck = false;
+                Store.DeleteKey(StoreKeys.BoostTime);
+            }
+        }
+        else if (panelPresent && BoostRemainingTxt is not null)
+        {
+            BoostRemainingTxt.text = BoostText(0, 0);
+        }
+    }
+
+    private static readonly string[] BoostTexts = new string[60 * 60];
+
+    /// <summary>"{0:00}:{1:00}", cached so that a running boost does not allocate every frame.</summary>
+    internal static string BoostText(int minutes, int seconds)
+    {
+        minutes = Math.Max(0, minutes);
+        seconds = Math.Max(0, seconds);
+        if (minutes >= 60 || seconds >= 60) return string.Format(CultureInfo.CurrentCulture, "{0:00}:{1:00}", minutes, seconds);
+        int i = minutes * 60 + seconds;
+        return BoostTexts[i] ??= string.Format(CultureInfo.CurrentCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    private void Countdown()
+    {
+        int turns = Store.GetInt(StoreKeys.Turns);
+        float capacity = Store.GetFloat(StoreKeys.MaxCapacity);
+        if (!(turns < capacity && Gameplay.MovesTimer > 0)) return;
+        Gameplay.MovesTimer -= timeBostCheck ? 2 * Time.deltaTime : Time.deltaTime;
+        if (Gameplay.MovesTimer <= 0)
+        {
+            turns = Store.GetInt(StoreKeys.Turns);
+            var counter = World.Find("Main Camera")?.GetComponent<LevelsAssigningThings>();
+            var anim = counter?.energyIcon?.GetComponent<Animator>();
+            if (anim is not null)
+            {
+                anim.enabled = true;
+                StartCoroutine(energyIconStop());
+            }
+            Store.SetInt(StoreKeys.Turns, turns + 1);
+            Gameplay.MovesTimer = SecondsPerUnit;
+        }
+    }
+
+    private IEnumerator energyIconStop()
+    {
+        yield return Wait.Seconds(1);
+        var anim = World.Find("Main Camera")?.GetComponent<LevelsAssigningThings>()?.energyIcon?.GetComponent<Animator>();
+        if (anim is not null) anim.enabled = false;
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (_duplicate) return;
+        if (paused)
+        {
+            RecordAndNotify(2);
+            return;
+        }
+        World.FindWithTag("MainCamera")?.GetComponent<LevelsAssigningThings>()?.GetMovesAfterComingBackInGame();
+        if (Store.HasKey(StoreKeys.playingFirstTime))
+            World.Find("Main Camera")?.GetComponent<LevelsAssigningThings>()?.notPlayingFirstTime();
+        Services.Notifications.CancelNotification(2);
+    }
+
+    protected internal override void OnApplicationQuit()
+    {
+        if (_duplicate) return;
+        RecordAndNotify(1);
+    }
+
+    private void RecordAndNotify(int id)
+    {
+        DateTimeText.SetDateTime(Store, StoreKeys.sysStringTurn, LocalNow);
+        Store.Save();
+        int missing = (int)Store.GetFloat(StoreKeys.MaxCapacity) - Store.GetInt(StoreKeys.Turns);
+        if (missing < 1) return;
+        Services.Notifications.SendNotification(id, missing * NotificationDelayPerUnitMs, "Boss!", "Your energy is full! Play now!",
+            new Color(1, 1, 1, 1), true, true, true, "", null, "default");
+    }
+}

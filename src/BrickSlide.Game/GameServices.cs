@@ -1,0 +1,33 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Platform;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game;
+
+/// <summary>The outside services of the game, registered on the world by the host.</summary>
+public sealed class GameServices
+{
+    public required SettingsStore Store { get; init; }
+    public required AnalyticsSender Analytics { get; init; }
+    public required IVideoAds VideoAds { get; init; }
+    public required IAdNetwork AdNetwork { get; init; }
+    public required INotificationScheduler Notifications { get; init; }
+}
+
+/// <summary>A behaviour of the game: reaches the store, analytics and ads of its world.</summary>
+public abstract class GameBehaviour : Behaviour
+{
+    private GameServices? _services;
+    protected GameServices Services => _services ??= World.Service<GameServices>();
+    protected SettingsStore Store => Services.Store;
+    protected AnalyticsSender Analytics => Services.Analytics;
+    protected ILog Log => World.Log;
+
+    /// <summary>The wall clock's local date and time, as the store's date texts hold it.</summary>
+    protected DateTime LocalNow => World.Clock.GetLocalNow().DateTime;
+
+    /// <summary>"Level" + the stored level number, as level-named events are called.</summary>
+    protected string LevelName => "Level" + Store.GetInt(StoreKeys.level).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected bool NetworkReachable => World.Platform.internetReachability != NetworkReachability.NotReachable;
+}

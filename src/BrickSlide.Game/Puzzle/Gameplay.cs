@@ -1,0 +1,358 @@
+using System.Collections;
+using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Energy;
+using BrickSlide.Game.Platform;
+using BrickSlide.Game.Screens;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Puzzle;
+
+/// <summary>
+/// The puzzle controller on "Main Camera": picks the board, builds the level's bricks, shows the level number,
+/// runs the level end and the next button, and refreshes the countdown and gold labels every frame.
+/// </summary>
+public sealed class Gameplay : GameBehaviour
+{
+    public Template[] blocks = [];
+    public Template[] blocksSix = [];
+    public GameObject[] Stars = [];
+    public GameObject[] InnerStars = [];
+    public string[] fields = [];
+    public string[] levelNames6x6 = [];
+    public Template? PlayerTileFive, PlayerTileSix;
+    public GameObject? LevelCompletePanel;
+    public GameObject? fiveObjects, sixObjects;
+    public GameObject? LevelRestartPanel, AdBtnInRestartPanel, CoinsBtnInRestartPanel, RestartNowPanel;
+    public GameObject? youhaveleftEnergiesLvl1Panel, nextBtnInCompletePanel, retryBtnINCompleteLevel;
+    public Text? MovesTimerTxt, moreEnergyTimeText, energyConsumedtxt, RemainingTurnsTxtInFirstLevelPrePanel, goldText;
+    public int levelNo;
+    public int goldCoins;
+    /// <summary>Seconds until the next energy unit; counted down by the energy clock.</summary>
+    public static float MovesTimer = 30;
+    public bool LevelComplete;
+    public bool sixBoxCheck;
+    public static int usedTurns;
+    public static string? interStitialOnButton;
+    public static string? VideoAdOnButton;
+    public AudioClip? BtnClick, LevelCompleteSound, InnerStarsSound;
+    public GameObject[] LvlNoObjs = [];
+    public Picture[] LvlNoImgs = [];
+    public string appIdd = "";
+    public string networkRewardedUnitId = "";
+    public string networkInterstitialUnitId = "";
+    public string videoAdsGameId = "";
+    public string str = "";
+    public AudioSource? audioSrc;
+    public IRewardBasedVideoAd? rewardBasedVideo;
+    public IInterstitialAd? interstitial;
+
+    /// <summary>Shown when a level cannot be built; its button returns to level selection.</summary>
+    public GameObject? LevelErrorPanel;
+    public Text? LevelErrorTxt;
+    /// <summary>The last level that has a file; the next button stops there.</summary>
+    public int lastLevel = int.MaxValue;
+
+    private RewardedVideoClient? _rewarded;
+
+    internal static void ResetStatics()
+    {
+        MovesTimer = 30;
+        usedTurns = 0;
+        interStitialOnButton = null;
+        VideoAdOnButton = null;
+    }
+
+    protected internal override void Start()
+    {
+        audioSrc = World.Find("AudioSource")?.GetComponent<AudioSource>();
+        if (!Store.HasKey(StoreKeys.level)) Store.SetInt(StoreKeys.level, 1);
+        levelNo = Store.GetInt(StoreKeys.level);
+        str = levelNo.ToString(CultureInfo.InvariantCulture);
+
+        foreach (var name in levelNames6x6)
+        {
+            if (name == str)
+            {
+                sixBoxCheck = true;
+                break;
+            }
+        }
+        if (!sixBoxCheck) fiveObjects?.SetActive(true);
+        else sixObjects?.SetActive(true);
+
+        if (PopulateLevel()) CreateBricks();
+
+        if (!Store.HasKey(StoreKeys.goldCoins)) Store.SetInt(StoreKeys.goldCoins, 0);
+        goldCoins = Store.GetInt(StoreKeys.goldCoins);
+        usedTurns = Store.GetInt(StoreKeys.UsedTurns);
+
+        int digits = str.Length;
+        for (int i = 0; i < LvlNoObjs.Length && i < digits; i++) LvlNoObjs[i].SetActive(true);
+        SetLevelNO();
+
+        StartAds();
+
+        string level = "Level" + str;
+        Analytics.Send("Display", ("Screen_Name", level));
+        Analytics.Send("Progression:Start", ("ScreenName", level), ("Mode", "FirstPlay"));
+        if (levelNo >= 2)
+        {
+            Analytics.Send("Progression:Play",
+                ("Previous", "Level" + (levelNo - 1).ToString(CultureInfo.InvariantCulture)),
+                ("Next", level), ("Mode", "FirstPLay"), ("Result", "LevelStart"));
+        }
+    }
+
+    private void StartAds()
+    {
+        Services.VideoAds.Initialize(videoAdsGameId, false);
+        Services.AdNetwork.Initialize(appIdd);
+        rewardBasedVideo = Services.AdNetwork.RewardBasedVideo;
+        _rewarded = rewardBasedVideo.Connect(nameof(Gameplay));
+        _rewarded.LoadAd(AdRequests.Build(Store), networkRewardedUnitId);
+        interstitial = Services.AdNetwork.CreateInterstitial(networkInterstitialUnitId);
+        interstitial.OnAdOpening += HandleOnAdOpened;
+        interstitial.LoadAd(AdRequests.Build(Store));
+    }
+
+    /// <summary>The puzzle's own interstitial opened (a restart paid for with an ad).</summary>
+    public void HandleOnAdOpened(object? sender, EventArgs args)
+    {
+        Analytics.Send(LevelName, ("SubPopup", "ClaimRewardR"), ("SubPopupButtons", "ClaimNow"));
+        Analytics.Send("Ads:Interstitial", ("Screen", LevelName), ("AdMode", VideoAdOnButton), ("Mode", "AdClicked"));
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _rewarded?.Dispose();
+        if (interstitial is not null) interstitial.OnAdOpening -= HandleOnAdOpened;
+    }
+
+    /// <summary>
+    /// Fills <see cref="fields"/> for <see cref="levelNo"/>: from the stored layout of a level already begun, else
+    /// from its file. A layout that cannot be played is never half built: a damaged stored layout falls back to the
+    /// file, a damaged or missing file shows the error panel.
+    /// </summary>
+    private bool PopulateLevel()
+    {
+        int size = sixBoxCheck ? 6 : 5;
+        if (Store.GetString(StoreKeys.AlreadyPlayedlevel(levelNo)) == "yes")
+        {
+            var stored = Store.GetString(StoreKeys.levelDetail);
+            var problem = LevelText.Problem(stored, size, World);
+            if (problem is null)
+            {
+                fields = stored.Split(',');
+                return true;
+            }
+            Log.Warning($"The stored layout of level {levelNo} (\"{stored}\") cannot be played ({problem}); level {levelNo} starts again from its file");
+        }
+
+        Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "yes");
+        string path = "Levels/level" + str;
+        var text = World.Resources.LoadText(path);
+        string? why = text is null ? "the file is missing" : LevelText.Problem(text, size, World);
+        if (why is not null)
+        {
+            Log.Error($"Level file \"{path}\" cannot be played: {why}");
+            // The next scene start must read the file again rather than a layout that was never built.
+            Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
+            ShowLevelError(text is null && levelNo > 1 ? "You have played every level!\nMore are on the way." : $"Level {str} could not be loaded.");
+            fields = [];
+            return false;
+        }
+        Store.SetString(StoreKeys.levelDetail, text!);
+        fields = [];
+        foreach (var piece in text!.Split('\n')) fields = piece.Split(',');
+        return true;
+    }
+
+    private void ShowLevelError(string message)
+    {
+        if (LevelErrorTxt is not null) LevelErrorTxt.text = message;
+        LevelErrorPanel?.SetActive(true);
+    }
+
+    /// <summary>Bound to the error panel's button.</summary>
+    public void LevelErrorOkBtn() => World.LoadScene("LevelSelection");
+
+    private void CreateBricks()
+    {
+        var board = fiveObjects is not null && fiveObjects.activeSelf ? fiveObjects : sixObjects;
+        bool five = board == fiveObjects;
+        var templates = five ? blocks : blocksSix;
+        for (int j = 0; j < fields.Length; j++)
+        {
+            string field = fields[j];
+            Template? template;
+            string point;
+            if (field.Contains('v') && field.Contains("_3v"))
+            {
+                if (!Cut(field, out point)) continue;
+                fields[j] = point;
+                template = templates[2];
+            }
+            else if (field.Contains('v'))
+            {
+                point = field;
+                template = templates[0];
+            }
+            else if (j == 0)
+            {
+                point = field;
+                template = five ? PlayerTileFive : PlayerTileSix;
+            }
+            else if (field.Contains("_3h"))
+            {
+                if (!Cut(field, out point)) continue;
+                fields[j] = point;
+                template = templates[3];
+            }
+            else
+            {
+                point = field;
+                template = templates[1];
+            }
+            var at = World.Find(point);
+            if (template is null || at is null)
+            {
+                Log.Warning($"Level {levelNo}: no grid point \"{point}\" for field {j}; the brick is skipped");
+                continue;
+            }
+            var brick = World.Instantiate(template, at.transform.position);
+            if (five) brick.SetActive(true);
+            brick.name = point;
+            var mb = brick.GetComponent<MoveBrick>();
+            if (mb is not null) mb.posName = point;
+        }
+    }
+
+    /// <summary>A suffixed field's grid-point name: its first 3 characters when it has 6, the first 2 when it has 5.</summary>
+    private static bool Cut(string field, out string point)
+    {
+        point = field.Length switch { 6 => field[..3], 5 => field[..2], _ => "" };
+        return point.Length > 0;
+    }
+
+    public void SetLevelNO()
+    {
+        var s = levelNo.ToString(CultureInfo.InvariantCulture);
+        if (s.Length is < 1 or > 3) return;
+        for (int i = 0; i < s.Length && i < LvlNoObjs.Length; i++)
+        {
+            var img = LvlNoObjs[i].GetComponent<Image>();
+            int digit = s[i] - '0';
+            if (img is not null && digit < LvlNoImgs.Length) img.sprite = LvlNoImgs[digit];
+        }
+    }
+
+    // ---- level end ----
+    public void LevelCompletedFunc(int level)
+    {
+        World.Find("SoundManager")?.GetComponent<SoundManager>()?.audioSrc?.Stop();
+        if (level == 1)
+        {
+            youhaveleftEnergiesLvl1Panel?.SetActive(true);
+            var tut = World.Find("Tutorial")?.GetComponent<TutorialScript>();
+            tut?.hint3?.SetActive(false);
+            if (RemainingTurnsTxtInFirstLevelPrePanel is not null)
+                RemainingTurnsTxtInFirstLevelPrePanel.text = Store.GetInt(StoreKeys.Turns).ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        StartCoroutine(LevelCompletedDelay(1));
+    }
+
+    public void firstLevelPreCompletePanelCrossBtnFunc()
+    {
+        youhaveleftEnergiesLvl1Panel?.SetActive(false);
+        StartCoroutine(LevelCompletedDelay(0.5f));
+    }
+
+    /// <summary>Badge index and last star index for a number of moves.</summary>
+    public static int Rating(int moves) => moves <= 10 ? 0 : moves <= 20 ? 1 : 2;
+
+    private IEnumerator LevelCompletedDelay(float t)
+    {
+        int current = levelNo, next = levelNo + 1;
+        yield return Wait.Seconds(t);
+        LevelCompletePanel?.SetActive(true);
+        goldCoins = Store.GetInt(StoreKeys.goldCoins) + 1;
+        Store.SetInt(StoreKeys.goldCoins, goldCoins);
+        if (SoundManager.SoundCheck) audioSrc?.PlayOneShot(LevelCompleteSound, 1f);
+        int badge = Rating(usedTurns);
+        if (badge < Stars.Length) Stars[badge].SetActive(true);
+        StartCoroutine(LevelCompletedStarsDelay(2 - badge));
+        if (energyConsumedtxt is not null) energyConsumedtxt.text = usedTurns.ToString(CultureInfo.InvariantCulture);
+        if (levelNo >= 2)
+        {
+            Analytics.Send("Progression:Play",
+                ("Previous", "Level" + current.ToString(CultureInfo.InvariantCulture)),
+                ("Next", "Level" + next.ToString(CultureInfo.InvariantCulture)),
+                ("Mode", "FirstPLay"), ("Result", "LevelComplete"));
+        }
+    }
+
+    private IEnumerator LevelCompletedStarsDelay(int stars)
+    {
+        yield return Wait.Seconds(1);
+        for (int i = 0; i < InnerStars.Length; i++)
+        {
+            if (i > stars) continue;
+            InnerStars[i].SetActive(true);
+            if (SoundManager.SoundCheck) audioSrc?.PlayOneShot(InnerStarsSound, 1f);
+            yield return Wait.Seconds(0.5f);
+        }
+        stars++;
+        SetInteractable(nextBtnInCompletePanel);
+        SetInteractable(retryBtnINCompleteLevel);
+        Analytics.Send(LevelName, ("Popup", "LevelComplete"), ("EnergyConsumed", usedTurns), ("Stars", stars));
+    }
+
+    private static void SetInteractable(GameObject? o)
+    {
+        var b = o?.GetComponent<Button>();
+        if (b is not null) b.interactable = true;
+    }
+
+    public void NextButtonFunc()
+    {
+        int n = Store.GetInt(StoreKeys.level) + 1;
+        if (n > lastLevel)
+        {
+            // Past the last level there is no file to build: say so instead of storing a level that cannot start.
+            LevelCompletePanel?.SetActive(false);
+            ShowLevelError("You have played every level!\nMore are on the way.");
+            return;
+        }
+        levelNo = n;
+        Store.SetInt(StoreKeys.level, n);
+        Store.SetInt(StoreKeys.UsedTurns, 0);
+        Store.DeleteKey(StoreKeys.RestartBtn);
+        interStitialOnButton = "Next";
+        if (NetworkReachable) AdsManager.ShowInterstitialAd();
+        Analytics.Send(LevelName, ("Buttons", "Next"));
+        World.LoadScene(World.activeSceneName);
+    }
+
+    public void LevelSelectionButton() => World.LoadScene("LevelSelection");
+
+    /// <summary>The complete panel's retry button: plays the level again from its file.</summary>
+    public void RetryButton()
+    {
+        Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
+        Store.SetInt(StoreKeys.UsedTurns, 0);
+        Store.DeleteKey(StoreKeys.RestartBtn);
+        interStitialOnButton = "Retry";
+        Analytics.Send(LevelName, ("Buttons", "Restart"));
+        World.LoadScene(World.activeSceneName);
+    }
+
+    protected internal override void Update()
+    {
+        float s = MovesTimer % 60;
+        if (MovesTimerTxt is not null) MovesTimerTxt.text = Labels.TwoDigits(s);
+        if (moreEnergyTimeText is not null) moreEnergyTimeText.text = Labels.MinutesSeconds(s);
+        if (goldText is not null) goldText.text = Labels.Number(Store.GetInt(StoreKeys.goldCoins));
+    }
+}

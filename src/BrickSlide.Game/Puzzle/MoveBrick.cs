@@ -1,0 +1,262 @@
+using System.Numerics;
+using BrickSlide.Engine;
+using BrickSlide.Game.Energy;
+using BrickSlide.Game.Screens;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Puzzle;
+
+/// <summary>
+/// A brick the player drags along its own axis. It stops against other bricks through the physics world, snaps to
+/// the nearest grid point of its axis on release, counts a move and spends one energy unit when its grid point
+/// changed, keeps the stored layout current and notices the player brick reaching the exit.
+/// </summary>
+public sealed class MoveBrick : GameBehaviour
+{
+    public Rigidbody2D? rb;
+    public GameObject[] verticalPoints = [];
+    public GameObject[] horizontalPoints = [];
+    public Vector2 thisTilePos;
+    public string posName = "";
+    public LevelsAssigningThings? levelAssigningThingsInstance;
+    public AudioClip? OnPostionChange;
+    public AudioClip? zipSoundClip;
+    public float deltax, deltay;
+    public bool dragging;
+    public bool moveAllowed;
+    public string newval = "";
+    public int indexVal = -1;
+    public string namee = "";
+    public RaycastHit2D hit;
+    public float TileSpeed = 13;
+    public int dragCount;
+    public AudioSource? audioSrc;
+
+    /// <summary>A press began on this brick's box: its release makes the body kinematic again.</summary>
+    private bool _pressedOnMe;
+    private Gameplay? _gameplay;
+    private Camera? _camera;
+
+    private static bool IsHorizontalTag(string t) => t is "hblock" or "PlayerTile" or "hblock3" or "PlayerTilex6" or "hblock3x6" or "hblockx6";
+    private static bool IsVerticalTag(string t) => t is "vblock" or "vblock3" or "vblock3x6" or "vblockx6";
+    private bool IsPlayer => tag is "PlayerTile" or "PlayerTilex6";
+
+    private Gameplay? Gameplay => _gameplay ??= World.Find("Main Camera")?.GetComponent<Gameplay>();
+
+    protected internal override void Start()
+    {
+        audioSrc = World.Find("AudioSource")?.GetComponent<AudioSource>();
+        rb = GetComponent<Rigidbody2D>();
+        if (rb is not null) rb.bodyType = RigidbodyType2D.Kinematic;
+        verticalPoints = World.FindGameObjectsWithTag("vPoint");
+        horizontalPoints = World.FindGameObjectsWithTag("hPoint");
+        TileSpeed = 13;
+        dragCount = 0;
+        levelAssigningThingsInstance = World.Find("Main Camera")?.GetComponent<LevelsAssigningThings>();
+        var nearest = Nearest();
+        if (nearest is not null) thisTilePos = nearest.position2;
+    }
+
+    /// <summary>The grid point of this brick's axis nearest to it; ties keep the point found first.</summary>
+    private GameObject? Nearest()
+    {
+        GameObject[] points;
+        if (IsHorizontalTag(tag)) points = horizontalPoints;
+        else if (IsVerticalTag(tag)) points = verticalPoints;
+        else return null;
+        float best = float.PositiveInfinity;
+        GameObject? found = null;
+        var me = transform.position;
+        foreach (var p in points)
+        {
+            float d = Vector3.DistanceSquared(p.transform.position, me);
+            if (d < best)
+            {
+                best = d;
+                found = p;
+            }
+        }
+        return found;
+    }
+
+    protected internal override void Update()
+    {
+        if (!dragging && dragCount > 0)
+        {
+            var p = transform.position;
+            var cur = new Vector2(p.X, p.Y);
+            var next = Vector2.Lerp(cur, thisTilePos, MathF.Min(1f, TileSpeed * Time.deltaTime));
+            transform.position = new Vector3(next.X, next.Y, 0);
+        }
+
+        if (Input.touchCount < 1) return;
+        var touch = Input.GetTouch(0);
+        var cam = _camera ??= Camera.Main(World);
+        if (cam is null) return;
+        var w = cam.ScreenToWorldPoint(new Vector3(touch.position, 0));
+        var finger = new Vector2(w.X, w.Y);
+        switch (touch.phase)
+        {
+            case TouchPhase.Began: Grab(finger); break;
+            case TouchPhase.Moved: Drag(finger); break;
+            case TouchPhase.Ended: Release(); break;
+        }
+    }
+
+    private int Turns => Store.GetInt(StoreKeys.Turns);
+
+    private void Grab(Vector2 finger)
+    {
+        indexVal = -1;
+        hit = World.Physics.Raycast(finger, Vector2.Zero);
+        var own = GetComponent<Collider2D>();
+        _pressedOnMe = own is not null && hit.collider == own;
+        if (Turns >= 1 && own is not null && World.Physics.OverlapPoint(finger) == own)
+        {
+            var p = transform.position;
+            deltax = finger.X - p.X;
+            deltay = finger.Y - p.Y;
+            moveAllowed = true;
+            if (rb is not null)
+            {
+                rb.freezeRotation = true;
+                rb.velocity = Vector2.Zero;
+            }
+            own.sharedMaterial = null;
+        }
+    }
+
+    private void Drag(Vector2 finger)
+    {
+        if (Turns < 1 || !moveAllowed) return;
+        dragging = true;
+        if (rb is null) return;
+        rb.bodyType = RigidbodyType2D.Dynamic;
+        var p = transform.position;
+        if (IsHorizontalTag(tag)) rb.MovePosition(new Vector2(finger.X - deltax, p.Y));
+        else if (IsVerticalTag(tag)) rb.MovePosition(new Vector2(p.X, finger.Y - deltay));
+    }
+
+    private void Release()
+    {
+        try
+        {
+            ReleaseSteps();
+        }
+        finally
+        {
+            if (_pressedOnMe && rb is not null) rb.bodyType = RigidbodyType2D.Kinematic;
+            _pressedOnMe = false;
+        }
+    }
+
+    private void ReleaseSteps()
+    {
+        var split = Store.GetString(StoreKeys.levelDetail).Split(',');
+        if (hit.collider is { } c)
+        {
+            if (c.tag is "hblock3" or "hblock3x6") namee = c.gameObject.name + "_3h";
+            else if (c.tag is "vblock3" or "vblock3x6") namee = c.gameObject.name + "_3v";
+        }
+        for (int i = 0; i < split.Length; i++)
+        {
+            if (split[i] == namee && (namee.Contains("_3h") || namee.Contains("_3v")))
+            {
+                indexVal = i;
+                namee = "";
+            }
+        }
+        if (Turns < 1) return;
+
+        dragging = false;
+        moveAllowed = false;
+        dragCount++;
+        if (rb is not null)
+        {
+            rb.freezeRotation = true;
+            rb.gravityScale = 0;
+        }
+        var box = GetComponent<Collider2D>();
+        if (box is not null) box.sharedMaterial = new PhysicsMaterial2D();
+
+        var gameplay = Gameplay;
+        if (gameplay is not null && gameplay.LevelComplete)
+        {
+            var player = World.FindWithTag(gameplay.sixBoxCheck ? "PlayerTilex6" : "PlayerTile")?.GetComponent<MoveBrick>();
+            var finish = World.Find("FinishPoint");
+            if (player is not null && finish is not null) player.thisTilePos = finish.position2;
+            return;
+        }
+
+        var nearest = Nearest();
+        if (nearest is null) return;
+        if (posName != nearest.name)
+        {
+            Gameplay.usedTurns++;
+            Store.SetInt(StoreKeys.UsedTurns, Gameplay.usedTurns);
+            Store.SetInt(StoreKeys.Turns, Turns - 1);
+            if (Turns < 1)
+                World.Find("Main Camera")?.GetComponent<ButtonFunctionsScript>()?.notEnoughEnergyPanel?.SetActive(true);
+            var restart = levelAssigningThingsInstance?.RestartBtn;
+            if (restart is not null && !restart.interactable)
+            {
+                restart.interactable = true;
+                Store.SetString(StoreKeys.RestartBtn, "Enable");
+            }
+            if (SoundManager.SoundCheck) audioSrc?.PlayOneShot(OnPostionChange, 1f);
+        }
+        posName = nearest.name;
+        if (Store.GetInt(StoreKeys.level) == 1)
+        {
+            var tutorial = World.Find("Tutorial")?.GetComponent<TutorialScript>();
+            tutorial?.StartCoroutine(tutorial.check(IsHorizontalTag(tag) ? "h" : "v"));
+        }
+
+        if (hit.collider is { } h && h.gameObject.name == gameObject.name)
+        {
+            var parts = Store.GetString(StoreKeys.levelDetail).Split(',');
+            string old = gameObject.name;
+            for (int i = 0; i < parts.Length; i++)
+                if (parts[i] == old) parts[i] = posName;
+            var sb = new System.Text.StringBuilder(parts[0]);
+            for (int i = 1; i < parts.Length; i++)
+            {
+                sb.Append(',');
+                if (i == indexVal)
+                {
+                    sb.Append(posName).Append(IsHorizontalTag(tag) ? "_3h" : "_3v");
+                    indexVal = -1;
+                }
+                else sb.Append(parts[i]);
+            }
+            newval = sb.ToString();
+            Store.SetString(StoreKeys.levelDetail, newval);
+        }
+
+        gameObject.name = posName;
+        thisTilePos = nearest.position2;
+    }
+
+    protected internal override void OnTriggerEnter2D(Collider2D other)
+    {
+        var gameplay = Gameplay;
+        if (other.CompareTag("Finish") && IsPlayer)
+        {
+            if (gameplay is not null) gameplay.LevelComplete = true;
+            TileSpeed = 7;
+            var finish = World.Find("FinishPoint");
+            if (finish is not null) thisTilePos = finish.position2;
+        }
+        else if (other.gameObject.name == "FinishPoint" && IsPlayer)
+        {
+            if (gameplay is not null && gameplay.LevelComplete)
+            {
+                Gameplay.usedTurns++;
+                Store.SetInt(StoreKeys.UsedTurns, Gameplay.usedTurns);
+                Store.SetInt(StoreKeys.Turns, Turns - 1);
+            }
+            gameplay?.LevelCompletedFunc(Store.GetInt(StoreKeys.level));
+        }
+        if (other.CompareTag("zipSound") && SoundManager.SoundCheck) audioSrc?.PlayOneShot(zipSoundClip, 1f);
+    }
+}

@@ -1,0 +1,14 @@
+using BrickSlide.Engine;
+
+namespace BrickSlide.Game.Puzzle;
+
+/// <summary>Shows the moves counted so far in this level.</summary>
+public sealed class MovesLabel : GameBehaviour
+{
+    public Text? label;
+
+    protected internal override void Update()
+    {
+        if (label is not null) label.text = Labels.Number(Gameplay.usedTurns);
+    }
+}

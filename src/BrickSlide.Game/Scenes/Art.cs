@@ -1,0 +1,250 @@
+using System.Globalization;
+using System.Numerics;
+using BrickSlide.Engine;
+
+namespace BrickSlide.Game.Scenes;
+
+/// <summary>Every picture of the game, drawn in code.</summary>
+public static class Art
+{
+    /// <summary>A brick: soft shadow, rounded body, light top edge, darker bottom lip.</summary>
+    public static Picture Brick(string name, Color body, bool arrow = false) => new DrawnPicture(name, (c, r, tint) =>
+    {
+        var col = body.Times(tint);
+        float rad = MathF.Min(r.width, r.height) * 0.22f;
+        c.FillRoundedRect(r.Offset(r.height * 0.03f, r.height * 0.07f), rad, new Color(0, 0, 0, 0.35f));
+        c.FillRoundedRect(r, rad, col.Darker(0.72f));
+        var top = new RectF(r.x, r.y, r.width, r.height * 0.9f);
+        c.FillRoundedRect(top, rad, col);
+        var shine = new RectF(r.x + rad * 0.6f, r.y + r.height * 0.08f, r.width - rad * 1.2f, r.height * 0.18f);
+        c.FillRoundedRect(shine, shine.height / 2, col.Lighter(0.45f).WithAlpha(0.75f));
+        if (arrow)
+        {
+            float h = r.height * 0.26f, cx = r.center.X, cy = top.center.Y + r.height * 0.04f;
+            for (int i = -1; i <= 1; i++)
+            {
+                float x = cx + i * h * 1.1f;
+                c.Line(new Vector2(x - h * 0.35f, cy - h), new Vector2(x + h * 0.35f, cy), h * 0.32f, new Color(1, 1, 1, 0.85f));
+                c.Line(new Vector2(x + h * 0.35f, cy), new Vector2(x - h * 0.35f, cy + h), h * 0.32f, new Color(1, 1, 1, 0.85f));
+            }
+        }
+        else
+        {
+            // Two grip grooves along the brick's length.
+            bool horizontal = r.width >= r.height;
+            var groove = col.Darker(0.82f);
+            if (horizontal)
+            {
+                float gx = r.center.X, gh = top.height * 0.36f, gy = top.center.Y - gh / 2 + r.height * 0.04f;
+                for (int i = -1; i <= 1; i += 2)
+                    c.FillRoundedRect(new RectF(gx + i * r.height * 0.16f - r.height * 0.04f, gy, r.height * 0.08f, gh), r.height * 0.04f, groove);
+            }
+            else
+            {
+                float gw = r.width * 0.36f, gx = r.center.X - gw / 2, gy = top.center.Y;
+                for (int i = -1; i <= 1; i += 2)
+                    c.FillRoundedRect(new RectF(gx, gy + i * r.width * 0.16f - r.width * 0.04f, gw, r.width * 0.08f), r.width * 0.04f, groove);
+            }
+        }
+    });
+
+    /// <summary>The board: a raised wooden frame around a dark field with cell grooves and a gap at the exit.</summary>
+    public static Picture Board(int n) => new DrawnPicture("board" + n, (c, r, tint) =>
+    {
+        // r covers the frame; the field is inset by the frame width.
+        float frame = r.width * 0.04f;
+        var field = r.Inset(frame);
+        float cell = field.width / n;
+        c.FillRoundedRect(r.Offset(0, frame * 0.45f), frame * 1.3f, new Color(0, 0, 0, 0.4f));
+        c.FillRoundedRect(r, frame * 1.3f, Palette.WoodDark);
+        c.FillRoundedRect(new RectF(r.x, r.y, r.width, r.height - frame * 0.35f), frame * 1.3f, Palette.Wood);
+        c.FillRoundedRect(new RectF(r.x + frame * 0.35f, r.y + frame * 0.2f, r.width - frame * 0.7f, frame * 0.35f), frame * 0.2f, Palette.WoodLight.WithAlpha(0.7f));
+        c.FillRoundedRect(field.Inset(-frame * 0.12f), frame * 0.5f, Palette.WoodDark);
+        c.FillRoundedRect(field, frame * 0.4f, Palette.Field);
+        for (int row = 0; row < n; row++)
+            for (int col = 0; col < n; col++)
+            {
+                var cr = new RectF(field.x + col * cell, field.y + row * cell, cell, cell).Inset(cell * 0.06f);
+                c.FillRoundedRect(cr, cell * 0.12f, Palette.FieldLine);
+                c.FillRoundedRect(cr.Inset(cell * 0.03f).Offset(0, cell * 0.02f), cell * 0.1f, Palette.Field.Lighter(0.04f));
+            }
+        // The exit: a gap through the right side of the frame on row 3.
+        float ey = field.y + 2 * cell;
+        var gap = new RectF(field.xMax - 1, ey + cell * 0.04f, r.xMax - field.xMax + 2, cell * 0.92f);
+        c.FillRect(gap, Palette.Field);
+        var arrowC = Palette.Red.WithAlpha(0.9f);
+        float ax = r.xMax + frame * 0.6f, ay = ey + cell / 2, s = cell * 0.18f;
+        c.FillPolygon([new(ax, ay - s), new(ax + s * 1.2f, ay), new(ax, ay + s)], arrowC);
+    }, cacheable: true);
+
+    public static readonly Picture Star = new DrawnPicture("star", (c, r, tint) => StarShape(c, r, Palette.Gold.Times(tint), Palette.GoldDark.Times(tint)));
+    public static readonly Picture StarSlot = new DrawnPicture("starSlot", (c, r, tint) => StarShape(c, r, new Color(0.82f, 0.76f, 0.68f).Times(tint), new Color(0.7f, 0.63f, 0.55f).Times(tint)));
+
+    private static void StarShape(ICanvas c, RectF r, Color fill, Color edge)
+    {
+        Span<Vector2> pts = stackalloc Vector2[10];
+        var centre = r.center + new Vector2(0, r.height * 0.04f);
+        float outer = MathF.Min(r.width, r.height) / 2, inner = outer * 0.48f;
+        for (int k = 0; k < 2; k++)
+        {
+            float o = k == 0 ? outer : outer * 0.8f, i = k == 0 ? inner : inner * 0.8f;
+            for (int p = 0; p < 10; p++)
+            {
+                float a = -MathF.PI / 2 + p * MathF.PI / 5;
+                float rad = p % 2 == 0 ? o : i;
+                pts[p] = centre + new Vector2(MathF.Cos(a) * rad, MathF.Sin(a) * rad);
+            }
+            FillStar(c, pts, centre, k == 0 ? edge : fill);
+        }
+        c.FillCircle(centre + new Vector2(-outer * 0.18f, -outer * 0.22f), outer * 0.12f, new Color(1, 1, 1, 0.5f));
+    }
+
+    private static void FillStar(ICanvas c, ReadOnlySpan<Vector2> pts, Vector2 centre, Color col)
+    {
+        Span<Vector2> tri = stackalloc Vector2[3];
+        for (int p = 0; p < 10; p++)
+        {
+            tri[0] = centre;
+            tri[1] = pts[p];
+            tri[2] = pts[(p + 1) % 10];
+            c.FillPolygon(tri, col);
+        }
+    }
+
+    public static readonly Picture Coin = new DrawnPicture("coin", (c, r, tint) =>
+    {
+        float rad = MathF.Min(r.width, r.height) / 2;
+        c.FillCircle(r.center + new Vector2(0, rad * 0.08f), rad, Palette.GoldDark.Times(tint));
+        c.FillCircle(r.center, rad * 0.95f, Palette.Gold.Times(tint));
+        c.StrokeCircle(r.center, rad * 0.68f, rad * 0.1f, Palette.GoldDark.Times(tint).WithAlpha(0.8f));
+        c.FillCircle(r.center + new Vector2(-rad * 0.3f, -rad * 0.35f), rad * 0.16f, new Color(1, 1, 1, 0.55f));
+    });
+
+    public static readonly Picture Bolt = new DrawnPicture("bolt", (c, r, tint) =>
+    {
+        float w = r.width, h = r.height;
+        Vector2 P(float x, float y) => new(r.x + x * w, r.y + y * h);
+        var dark = Palette.EnergyDark.Times(tint);
+        var light = Color.Hex("#FFE066").Times(tint);
+        c.FillCircle(r.center, MathF.Min(w, h) / 2, dark);
+        c.FillCircle(r.center, MathF.Min(w, h) / 2 * 0.86f, Palette.Energy.Times(tint));
+        c.FillPolygon([P(0.56f, 0.12f), P(0.28f, 0.56f), P(0.5f, 0.56f)], light);
+        c.FillPolygon([P(0.5f, 0.56f), P(0.28f, 0.56f), P(0.44f, 0.88f)], light);
+        c.FillPolygon([P(0.56f, 0.12f), P(0.5f, 0.56f), P(0.72f, 0.46f)], light);
+        c.FillPolygon([P(0.5f, 0.46f), P(0.72f, 0.46f), P(0.44f, 0.88f)], light);
+    });
+
+    /// <summary>A digit of the level number: chunky white figures with a dark outline.</summary>
+    public static Picture Digit(int d) => new DrawnPicture("digit" + d, (c, r, tint) =>
+    {
+        string s = d.ToString(CultureInfo.InvariantCulture);
+        float size = r.height * 1.05f;
+        var at = new Vector2(r.center.X, r.y - r.height * 0.05f);
+        foreach (var off in Outline)
+            c.Text(s, at + off * size * 0.045f, size, Palette.Ink.WithAlpha(0.85f * tint.a), TextAlign.Center);
+        c.Text(s, at, size, Color.white.Times(tint), TextAlign.Center);
+    });
+
+    private static readonly Vector2[] Outline = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(0, 1.6f)];
+
+    public static readonly Picture[] Digits = [.. Enumerable.Range(0, 10).Select(Digit)];
+
+    /// <summary>A ribbon badge with a word on it (level-complete rating).</summary>
+    public static Picture Badge(string word, Color col) => new DrawnPicture("badge-" + word, (c, r, tint) =>
+    {
+        float h = r.height;
+        var body = new RectF(r.x + h * 0.35f, r.y, r.width - h * 0.7f, h * 0.82f);
+        var tailC = col.Darker(0.7f).Times(tint);
+        c.FillPolygon([new(r.x, r.y + h * 0.2f), new(r.x + h * 0.5f, r.y + h * 0.2f), new(r.x + h * 0.5f, r.yMax), new(r.x + h * 0.2f, r.y + h * 0.62f)], tailC);
+        c.FillPolygon([new(r.xMax, r.y + h * 0.2f), new(r.xMax - h * 0.5f, r.y + h * 0.2f), new(r.xMax - h * 0.5f, r.yMax), new(r.xMax - h * 0.2f, r.y + h * 0.62f)], tailC);
+        c.FillRoundedRect(body.Offset(0, h * 0.06f), h * 0.18f, col.Darker(0.75f).Times(tint));
+        c.FillRoundedRect(body, h * 0.18f, col.Times(tint));
+        c.Text(word, new Vector2(body.center.X, body.y + body.height * 0.14f), body.height * 0.62f, Color.white.Times(tint), TextAlign.Center);
+    });
+
+    /// <summary>A round icon button face with a symbol drawn by <paramref name="symbol"/>.</summary>
+    public static Picture RoundIcon(string name, Color col, Action<ICanvas, RectF, Color> symbol) => new DrawnPicture(name, (c, r, tint) =>
+    {
+        float rad = MathF.Min(r.width, r.height) / 2;
+        var face = col.Times(tint);
+        c.FillCircle(r.center + new Vector2(0, rad * 0.1f), rad, face.Darker(0.7f));
+        c.FillCircle(r.center, rad, face);
+        c.FillCircle(r.center + new Vector2(0, -rad * 0.08f), rad * 0.86f, face.Lighter(0.08f));
+        symbol(c, r.Scale(0.5f), Color.white.WithAlpha(tint.a));
+    });
+
+    public static void RestartSymbol(ICanvas c, RectF r, Color col)
+    {
+        float rad = r.width / 2;
+        int n = 14;
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = MathF.PI * (0.25f + 1.5f * i / n), a1 = MathF.PI * (0.25f + 1.5f * (i + 1) / n);
+            c.Line(r.center + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * rad, r.center + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * rad, rad * 0.32f, col);
+        }
+        var tip = r.center + new Vector2(MathF.Cos(MathF.PI * 0.25f), MathF.Sin(MathF.PI * 0.25f)) * rad;
+        c.FillPolygon([tip + new Vector2(rad * 0.45f, -rad * 0.05f), tip + new Vector2(-rad * 0.1f, -rad * 0.55f), tip + new Vector2(-rad * 0.2f, rad * 0.25f)], col);
+    }
+
+    public static void GridSymbol(ICanvas c, RectF r, Color col)
+    {
+        float s = r.width / 3;
+        for (int i = 0; i < 2; i++)
+            for (int j = 0; j < 2; j++)
+                c.FillRoundedRect(new RectF(r.x + i * s * 1.7f + s * 0.1f, r.y + j * s * 1.7f + s * 0.1f, s * 1.2f, s * 1.2f), s * 0.3f, col);
+    }
+
+    public static void PlusSymbol(ICanvas c, RectF r, Color col)
+    {
+        float t = r.width * 0.28f;
+        c.FillRoundedRect(RectF.FromCenter(r.center, new Vector2(r.width, t)), t / 2, col);
+        c.FillRoundedRect(RectF.FromCenter(r.center, new Vector2(t, r.height)), t / 2, col);
+    }
+
+    public static void CrossSymbol(ICanvas c, RectF r, Color col)
+    {
+        float t = r.width * 0.26f;
+        c.Line(new Vector2(r.x, r.y), new Vector2(r.xMax, r.yMax), t, col);
+        c.Line(new Vector2(r.xMax, r.y), new Vector2(r.x, r.yMax), t, col);
+    }
+
+    public static void PlaySymbol(ICanvas c, RectF r, Color col) =>
+        c.FillPolygon([new(r.x + r.width * 0.18f, r.y), new(r.xMax, r.center.Y), new(r.x + r.width * 0.18f, r.yMax)], col);
+
+    public static void DrinkSymbol(ICanvas c, RectF r, Color col)
+    {
+        var body = new RectF(r.x + r.width * 0.2f, r.y + r.height * 0.25f, r.width * 0.6f, r.height * 0.75f);
+        c.FillRoundedRect(body, r.width * 0.12f, col);
+        c.FillRect(new RectF(r.x + r.width * 0.36f, r.y, r.width * 0.28f, r.height * 0.3f), col);
+        Bolt.Draw(c, body.Inset(body.width * 0.12f), new Color(1, 1, 1, col.a));
+    }
+
+    /// <summary>The wordmark of the splash screen: the name over a few bricks.</summary>
+    public static readonly Picture Logo = new DrawnPicture("logo", (c, r, tint) =>
+    {
+        float u = r.width / 10;
+        var bricks = new (float X, float Y, float W, float H, Color Col)[]
+        {
+            (1.2f, 0.4f, 3.2f, 1.5f, Palette.Sand), (4.8f, 0.4f, 1.5f, 3.2f, Palette.Teal), (6.6f, 0.4f, 2.2f, 1.5f, Palette.Cream),
+            (0.6f, 2.2f, 3.6f, 1.5f, Palette.Red),
+        };
+        foreach (var b in bricks)
+            Brick("logo", b.Col, b.Col == Palette.Red).Draw(c, new RectF(r.x + b.X * u, r.y + b.Y * u, b.W * u, b.H * u), tint);
+        var title = new Vector2(r.center.X, r.y + 4.3f * u);
+        c.Text("BrickSlide", title + new Vector2(0, u * 0.12f), u * 1.7f, new Color(0, 0, 0, 0.35f * tint.a), TextAlign.Center);
+        c.Text("BrickSlide", title, u * 1.7f, Color.white.Times(tint), TextAlign.Center);
+        c.Text("slide the red brick home", new Vector2(r.center.X, r.y + 6.3f * u), u * 0.55f, Palette.Cream.Times(tint).WithAlpha(0.9f * tint.a), TextAlign.Center);
+    });
+
+    /// <summary>The sky behind every screen, with a few faint bricks drifting in it.</summary>
+    public static readonly Picture Backdrop = new DrawnPicture("backdrop", (c, r, tint) =>
+    {
+        c.FillGradient(r, Palette.SkyTop, Palette.SkyBottom);
+        var faint = new Color(1, 1, 1, 0.04f);
+        float u = r.width / 12;
+        c.FillRoundedRect(new RectF(r.x + u * 0.5f, r.y + u * 1.2f, u * 3, u * 1.3f), u * 0.3f, faint);
+        c.FillRoundedRect(new RectF(r.x + u * 9.2f, r.y + u * 3.0f, u * 1.3f, u * 3), u * 0.3f, faint);
+        c.FillRoundedRect(new RectF(r.x + u * 1.5f, r.yMax - u * 3.5f, u * 1.3f, u * 2.4f), u * 0.3f, faint);
+        c.FillRoundedRect(new RectF(r.x + u * 7.5f, r.yMax - u * 2.2f, u * 3.4f, u * 1.3f), u * 0.3f, faint);
+    }, cacheable: true);
+}
