@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using BrickSlide.Engine;
 using BrickSlide.Game.Platform;
@@ -30,7 +31,8 @@ public sealed class AnalyticsSink : IAnalyticsSink, IDisposable
         _path = Path.Combine(dataFolder, FileName);
         _time = time;
         _log = log;
-        _json = new Utf8JsonWriter(_buffer);
+        // The file is read by people and tools, never embedded in HTML: keep "+" and non-ASCII text as they are.
+        _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 
     public string FilePath => _path;

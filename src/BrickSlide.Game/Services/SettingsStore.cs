@@ -207,6 +207,8 @@ public sealed class SettingsStore : IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                if (attempt == 0 && NotADatabase() is { } problem)
+                    throw new IOException(problem);
                 Open(connectionString);
                 return;
             }
@@ -234,7 +236,7 @@ public sealed class SettingsStore : IDisposable
                 throw new IOException($"the database refused the WAL journal (journal mode \"{mode}\")");
             // In WAL mode NORMAL writes each commit to the log before returning; only a power cut can lose it.
             Scalar("PRAGMA synchronous=NORMAL;");
-            var check = Scalar("PRAGMA quick_check;");
+            var check = QuickCheck();
             if (check != "ok")
                 throw new IOException($"integrity check failed: {check}");
         }
@@ -318,6 +320,24 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    // Checked before SQLite opens the file: on closing a connection to a file it cannot read, SQLite
+    // may remove the -wal beside it, which must be kept aside with the file instead.
+    private string? NotADatabase()
+    {
+        var path = _path!;
+        if (Directory.Exists(path))
+            return "it is a folder";
+        if (!File.Exists(path))
+            return null;
+        Span<byte> header = stackalloc byte[16];
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0)
+            return null;
+        return file.Length < 100 || file.ReadAtLeast(header, 16, throwOnEndOfStream: false) < 16 || !header.SequenceEqual("SQLite format 3\0"u8)
+            ? "not a database file"
+            : null;
+    }
+
     // A busy, full or out-of-memory database is not damaged: moving it aside would hide good data.
     private static bool IsDamage(Exception e) =>
         e is not SqliteException s || s.SqliteErrorCode is not (5 or 6 or 7 or 13);
@@ -360,6 +380,17 @@ public sealed class SettingsStore : IDisposable
         using var cmd = _connection!.CreateCommand();
         cmd.CommandText = sql;
         return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private string QuickCheck()
+    {
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check(5);";
+        using var reader = cmd.ExecuteReader();
+        var lines = new List<string>();
+        while (reader.Read())
+            lines.Add(reader.GetString(0).Replace('\n', ' '));
+        return string.Join("; ", lines);
     }
 
     private void Execute(string sql)
