@@ -1,0 +1,412 @@
+using System.Globalization;
+using BrickSlide.Engine;
+using Microsoft.Data.Sqlite;
+
+namespace BrickSlide.Game.Services;
+
+/// <summary>
+/// The game's persistent key-value store. Reads come from memory; every set is committed to SQLite
+/// at once, so a value whose set has returned survives the process being killed.
+/// </summary>
+public sealed class SettingsStore : IDisposable
+{
+    public const string FileName = "settings.db";
+
+    private enum Kind : byte { Int, Float, Text }
+
+    private readonly struct Entry
+    {
+        public readonly Kind Type;
+        public readonly int Int;
+        public readonly float Float;
+        public readonly string? Text;
+
+        private Entry(Kind type, int i, float f, string? text)
+        {
+            Type = type;
+            Int = i;
+            Float = f;
+            Text = text;
+        }
+
+        public static Entry OfInt(int v) => new(Kind.Int, v, 0, null);
+        public static Entry OfFloat(float v) => new(Kind.Float, 0, v, null);
+        public static Entry OfText(string v) => new(Kind.Text, 0, 0, v);
+    }
+
+    private readonly ILog _log;
+    private readonly string? _path;
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    // Wrong-type reads are reported once per key and type; a game loop may repeat the read every frame.
+    private readonly HashSet<(string Key, Kind Asked)> _typeWarnings = [];
+
+    private SqliteConnection? _connection;
+    private SqliteCommand? _upsert;
+    private SqliteParameter? _upsertKey;
+    private SqliteParameter? _upsertType;
+    private SqliteParameter? _upsertValue;
+    private SqliteCommand? _delete;
+    private SqliteParameter? _deleteKey;
+    private bool _writeFailing;
+
+    /// <summary>Opens (or creates) the store in the database file at <paramref name="path"/>.</summary>
+    public SettingsStore(string path, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        _path = Path.GetFullPath(path);
+        OpenFile();
+    }
+
+    private SettingsStore(ILog log)
+    {
+        _log = log;
+        try
+        {
+            Open(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString());
+        }
+        catch (SqliteException e)
+        {
+            _log.Error($"Settings store: cannot open an in-memory database ({e.Message}); values are kept for this session only.");
+            CloseConnection();
+        }
+    }
+
+    /// <summary>A store that lives in memory only, for tests and tools.</summary>
+    public static SettingsStore InMemory(ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return new SettingsStore(log);
+    }
+
+    public int GetInt(string key) =>
+        _values.TryGetValue(key, out var e) && (e.Type == Kind.Int || WrongType(key, e.Type, Kind.Int)) ? e.Int : 0;
+
+    public float GetFloat(string key) =>
+        _values.TryGetValue(key, out var e) && (e.Type == Kind.Float || WrongType(key, e.Type, Kind.Float)) ? e.Float : 0f;
+
+    public string GetString(string key) =>
+        _values.TryGetValue(key, out var e) && (e.Type == Kind.Text || WrongType(key, e.Type, Kind.Text)) ? e.Text! : "";
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Set(key, Entry.OfInt(value), value);
+
+    // SQLite turns a NaN real into NULL, so NaN is kept as text and read back by the float parser.
+    public void SetFloat(string key, float value) =>
+        Set(key, Entry.OfFloat(value), float.IsNaN(value) ? "NaN" : (double)value);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, Entry.OfText(value), value);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.Remove(key))
+            return;
+        ForgetTypeWarnings(key);
+        if (_delete is null)
+            return;
+        _deleteKey!.Value = key;
+        Write(_delete, key);
+    }
+
+    /// <summary>Writes everything to the main database file now (WAL checkpoint).</summary>
+    public void Save()
+    {
+        if (_connection is null || _path is null)
+            return;
+        try
+        {
+            using var cmd = _connection.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            using var reader = cmd.ExecuteReader();
+            if (reader.Read() && reader.GetInt32(0) != 0)
+                _log.Warning("Settings store: the write to disk was blocked; it will be retried by the next one.");
+        }
+        catch (SqliteException e)
+        {
+            _log.Error($"Settings store: the write to disk failed ({e.Message}).");
+        }
+    }
+
+    public void Dispose() => CloseConnection();
+
+    private bool WrongType(string key, Kind stored, Kind asked)
+    {
+        if (_typeWarnings.Add((key, asked)))
+            _log.Warning($"Settings store: key \"{key}\" holds {Name(stored)} but was read as {Name(asked)}; read as absent.");
+        return false;
+    }
+
+    private void ForgetTypeWarnings(string key)
+    {
+        if (_typeWarnings.Count == 0)
+            return;
+        _typeWarnings.Remove((key, Kind.Int));
+        _typeWarnings.Remove((key, Kind.Float));
+        _typeWarnings.Remove((key, Kind.Text));
+    }
+
+    private static string Name(Kind t) => t switch
+    {
+        Kind.Int => "int",
+        Kind.Float => "float",
+        _ => "text",
+    };
+
+    private void Set(string key, Entry entry, object dbValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old.Type != entry.Type)
+            ForgetTypeWarnings(key);
+        _values[key] = entry;
+        if (_upsert is null)
+            return;
+        _upsertKey!.Value = key;
+        _upsertType!.Value = Name(entry.Type);
+        _upsertValue!.Value = dbValue;
+        Write(_upsert, key);
+    }
+
+    private void Write(SqliteCommand command, string key)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+            if (_writeFailing)
+            {
+                _writeFailing = false;
+                _log.Info("Settings store: writing works again.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            // The value stays in memory for this session; report the first failure of a run of them only.
+            if (!_writeFailing)
+                _log.Error($"Settings store: cannot write key \"{key}\" ({e.Message}); it is kept for this session only.");
+            _writeFailing = true;
+        }
+    }
+
+    private void OpenFile()
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = _path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 2,
+        }.ToString();
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                if (attempt == 0 && NotADatabase() is { } problem)
+                    throw new IOException(problem);
+                Open(connectionString);
+                return;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                CloseConnection();
+                _values.Clear();
+                if (attempt == 0 && IsDamage(e) && MoveAside(e))
+                    continue;
+                _log.Error($"Settings store: cannot open \"{_path}\" ({e.Message}); values are kept for this session only.");
+                return;
+            }
+        }
+    }
+
+    private void Open(string connectionString)
+    {
+        _connection = new SqliteConnection(connectionString);
+        _connection.Open();
+        var file = _path is not null;
+        if (file)
+        {
+            var mode = Scalar("PRAGMA journal_mode=WAL;");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                throw new IOException($"the database refused the WAL journal (journal mode \"{mode}\")");
+            // In WAL mode NORMAL writes each commit to the log before returning; only a power cut can lose it.
+            Scalar("PRAGMA synchronous=NORMAL;");
+            var check = QuickCheck();
+            if (check != "ok")
+                throw new IOException($"integrity check failed: {check}");
+        }
+        Execute("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;");
+        Load();
+
+        _upsert = _connection.CreateCommand();
+        _upsert.CommandText =
+            "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;";
+        // No declared parameter types: each value binds as its own storage class (integer, real, text).
+        _upsertKey = _upsert.Parameters.Add(new SqliteParameter("$key", ""));
+        _upsertType = _upsert.Parameters.Add(new SqliteParameter("$type", ""));
+        _upsertValue = _upsert.Parameters.Add(new SqliteParameter("$value", 0));
+        _upsert.Prepare();
+        _delete = _connection.CreateCommand();
+        _delete.CommandText = "DELETE FROM settings WHERE key = $key;";
+        _deleteKey = _delete.Parameters.Add(new SqliteParameter("$key", ""));
+        _delete.Prepare();
+    }
+
+    private void Load()
+    {
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = "SELECT key, type, typeof(value), value FROM settings;";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var type = reader.IsDBNull(1) ? "" : reader.GetString(1);
+            var storage = reader.GetString(2);
+            if (TryReadRow(reader, type, storage, out var entry, out var problem))
+                _values[key] = entry;
+            else
+                _log.Error($"Settings store: key \"{key}\" has a damaged value ({problem}); read as absent until it is set again.");
+        }
+    }
+
+    private static bool TryReadRow(SqliteDataReader reader, string type, string storage, out Entry entry, out string problem)
+    {
+        entry = default;
+        problem = "";
+        switch (type)
+        {
+            case "int" when storage == "integer":
+                var l = reader.GetInt64(3);
+                if (l is >= int.MinValue and <= int.MaxValue)
+                {
+                    entry = Entry.OfInt((int)l);
+                    return true;
+                }
+                problem = $"integer {l} is out of range";
+                return false;
+            case "float" when storage is "real" or "integer":
+                var d = reader.GetDouble(3);
+                if (Math.Abs(d) <= float.MaxValue || double.IsInfinity(d))
+                {
+                    entry = Entry.OfFloat((float)d);
+                    return true;
+                }
+                problem = $"real {d.ToString(CultureInfo.InvariantCulture)} is out of range";
+                return false;
+            case "float" when storage == "text":
+                var s = reader.GetString(3);
+                if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
+                {
+                    entry = Entry.OfFloat(f);
+                    return true;
+                }
+                problem = $"float text \"{s}\" cannot be parsed";
+                return false;
+            case "text" when storage == "text":
+                entry = Entry.OfText(reader.GetString(3));
+                return true;
+            case "int" or "float" or "text":
+                problem = $"type {type} stored as {storage}";
+                return false;
+            default:
+                problem = $"unknown type \"{type}\"";
+                return false;
+        }
+    }
+
+    // Checked before SQLite opens the file: on closing a connection to a file it cannot read, SQLite
+    // may remove the -wal beside it, which must be kept aside with the file instead.
+    private string? NotADatabase()
+    {
+        var path = _path!;
+        if (Directory.Exists(path))
+            return "it is a folder";
+        if (!File.Exists(path))
+            return null;
+        Span<byte> header = stackalloc byte[16];
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0)
+            return null;
+        return file.Length < 100 || file.ReadAtLeast(header, 16, throwOnEndOfStream: false) < 16 || !header.SequenceEqual("SQLite format 3\0"u8)
+            ? "not a database file"
+            : null;
+    }
+
+    // A busy, full or out-of-memory database is not damaged: moving it aside would hide good data.
+    private static bool IsDamage(Exception e) =>
+        e is not SqliteException s || s.SqliteErrorCode is not (5 or 6 or 7 or 13);
+
+    /// <summary>Keeps a damaged database (and its log files) under a new name; it is never deleted.</summary>
+    private bool MoveAside(Exception cause)
+    {
+        var path = _path!;
+        if (!File.Exists(path) && !Directory.Exists(path))
+            return false;
+        _log.Error($"Settings store: \"{path}\" is damaged or unreadable ({cause.Message}).");
+        try
+        {
+            var n = 1;
+            while (Taken(path + ".damaged-" + n.ToString(CultureInfo.InvariantCulture)))
+                n++;
+            var target = path + ".damaged-" + n.ToString(CultureInfo.InvariantCulture);
+            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+                if (File.Exists(path + suffix))
+                    File.Move(path + suffix, target + suffix);
+            if (Directory.Exists(path))
+                Directory.Move(path, target);
+            else
+                File.Move(path, target);
+            _log.Error($"Settings store: kept it as \"{Path.GetFileName(target)}\" and started a fresh store.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Settings store: cannot move the damaged database aside ({e.Message}).");
+            return false;
+        }
+
+        static bool Taken(string p) =>
+            File.Exists(p) || Directory.Exists(p) || File.Exists(p + "-wal") || File.Exists(p + "-shm");
+    }
+
+    private string? Scalar(string sql)
+    {
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private string QuickCheck()
+    {
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check(5);";
+        using var reader = cmd.ExecuteReader();
+        var lines = new List<string>();
+        while (reader.Read())
+            lines.Add(reader.GetString(0).Replace('\n', ' '));
+        return string.Join("; ", lines);
+    }
+
+    private void Execute(string sql)
+    {
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private void CloseConnection()
+    {
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _connection?.Dispose();
+        _upsert = null;
+        _delete = null;
+        _connection = null;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace BrickSlide.Game.Services;
+
+/// <summary>Every key the game keeps in the <see cref="SettingsStore"/>; no other key is read or written.</summary>
+public static class StoreKeys
+{
+    // Puzzle board
+    public const string level = "level";
+    /// <summary>Prefix: "yes" once level N was built from its file, "no" after a restart.</summary>
+    public const string AlreadyPlayedlevelPrefix = "AlreadyPlayedlevel";
+    public const string levelDetail = "levelDetail";
+    public const string UsedTurns = "UsedTurns";
+    public const string RestartBtn = "RestartBtn";
+    public const string goldCoins = "goldCoins";
+    public const string firstTutorial = "firstTutorial";
+    public const string secondTutorial = "secondTutorial";
+
+    // Energy economy
+    public const string Turns = "Turns";
+    public const string MaxCapacity = "MaxCapacity";
+    public const string BoostTime = "BoostTime";
+    public const string sysStringTurn = "sysStringTurn";
+    public const string playingFirstTime = "playingFirstTime";
+    public const string adOnSettingsBtn = "adOnSettingsBtn";
+    public const string adOnEnergyBtn = "adOnEnergyBtn";
+    public const string adOnRetryBtn = "adOnRetryBtn";
+    public const string boostFirstTime = "boostFirstTime";
+    public const string BoostFeatureIntroduce = "BoostFeatureIntroduce";
+
+    // Screens and rewards
+    public const string Unlock = "Unlock";
+    /// <summary>Prefix: stars of level N.</summary>
+    public const string starsLevelNoPrefix = "starsLevelNo";
+    public const string TotalStars = "TotalStars";
+    public const string levelNo = "levelNo";
+    public const string SpinWheelTurn = "SpinWheelTurn";
+    public const string sysStringSpinner = "sysStringSpinner";
+    public const string MysteryBoxTurn = "MysteryBoxTurn";
+    public const string sysStringMysteryBox = "sysStringMysteryBox";
+    public const string Lives = "Lives";
+
+    // Services
+    public const string ComplianceDone = "ComplianceDone";
+    public const string personaliseAds = "personaliseAds";
+    public const string Analytics = "Analytics";
+
+    /// <summary>"AlreadyPlayedlevel" + N, N in decimal without leading zeros.</summary>
+    public static string AlreadyPlayedlevel(int n) => AlreadyPlayedlevelPrefix + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"starsLevelNo" + N, N in decimal without leading zeros.</summary>
+    public static string starsLevelNo(int n) => starsLevelNoPrefix + n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Services;
+using Microsoft.Extensions.Time.Testing;
+
+namespace BrickSlide.Game.Tests.Services;
+
+public sealed class DateTimeTextTests : IDisposable
+{
+    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+    private readonly MemoryLog _log = new();
+
+    public void Dispose() => CultureInfo.CurrentCulture = _culture;
+
+    private static readonly DateTime Moment = new(2025, 3, 14, 10, 15, 30, 750);
+
+    [Theory]
+    [InlineData("", "03/14/2025 10:15:30")]
+    [InlineData("en-US", "3/14/2025 10:15:30\u202FAM")]
+    [InlineData("de-DE", "14.03.2025 10:15:30")]
+    [InlineData("ja-JP", "2025/03/14 10:15:30")]
+    public void A_moment_is_written_in_the_culture_general_form_and_read_back_to_the_whole_second(string culture, string text)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        using var store = SettingsStore.InMemory(_log);
+
+        DateTimeText.SetDateTime(store, StoreKeys.BoostTime, Moment);
+
+        Assert.Equal(text.Replace('\u202F', ' '), store.GetString(StoreKeys.BoostTime).Replace('\u202F', ' '));
+        Assert.True(DateTimeText.TryGetDateTime(store, _log, StoreKeys.BoostTime, out var read));
+        Assert.Equal(new DateTime(2025, 3, 14, 10, 15, 30), read);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("de-DE", "3/14/2025 10:15:30 PM")]
+    [InlineData("en-US", "garbage")]
+    [InlineData("", "")]
+    public void A_text_that_cannot_be_read_back_is_logged_and_absent(string culture, string text)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        using var store = SettingsStore.InMemory(_log);
+        store.SetString(StoreKeys.sysStringTurn, text);
+
+        Assert.False(DateTimeText.TryGetDateTime(store, _log, StoreKeys.sysStringTurn, out var read));
+
+        Assert.Equal(default, read);
+        var warning = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("\"sysStringTurn\"", warning.Message);
+        Assert.Contains($"\"{text}\"", warning.Message);
+        Assert.True(store.HasKey(StoreKeys.sysStringTurn));
+    }
+
+    [Fact]
+    public void An_absent_key_is_absent_without_a_log()
+    {
+        using var store = SettingsStore.InMemory(_log);
+        Assert.False(DateTimeText.TryGetDateTime(store, _log, StoreKeys.adOnRetryBtn, out _));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Now_is_the_local_wall_time_of_the_time_provider()
+    {
+        var time = new FakeTimeProvider(new DateTimeOffset(2025, 3, 14, 8, 15, 30, TimeSpan.Zero));
+        time.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("plus two", TimeSpan.FromHours(2), "plus two", "plus two"));
+
+        Assert.Equal(new DateTime(2025, 3, 14, 10, 15, 30), DateTimeText.LocalNow(time));
+    }
+}
