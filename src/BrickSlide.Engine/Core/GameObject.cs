@@ -100,18 +100,23 @@ public sealed class GameObject
     public bool CompareTag(string t) => tag == t;
 
     /// <summary>A descendant by a path of names ("EnergiesPanel/BoostRemainingTxt"), active or not.</summary>
-    public GameObject? FindChild(string path)
+    public GameObject? FindChild(string path) => FindChild(path.AsSpan());
+
+    public GameObject? FindChild(ReadOnlySpan<char> path)
     {
         var o = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             GameObject? next = null;
             foreach (var c in o.children)
-                if (c.name == part && !c.destroyed) { next = c; break; }
+                if (!c.destroyed && part.SequenceEqual(c.name)) { next = c; break; }
             if (next is null) return null;
             o = next;
+            if (slash < 0) return o;
+            path = path[(slash + 1)..];
         }
-        return o;
     }
 
     public string Path => parent is null ? name : parent.Path + "/" + name;

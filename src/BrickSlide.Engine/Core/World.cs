@@ -322,13 +322,14 @@ public sealed class World
     /// <summary>"Canvas/EnergyPanel/EnergiesPanel": an active root by the first name, then active children.</summary>
     public GameObject? FindPath(string path)
     {
+        // Walks the path without cutting it into strings: the energy clock asks every frame.
         int slash = path.IndexOf('/');
-        string first = slash < 0 ? path : path[..slash];
+        var first = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
         foreach (var o in _objects)
         {
-            if (o.parent is not null || o.name != first || !o.activeInHierarchy) continue;
+            if (o.parent is not null || !first.SequenceEqual(o.name) || !o.activeInHierarchy) continue;
             if (slash < 0) return o;
-            var found = o.FindChild(path[(slash + 1)..]);
+            var found = o.FindChild(path.AsSpan(slash + 1));
             if (found is not null && found.activeInHierarchy) return found;
         }
         return null;
@@ -439,8 +440,9 @@ public sealed class World
     /// <summary>Draws the scene: world sprites through the main camera, then the user interface, then overlays.</summary>
     public void Draw(ICanvas canvas)
     {
+        Ui.Draw(canvas, behindWorld: true);
         Rendering.SceneRenderer.DrawWorld(this, canvas);
-        Ui.Draw(canvas);
+        Ui.Draw(canvas, behindWorld: false);
         for (int i = 0, n = _behaviours.Count; i < n; i++)
         {
             var b = _behaviours[i];

@@ -60,11 +60,13 @@ public sealed class UiSystem
     }
 
     // ---- drawing ----
-    internal void Draw(ICanvas canvas)
+    /// <summary>Canvases with a negative sorting order are drawn behind the world, the others in front of it.</summary>
+    internal void Draw(ICanvas canvas, bool behindWorld)
     {
         Collect();
         foreach (var c in _sorted)
         {
+            if (c.sortingOrder < 0 != behindWorld) continue;
             float ppu = c.ScaleFactor;
             DrawTree(canvas, c, c.gameObject, ppu);
         }

@@ -54,7 +54,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
     private float Capacity => Store.GetFloat(StoreKeys.MaxCapacity);
     private int Turns => Store.GetInt(StoreKeys.Turns);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         FitCamera();
         GetMovesAfterComingBackInGame();
@@ -92,7 +92,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
         if (cam is not null) cam.orthographicSize = CameraSizeFor(World.Screen.width, World.Screen.height);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // The shared rewarded video must not call into a counter whose scene is gone.
         _rewarded?.Dispose();
@@ -150,7 +150,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
         avoidWelcomebackCounter = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         int turns = Turns;
         float capacity = Capacity;

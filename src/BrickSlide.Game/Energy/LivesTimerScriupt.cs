@@ -31,7 +31,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
         timeBostCheck = false;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
         if (LivesTimerScriuptInstance is not null && !LivesTimerScriuptInstance.gameObject.destroyed)
@@ -43,7 +43,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
         LivesTimerScriuptInstance = this;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_duplicate) return;
         if (!Store.HasKey(StoreKeys.MaxCapacity))
@@ -57,7 +57,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
         if (NetworkReachable) AdsManager.ShowBannerAd();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) World.Quit();
 
@@ -147,7 +147,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
         if (anim is not null) anim.enabled = false;
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (_duplicate) return;
         if (paused)
@@ -161,7 +161,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
         Services.Notifications.CancelNotification(2);
     }
 
-    protected internal override void OnApplicationQuit()
+    protected override void OnApplicationQuit()
     {
         if (_duplicate) return;
         RecordAndNotify(1);

@@ -9,7 +9,7 @@ public sealed class DigitRow : GameBehaviour
     public GameObject[] slots = [];
     public float spacing = 78;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         int n = 0;
         foreach (var s in slots) if (s.activeSelf) n++;

@@ -63,7 +63,7 @@ public sealed class Gameplay : GameBehaviour
         VideoAdOnButton = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         audioSrc = World.Find("AudioSource")?.GetComponent<AudioSource>();
         if (!Store.HasKey(StoreKeys.level)) Store.SetInt(StoreKeys.level, 1);
@@ -123,7 +123,7 @@ public sealed class Gameplay : GameBehaviour
         Analytics.Send("Ads:Interstitial", ("Screen", LevelName), ("AdMode", VideoAdOnButton), ("Mode", "AdClicked"));
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _rewarded?.Dispose();
         if (interstitial is not null) interstitial.OnAdOpening -= HandleOnAdOpened;
@@ -140,7 +140,7 @@ public sealed class Gameplay : GameBehaviour
         if (Store.GetString(StoreKeys.AlreadyPlayedlevel(levelNo)) == "yes")
         {
             var stored = Store.GetString(StoreKeys.levelDetail);
-            var problem = LevelText.Problem(stored, size, World);
+            var problem = LevelText.Problem(stored, size);
             if (problem is null)
             {
                 fields = stored.Split(',');
@@ -152,7 +152,7 @@ public sealed class Gameplay : GameBehaviour
         Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "yes");
         string path = "Levels/level" + str;
         var text = World.Resources.LoadText(path);
-        string? why = text is null ? "the file is missing" : LevelText.Problem(text, size, World);
+        string? why = text is null ? "the file is missing" : LevelText.Problem(text, size);
         if (why is not null)
         {
             Log.Error($"Level file \"{path}\" cannot be played: {why}");
@@ -348,7 +348,7 @@ public sealed class Gameplay : GameBehaviour
         World.LoadScene(World.activeSceneName);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float s = MovesTimer % 60;
         if (MovesTimerTxt is not null) MovesTimerTxt.text = Labels.TwoDigits(s);

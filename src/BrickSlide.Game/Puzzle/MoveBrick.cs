@@ -43,7 +43,7 @@ public sealed class MoveBrick : GameBehaviour
 
     private Gameplay? Gameplay => _gameplay ??= World.Find("Main Camera")?.GetComponent<Gameplay>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         audioSrc = World.Find("AudioSource")?.GetComponent<AudioSource>();
         rb = GetComponent<Rigidbody2D>();
@@ -79,7 +79,7 @@ public sealed class MoveBrick : GameBehaviour
         return found;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!dragging && dragCount > 0)
         {
@@ -237,7 +237,7 @@ public sealed class MoveBrick : GameBehaviour
         thisTilePos = nearest.position2;
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         var gameplay = Gameplay;
         if (other.CompareTag("Finish") && IsPlayer)

@@ -7,7 +7,7 @@ public sealed class MovesLabel : GameBehaviour
 {
     public Text? label;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (label is not null) label.text = Labels.Number(Gameplay.usedTurns);
     }

@@ -9,13 +9,13 @@ public sealed class PopIn : GameBehaviour
     public float duration = 0.35f;
     private float _t;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _t = 0;
         transform.localScale = new Vector3(0, 0, 1);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_t >= duration) return;
         _t = MathF.Min(duration, _t + Time.deltaTime);

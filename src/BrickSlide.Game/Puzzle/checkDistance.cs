@@ -8,7 +8,7 @@ public sealed class checkDistance : GameBehaviour
 {
     public GameObject? middlePoint;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var anim = GetComponent<Animator>();
         if (anim is null || middlePoint is null) return;

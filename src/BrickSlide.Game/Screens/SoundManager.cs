@@ -24,7 +24,7 @@ public sealed class SoundManager : GameBehaviour
         soundCount = 0;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!FirstTimeCheck)
         {

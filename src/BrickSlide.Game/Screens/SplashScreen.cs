@@ -8,7 +8,7 @@ public sealed class SplashScreen : GameBehaviour
 {
     public GameObject? splash;
 
-    protected internal override void Start() => StartCoroutine(Splash());
+    protected override void Start() => StartCoroutine(Splash());
 
     private IEnumerator Splash()
     {

@@ -1,0 +1,122 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Platform;
+using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game;
+
+public sealed class GameAppOptions
+{
+    /// <summary>The data folder: store, analytics, notifications. Null keeps everything in memory (tests).</summary>
+    public required string? DataDir { get; init; }
+    public required ILog Log { get; init; }
+    public required TimeProvider Clock { get; init; }
+    public required IPlatform Platform { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public bool Offline { get; init; }
+    public double AdFill { get; init; } = 0.9;
+    /// <summary>The scene to start in instead of the splash scene.</summary>
+    public string? StartScene { get; init; }
+    public int Seed { get; init; } = 1;
+    /// <summary>Shows a due notification on the device (title, message); null logs it.</summary>
+    public Action<string, string>? ShowNotification { get; init; }
+    /// <summary>Events go here instead of the data folder's analytics file.</summary>
+    public IAnalyticsSink? Analytics { get; init; }
+    public float ScreenWidth { get; init; } = 540;
+    public float ScreenHeight { get; init; } = 960;
+    public bool FailOnException { get; init; }
+}
+
+/// <summary>The game put together: the engine, the store and services, the scenes. Hosts create one per process.</summary>
+public sealed class GameApp : IDisposable
+{
+    private readonly IDisposable? _sinkToDispose;
+
+    private GameApp(World world, GameServices services, SimulatedAdService ads, IDisposable? sink)
+    {
+        World = world;
+        Services = services;
+        Ads = ads;
+        _sinkToDispose = sink;
+    }
+
+    public World World { get; }
+    public GameServices Services { get; }
+    public SimulatedAdService Ads { get; }
+    public SettingsStore Store => Services.Store;
+
+    /// <summary>The scene names players reach, with their builders.</summary>
+    public static readonly IReadOnlyDictionary<string, Action<World>> Scenes = new Dictionary<string, Action<World>>
+    {
+        [SplashScene.Name] = SplashScene.Build,
+        ["PortraitScene"] = MenuScenes.BuildMainMenu,
+        ["LevelSelectionCandy"] = MenuScenes.BuildLevelSelection,
+        ["LevelSelection"] = MenuScenes.BuildLevelSelection,
+        [PuzzleScene.Name] = PuzzleScene.Build,
+    };
+
+    public static GameApp Create(GameAppOptions o)
+    {
+        GameStatics.ResetAll();
+        var world = new World(new EngineOptions
+        {
+            Log = o.Log,
+            Clock = o.Clock,
+            Resources = new EmbeddedResources(typeof(GameApp).Assembly),
+            Platform = o.Platform,
+            Audio = o.Audio,
+            Random = new Random(o.Seed),
+            ScreenWidth = o.ScreenWidth,
+            ScreenHeight = o.ScreenHeight,
+            FailOnException = o.FailOnException,
+        });
+        SettingsStore store;
+        IAnalyticsSink sink;
+        IDisposable? toDispose = null;
+        if (o.DataDir is null)
+        {
+            store = SettingsStore.InMemory(o.Log);
+            sink = o.Analytics ?? new RecordingAnalyticsSink();
+        }
+        else
+        {
+            Directory.CreateDirectory(o.DataDir);
+            store = new SettingsStore(Path.Combine(o.DataDir, SettingsStore.FileName), o.Log);
+            if (o.Analytics is not null) sink = o.Analytics;
+            else
+            {
+                var file = new AnalyticsSink(o.DataDir, o.Clock, o.Log);
+                sink = file;
+                toDispose = file;
+            }
+        }
+        var ads = new SimulatedAdService(world, new SimulatedAdOptions { FillRate = o.AdFill, Offline = o.Offline, Seed = o.Seed });
+        var notifications = new NotificationScheduler(o.Log, o.Clock, o.DataDir, o.ShowNotification);
+        world.AddOverlay(notifications);
+        var services = new GameServices
+        {
+            Store = store,
+            Analytics = new AnalyticsSender(store, sink),
+            VideoAds = ads.VideoAds,
+            AdNetwork = ads.AdNetwork,
+            Notifications = notifications,
+        };
+        world.AddService(services);
+        foreach (var (name, build) in Scenes) world.RegisterScene(name, build);
+        string first = o.StartScene ?? SplashScene.Name;
+        if (!world.HasScene(first))
+        {
+            o.Log.Error($"There is no scene named \"{first}\"; starting at the splash screen");
+            first = SplashScene.Name;
+        }
+        world.LoadScene(first);
+        return new GameApp(world, services, ads, toDispose);
+    }
+
+    public void Dispose()
+    {
+        Store.Save();
+        Store.Dispose();
+        _sinkToDispose?.Dispose();
+    }
+}
