@@ -96,14 +96,16 @@ public static class PuzzleScene
         float upperH = g.Top + t - exitTop, lowerH = exitBottom - (g.Bottom - t);
         Wall(w, board, "WallRightUpper", new Vector2(g.Right + t / 2, exitTop + upperH / 2), new Vector2(t, upperH));
         Wall(w, board, "WallRightLower", new Vector2(g.Right + t / 2, exitBottom - lowerH / 2), new Vector2(t, lowerH));
-        // The exit channel beyond the opening, closed behind the finish point.
-        float channelEnd = g.FinishPoint.X + 2 * cell;
-        Wall(w, board, "ExitWallBack", new Vector2(channelEnd + t / 2, g.ExitY), new Vector2(t, cell + 2 * t));
+        // The exit channel beyond the opening, closed right behind the player brick's resting place.
+        var (restOffset, restSize) = g.BrickBox(true, 2);
+        float restRight = g.FinishPoint.X + restOffset.X + restSize.X / 2;
+        Wall(w, board, "ExitWallBack", new Vector2(restRight + cell * 0.04f + t / 2, g.ExitY), new Vector2(t, cell + 2 * t));
 
-        var zip = Trigger(w, board, "zipSound", "zipSound", new Vector2(g.Right + cell * 0.08f, g.ExitY), new Vector2(cell * 0.12f, cell * 0.5f));
-        _ = zip;
+        Trigger(w, board, "zipSound", "zipSound", new Vector2(g.Right + cell * 0.08f, g.ExitY), new Vector2(cell * 0.12f, cell * 0.5f));
         Trigger(w, board, "Finish", "Finish", new Vector2(g.Right + cell * 0.3f, g.ExitY), new Vector2(cell * 0.12f, cell * 0.5f));
-        Trigger(w, board, "FinishPoint", "Untagged", g.FinishPoint, new Vector2(cell * 0.1f, cell * 0.3f));
+        // The finish point's box sits at the far end of the resting place, so the brick touches it only on arrival.
+        var finish = Trigger(w, board, "FinishPoint", "Untagged", g.FinishPoint, new Vector2(cell * 0.1f, cell * 0.3f));
+        finish.GetComponent<BoxCollider2D>()!.offset = new Vector2(restRight - g.FinishPoint.X - cell * 0.12f, 0);
         board.SetActive(false);
         return board;
     }
