@@ -189,12 +189,16 @@ public sealed class AdOverlay : IOverlay
 
         // The "video": a product card with a little motion.
         canvas.FillRoundedRect(l.Card.Offset(0, 6 * s), 28 * s, Color.black.WithAlpha(0.35f));
-        canvas.PushClip(l.Card);
-        canvas.FillGradient(l.Card, product.Top, product.Bottom);
+        // Clips are rectangular, so the rounded ends take the gradient's end colours and the gradient fills between.
+        float radius = 28 * s;
+        canvas.FillRoundedRect(l.Card, radius, product.Top);
+        canvas.FillRoundedRect(l.Card with { y = l.Card.center.Y, height = l.Card.height / 2 }, radius, product.Bottom);
+        canvas.FillGradient(l.Card with { y = l.Card.y + radius, height = l.Card.height - 2 * radius }, product.Top, product.Bottom);
+        canvas.PushClip(l.Card.Inset(2 * s));
         var art = new RectF(l.Card.x, l.Card.y + l.Card.height * 0.06f, l.Card.width, l.Card.height * 0.62f);
         AdArt.DrawProduct(canvas, _product, art, t);
         canvas.PopClip();
-        canvas.StrokeRoundedRect(l.Card, 28 * s, 2 * s, Color.white.WithAlpha(0.18f));
+        canvas.StrokeRoundedRect(l.Card, radius, 2 * s, Color.white.WithAlpha(0.18f));
         canvas.Text("Sponsored", new Vector2(l.Card.x + 20 * s, l.Card.y + 16 * s), 14 * s, Color.white.WithAlpha(0.75f));
         float nameY = l.Card.y + l.Card.height * 0.72f;
         canvas.Text(product.Name, new Vector2(l.Card.center.X, nameY), 34 * s, Color.white, TextAlign.Center);
@@ -325,8 +329,10 @@ internal static class AdArt
         float u = MathF.Min(a.width, a.height) / 100f;
         var c = a.center + new Vector2(0, MathF.Sin(t * 2.2f) * 3 * u);
         var moon = a.center + new Vector2(26 * u, -30 * u);
+        canvas.FillCircle(moon, 15 * u, Color.Hex("#FFE9A8").WithAlpha(0.25f));
         canvas.FillCircle(moon, 12 * u, Color.Hex("#FFE9A8"));
-        canvas.FillCircle(moon + new Vector2(5 * u, -4 * u), 10 * u, Color.Hex("#5563E8"));
+        canvas.FillCircle(moon + new Vector2(-4 * u, -3 * u), 2.6f * u, Color.Hex("#F2D78A"));
+        canvas.FillCircle(moon + new Vector2(4 * u, 4 * u), 1.8f * u, Color.Hex("#F2D78A"));
         for (int i = 0; i < 7; i++)
         {
             float tw = 0.5f + 0.5f * MathF.Sin(t * 3 + i * 1.7f);
