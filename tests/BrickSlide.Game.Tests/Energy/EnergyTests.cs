@@ -1,0 +1,144 @@
+using BrickSlide.Game.Energy;
+using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Tests.Energy;
+
+public class EnergyTests
+{
+    private static Action<SettingsStore> Away(int turns, TimeSpan away, bool played = true) => s =>
+    {
+        GameHarness.Layout("h11,v4,h6_3h,h24", 2, turns)(s);
+        s.SetFloat(StoreKeys.MaxCapacity, 50);
+        if (played) s.SetString(StoreKeys.playingFirstTime, "no");
+        DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, GameHarness.Start.DateTime - away);
+    };
+
+    [Theory]
+    // energy, minutes away, energy afterwards, shown as earned, shown as time away
+    [InlineData(10, 59.2, 15, 5, "00:59:12")]
+    [InlineData(10, 9.5, 10, 0, "00:09:30")]
+    [InlineData(10, 480, 50, 50, "08:00:00")]
+    [InlineData(45, 1560, 50, 50, "02:00:00")]
+    [InlineData(0, 10, 1, 1, "00:10:00")]
+    [InlineData(10, -30, 10, 0, "00:00:00")] // the clock was set back: nothing granted, nothing taken
+    public void Time_away_grants_one_unit_per_ten_whole_minutes_up_to_the_capacity(int turns, double minutes, int after, int earned, string shown)
+    {
+        using var g = new GameHarness(seed: Away(turns, TimeSpan.FromMinutes(minutes)));
+        g.Host.Step();
+        var counter = g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!;
+        Assert.Equal(after, g.Store.GetInt(StoreKeys.Turns));
+        Assert.True(counter.wellComeBackPanel!.activeSelf);
+        Assert.Equal(earned.ToString(), counter.earnedMovesTxtInWelcomeBackPanel!.text);
+        Assert.Equal(shown, counter.offLinetimeTxtInWelcomeBackPanel!.text);
+    }
+
+    [Fact]
+    public void A_fresh_install_starts_with_fifty_and_no_welcome_back()
+    {
+        using var g = new GameHarness();
+        g.Host.Step();
+        var counter = g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!;
+        Assert.Equal(50, g.Store.GetInt(StoreKeys.Turns));
+        Assert.Equal(50f, g.Store.GetFloat(StoreKeys.MaxCapacity));
+        Assert.Equal("no", g.Store.GetString(StoreKeys.playingFirstTime));
+        Assert.False(counter.wellComeBackPanel!.activeSelf);
+        Assert.Equal(0, counter.MovesToAdd);
+    }
+
+    [Fact]
+    public void An_unreadable_pause_moment_is_logged_and_grants_nothing()
+    {
+        using var g = new GameHarness(seed: s =>
+        {
+            Away(10, TimeSpan.FromHours(3))(s);
+            s.SetString(StoreKeys.sysStringTurn, "not a date");
+        }, strict: true);
+        g.Host.Step();
+        Assert.Equal(10, g.Store.GetInt(StoreKeys.Turns));
+        Assert.Contains(g.Log.Lines, l => l.Message.Contains("sysStringTurn"));
+        Assert.Equal("00:00:00", g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!.offLinetimeTxtInWelcomeBackPanel!.text);
+    }
+
+    [Theory]
+    [InlineData(false, 30f)]
+    [InlineData(true, 15f)]
+    public void Energy_regenerates_a_unit_per_interval_and_twice_as_fast_in_a_boost(bool boost, float interval)
+    {
+        using var g = new GameHarness(seed: s =>
+        {
+            GameHarness.Layout("h11,v4,h6_3h,h24", 2, 20)(s);
+            if (boost) DateTimeText.SetDateTime(s, StoreKeys.BoostTime, GameHarness.Start.DateTime.AddMinutes(5));
+        });
+        g.Host.Step();
+        g.Host.Run(interval - 0.2f);
+        Assert.Equal(20, g.Store.GetInt(StoreKeys.Turns));
+        g.Host.Run(0.3f);
+        Assert.Equal(21, g.Store.GetInt(StoreKeys.Turns));
+        Assert.InRange(Gameplay.MovesTimer, 29.5f, 30f);
+        Assert.Equal(boost, LivesTimerScriupt.timeBostCheck);
+    }
+
+    [Fact]
+    public void A_full_bar_freezes_the_countdown_and_an_ended_boost_is_cleared()
+    {
+        using var g = new GameHarness(seed: s =>
+        {
+            GameHarness.Layout("h11,v4,h6_3h,h24", 2, 50)(s);
+            DateTimeText.SetDateTime(s, StoreKeys.BoostTime, GameHarness.Start.DateTime.AddSeconds(-1));
+        });
+        Gameplay.MovesTimer = 12;
+        g.Host.Run(2);
+        Assert.Equal(12f, Gameplay.MovesTimer);
+        Assert.Equal(50, g.Store.GetInt(StoreKeys.Turns));
+        Assert.False(g.Store.HasKey(StoreKeys.BoostTime));
+    }
+
+    [Theory]
+    // energy when paused, notification scheduled (null: none)
+    [InlineData(0, 500L * 60 * 1000)]
+    [InlineData(49, 10L * 60 * 1000)]
+    [InlineData(50, null)]
+    public void Pausing_records_the_moment_and_schedules_the_energy_full_notice(int turns, long? delayMs)
+    {
+        using var g = new GameHarness(seed: GameHarness.Layout("h11,v4,h6_3h,h24", 2, turns));
+        g.Host.Step();
+        g.World.PauseApplication();
+        Assert.True(DateTimeText.TryGetDateTime(g.Store, g.Log, StoreKeys.sysStringTurn, out var at));
+        Assert.Equal(g.Clock.GetLocalNow().DateTime, at, TimeSpan.FromSeconds(1));
+        var pending = g.App.Services.Notifications.Pending;
+        if (delayMs is null) Assert.Empty(pending);
+        else
+        {
+            var n = Assert.Single(pending);
+            Assert.Equal(2, n.Id);
+            Assert.Equal("Boss!", n.Title);
+            Assert.Equal(g.Clock.GetUtcNow().AddMilliseconds(delayMs.Value), n.Due, TimeSpan.FromSeconds(1));
+        }
+        g.World.ResumeApplication();
+        Assert.Empty(g.App.Services.Notifications.Pending);
+    }
+
+    [Fact]
+    public void Resuming_after_an_ad_grants_the_time_away_but_keeps_the_panel_closed()
+    {
+        using var g = new GameHarness(seed: Away(10, TimeSpan.FromMinutes(1)));
+        g.Host.Step();
+        var counter = g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!;
+        counter.wellComeBackPanel!.SetActive(false);
+        LevelsAssigningThings.avoidWelcomebackCounter = 1;
+        g.World.PauseApplication();
+        g.Clock.Advance(TimeSpan.FromMinutes(30));
+        g.World.ResumeApplication();
+        Assert.Equal(13, g.Store.GetInt(StoreKeys.Turns));
+        Assert.False(counter.wellComeBackPanel.activeSelf);
+        Assert.Equal(0, LevelsAssigningThings.avoidWelcomebackCounter);
+    }
+
+    [Theory]
+    [InlineData(320, 480, 6f)]
+    [InlineData(720, 1440, 8f)]
+    [InlineData(540, 960, 8f)]
+    [InlineData(600, 960, 6.4f)]
+    public void The_camera_fits_the_screen(int w, int h, float size) => Assert.Equal(size, LevelsAssigningThings.CameraSizeFor(w, h));
+}
