@@ -1,0 +1,75 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BrickSlide.Engine;
+using BrickSlide.Game;
+using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Services;
+using Microsoft.Extensions.Time.Testing;
+
+namespace BrickSlide.Benchmarks;
+
+/// <summary>One headless frame of the puzzle scene with 16 bricks on the 6 × 6 board, idle and while a brick is dragged.</summary>
+[MemoryDiagnoser]
+public class PuzzleBenchmarks
+{
+    /// <summary>Sixteen bricks that fill the 6 × 6 board but for four cells.</summary>
+    public const string SixteenBricks = "h15,h1,h3_3h,v6,v7_3v,v8,h9,v11,v18,h20,v22,v23,h25,v27,v30,h31";
+
+    private GameApp _app = null!;
+    private HeadlessHost _host = null!;
+    private Vector2 _from, _to;
+    private int _frame;
+
+    [GlobalSetup(Target = nameof(IdleFrame))]
+    public void SetupIdle() => Setup(drag: false);
+
+    [GlobalSetup(Target = nameof(DraggingFrame))]
+    public void SetupDrag() => Setup(drag: true);
+
+    private void Setup(bool drag)
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
+        _app = GameApp.Create(new GameAppOptions
+        {
+            DataDir = null,
+            Log = new MemoryLog(),
+            Clock = clock,
+            Platform = new ScriptedPlatform(),
+            StartScene = PuzzleScene.Name,
+        });
+        var catalog = LevelCatalog.Load(_app.World.Resources, _app.World.Log);
+        int level = catalog.Entries.Where(e => e.BoardSize == 6).Select(e => e.Level).DefaultIfEmpty(0).Min();
+        if (level == 0) throw new InvalidOperationException("The catalog lists no 6x6 level");
+        var s = _app.Store;
+        s.SetInt(StoreKeys.level, level);
+        s.SetString(StoreKeys.AlreadyPlayedlevel(level), "yes");
+        s.SetString(StoreKeys.levelDetail, SixteenBricks);
+        s.SetInt(StoreKeys.Turns, 40);
+        _host = new HeadlessHost(_app.World, 1f / 60f, clock.Advance);
+        _host.Frames(120);
+        int bricks = _app.World.Objects.Count(o => o.GetComponent<MoveBrick>() is not null && o.activeInHierarchy);
+        if (bricks != 16) throw new InvalidOperationException($"Expected 16 bricks, found {bricks}");
+        if (drag)
+        {
+            // Hold the brick on h34 and slide it back and forth in its free cells.
+            _from = _host.ScreenOf(_app.World.Find("h31")!.position2);
+            _to = _host.ScreenOf(_app.World.Find("h31")!.position2 + new Vector2(1.2f, 0));
+            _host.TouchDown(_from);
+            _host.Step();
+        }
+    }
+
+    [Benchmark]
+    public void IdleFrame() => _host.Step();
+
+    [Benchmark]
+    public void DraggingFrame()
+    {
+        _host.TouchMove((_frame++ & 1) == 0 ? _to : _from);
+        _host.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _app.Dispose();
+}
