@@ -200,7 +200,7 @@ public sealed class SettingsStore : IDisposable
             DataSource = _path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = 2,
+            DefaultTimeout = 1,
         }.ToString();
         for (var attempt = 0; ; attempt++)
         {
@@ -231,11 +231,22 @@ public sealed class SettingsStore : IDisposable
         var file = _path is not null;
         if (file)
         {
+            // Only this process uses the file: holding the lock keeps the WAL index in memory and spares
+            // the lock calls of every commit. Small pages make each commit's log frame small (a new file only).
+            Scalar("PRAGMA locking_mode=EXCLUSIVE;");
+            Scalar("PRAGMA page_size=1024;");
             var mode = Scalar("PRAGMA journal_mode=WAL;");
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                throw new IOException($"the database refused the WAL journal (journal mode \"{mode}\")");
-            // In WAL mode NORMAL writes each commit to the log before returning; only a power cut can lose it.
-            Scalar("PRAGMA synchronous=NORMAL;");
+            if (string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            {
+                // In WAL mode NORMAL writes each commit to the log before returning; only a power cut can lose it.
+                Scalar("PRAGMA synchronous=NORMAL;");
+            }
+            else
+            {
+                // A rollback journal is safe too, but only when every commit is synced; slower, still correct.
+                _log.Warning($"Settings store: the WAL journal is not available (journal mode \"{mode}\"); every set is synced instead.");
+                Scalar("PRAGMA synchronous=FULL;");
+            }
             var check = QuickCheck();
             if (check != "ok")
                 throw new IOException($"integrity check failed: {check}");

@@ -323,6 +323,27 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_database_held_by_another_store_is_not_taken_for_damage()
+    {
+        using var first = Open();
+        first.SetInt(StoreKeys.goldCoins, 5);
+
+        using (var second = Open())
+        {
+            second.SetInt(StoreKeys.goldCoins, 6);
+            Assert.Equal(6, second.GetInt(StoreKeys.goldCoins));
+        }
+
+        Assert.Single(Logged(LogLevel.Error));
+        Assert.False(File.Exists(DbPath + ".damaged-1"));
+        first.SetInt(StoreKeys.level, 2);
+        first.Dispose();
+        using var reopened = Open();
+        Assert.Equal(5, reopened.GetInt(StoreKeys.goldCoins));
+        Assert.Equal(2, reopened.GetInt(StoreKeys.level));
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_created_leaves_a_working_store_for_the_session()
     {
         var blocker = _folder.File("not-a-folder");
