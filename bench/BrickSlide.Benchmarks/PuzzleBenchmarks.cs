@@ -52,9 +52,10 @@ public class PuzzleBenchmarks
         if (bricks != 16) throw new InvalidOperationException($"Expected 16 bricks, found {bricks}");
         if (drag)
         {
-            // Hold the brick on h34 and slide it back and forth in its free cells.
-            _from = _host.ScreenOf(_app.World.Find("h31")!.position2);
-            _to = _host.ScreenOf(_app.World.Find("h31")!.position2 + new Vector2(1.2f, 0));
+            // Hold the brick on v22 and slide it up and down between its point and the free cell below.
+            var at = _app.World.Find("v22")!.position2;
+            _from = _host.ScreenOf(at);
+            _to = _host.ScreenOf(at + new Vector2(0, -1.2f));
             _host.TouchDown(_from);
             _host.Step();
         }
