@@ -1,0 +1,85 @@
+using System.Collections;
+using BrickSlide.Engine;
+using BrickSlide.Game.Energy;
+using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Screens;
+
+/// <summary>
+/// Ready-made game states for screenshots and development (the desktop's --demo option): each seeds the store
+/// before the first frame and may play a few steps, so a panel can be looked at without playing up to it.
+/// </summary>
+public static class DevScenarios
+{
+    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy"];
+
+    /// <summary>Applies a scenario to a game created with the puzzle scene as its start; false for an unknown name.</summary>
+    public static bool Apply(GameApp app, string name)
+    {
+        var s = app.Store;
+        var catalog = LevelCatalog.Load(app.World.Resources, app.World.Log);
+        int first6 = catalog.Entries.Where(e => e.BoardSize == 6).Select(e => e.Level).DefaultIfEmpty(1).Min();
+        s.SetString(StoreKeys.playingFirstTime, "no");
+        // Only the welcome-back scenario opens the panel that a returning player sees first.
+        LevelsAssigningThings.welcomebackCounter = 1;
+        switch (name)
+        {
+            case "level5x5":
+                Level(s, 7, 43);
+                break;
+            case "level6x6":
+                Level(s, first6, 38);
+                break;
+            case "complete":
+                Level(s, 3, 44);
+                s.SetInt(StoreKeys.UsedTurns, 6);
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = CompleteLevel });
+                break;
+            case "welcome":
+                Level(s, 4, 10);
+                s.SetFloat(StoreKeys.MaxCapacity, 50);
+                DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, app.World.Clock.GetLocalNow().DateTime.AddMinutes(-59).AddSeconds(-12));
+                LevelsAssigningThings.welcomebackCounter = 0;
+                break;
+            case "outofenergy":
+                Level(s, 2, 0);
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = OutOfEnergy });
+                break;
+            default:
+                return false;
+        }
+        return true;
+    }
+
+    private static void Level(SettingsStore s, int level, int turns)
+    {
+        s.SetInt(StoreKeys.level, level);
+        s.SetString(StoreKeys.AlreadyPlayedlevel(level), "no");
+        s.SetInt(StoreKeys.Turns, turns);
+        s.SetInt(StoreKeys.UsedTurns, 0);
+    }
+
+    private static IEnumerator CompleteLevel(World w)
+    {
+        yield return Wait.Seconds(0.3f);
+        var gameplay = w.Find("Main Camera")?.GetComponent<Gameplay>();
+        gameplay?.LevelCompletedFunc(w.Service<GameServices>().Store.GetInt(StoreKeys.level));
+    }
+
+    private static IEnumerator OutOfEnergy(World w)
+    {
+        yield return Wait.Seconds(0.3f);
+        w.Find("Main Camera")?.GetComponent<ButtonFunctionsScript>()?.notEnoughEnergyPanel?.SetActive(true);
+    }
+
+    private sealed class Driver : Behaviour
+    {
+        public Func<World, IEnumerator>? action;
+        protected override void Start()
+        {
+            if (action is not null) StartCoroutine(action(World));
+        }
+    }
+}
