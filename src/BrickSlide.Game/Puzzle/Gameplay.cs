@@ -158,7 +158,7 @@ public sealed class Gameplay : GameBehaviour
             Log.Error($"Level file \"{path}\" cannot be played: {why}");
             // The next scene start must read the file again rather than a layout that was never built.
             Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
-            ShowLevelError(text is null && levelNo > 1 ? "You have played every level!\nMore are on the way." : $"Level {str} could not be loaded.");
+            ShowLevelError(text is null && levelNo > lastLevel ? "You have played every level!\nMore are on the way." : $"Level {str} could not be loaded.");
             fields = [];
             return false;
         }

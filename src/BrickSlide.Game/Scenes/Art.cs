@@ -46,7 +46,7 @@ public static class Art
                     c.FillRoundedRect(new RectF(gx, gy + i * r.width * 0.16f - r.width * 0.04f, gw, r.width * 0.08f), r.width * 0.04f, groove);
             }
         }
-    });
+    }, cacheable: true);
 
     /// <summary>The board: a raised wooden frame around a dark field with cell grooves and a gap at the exit.</summary>
     public static Picture Board(int n) => new DrawnPicture("board" + n, (c, r, tint) =>
@@ -72,13 +72,15 @@ public static class Art
         float ey = field.y + 2 * cell;
         var gap = new RectF(field.xMax - 1, ey + cell * 0.04f, r.xMax - field.xMax + 2, cell * 0.92f);
         c.FillRect(gap, Palette.Field);
-        var arrowC = Palette.Red.WithAlpha(0.9f);
-        float ax = r.xMax + frame * 0.6f, ay = ey + cell / 2, s = cell * 0.18f;
-        c.FillPolygon([new(ax, ay - s), new(ax + s * 1.2f, ay), new(ax, ay + s)], arrowC);
+        // Chevrons on the frame above and below the gap point the way out.
+        var arrowC = Palette.Red.WithAlpha(0.85f);
+        float ax = field.xMax + (r.xMax - field.xMax) * 0.3f, s = (r.xMax - field.xMax) * 0.35f;
+        foreach (float ay in (ReadOnlySpan<float>)[ey - s * 1.4f, ey + cell + s * 1.4f])
+            c.FillPolygon([new(ax, ay - s), new(ax + s * 1.2f, ay), new(ax, ay + s)], arrowC);
     }, cacheable: true);
 
-    public static readonly Picture Star = new DrawnPicture("star", (c, r, tint) => StarShape(c, r, Palette.Gold.Times(tint), Palette.GoldDark.Times(tint)));
-    public static readonly Picture StarSlot = new DrawnPicture("starSlot", (c, r, tint) => StarShape(c, r, new Color(0.82f, 0.76f, 0.68f).Times(tint), new Color(0.7f, 0.63f, 0.55f).Times(tint)));
+    public static readonly Picture Star = new DrawnPicture("star", (c, r, tint) => StarShape(c, r, Palette.Gold.Times(tint), Palette.GoldDark.Times(tint)), cacheable: true);
+    public static readonly Picture StarSlot = new DrawnPicture("starSlot", (c, r, tint) => StarShape(c, r, new Color(0.82f, 0.76f, 0.68f).Times(tint), new Color(0.7f, 0.63f, 0.55f).Times(tint)), cacheable: true);
 
     private static void StarShape(ICanvas c, RectF r, Color fill, Color edge)
     {
@@ -118,21 +120,23 @@ public static class Art
         c.FillCircle(r.center, rad * 0.95f, Palette.Gold.Times(tint));
         c.StrokeCircle(r.center, rad * 0.68f, rad * 0.1f, Palette.GoldDark.Times(tint).WithAlpha(0.8f));
         c.FillCircle(r.center + new Vector2(-rad * 0.3f, -rad * 0.35f), rad * 0.16f, new Color(1, 1, 1, 0.55f));
-    });
+    }, cacheable: true);
 
     public static readonly Picture Bolt = new DrawnPicture("bolt", (c, r, tint) =>
     {
         float w = r.width, h = r.height;
         Vector2 P(float x, float y) => new(r.x + x * w, r.y + y * h);
-        var dark = Palette.EnergyDark.Times(tint);
         var light = Color.Hex("#FFE066").Times(tint);
-        c.FillCircle(r.center, MathF.Min(w, h) / 2, dark);
-        c.FillCircle(r.center, MathF.Min(w, h) / 2 * 0.86f, Palette.Energy.Times(tint));
-        c.FillPolygon([P(0.56f, 0.12f), P(0.28f, 0.56f), P(0.5f, 0.56f)], light);
-        c.FillPolygon([P(0.5f, 0.56f), P(0.28f, 0.56f), P(0.44f, 0.88f)], light);
-        c.FillPolygon([P(0.56f, 0.12f), P(0.5f, 0.56f), P(0.72f, 0.46f)], light);
-        c.FillPolygon([P(0.5f, 0.46f), P(0.72f, 0.46f), P(0.44f, 0.88f)], light);
-    });
+        c.FillCircle(r.center + new Vector2(0, h * 0.04f), MathF.Min(w, h) / 2, Palette.EnergyDark.Times(tint));
+        c.FillCircle(r.center, MathF.Min(w, h) / 2, Palette.Energy.Times(tint));
+        c.FillCircle(r.center - new Vector2(0, h * 0.03f), MathF.Min(w, h) / 2 * 0.84f, Palette.Energy.Lighter(0.12f).Times(tint));
+        // A lightning bolt: upper blade, lower blade.
+        c.FillPolygon([P(0.60f, 0.14f), P(0.30f, 0.55f), P(0.50f, 0.55f)], light);
+        c.FillPolygon([P(0.60f, 0.14f), P(0.50f, 0.55f), P(0.56f, 0.47f)], light);
+        c.FillPolygon([P(0.56f, 0.47f), P(0.72f, 0.47f), P(0.40f, 0.88f)], light);
+        c.FillPolygon([P(0.44f, 0.47f), P(0.56f, 0.47f), P(0.50f, 0.55f)], light);
+        c.FillPolygon([P(0.50f, 0.55f), P(0.56f, 0.47f), P(0.40f, 0.88f)], light);
+    }, cacheable: true);
 
     /// <summary>A digit of the level number: chunky white figures with a dark outline.</summary>
     public static Picture Digit(int d) => new DrawnPicture("digit" + d, (c, r, tint) =>
@@ -143,7 +147,7 @@ public static class Art
         foreach (var off in Outline)
             c.Text(s, at + off * size * 0.045f, size, Palette.Ink.WithAlpha(0.85f * tint.a), TextAlign.Center);
         c.Text(s, at, size, Color.white.Times(tint), TextAlign.Center);
-    });
+    }, cacheable: true);
 
     private static readonly Vector2[] Outline = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(0, 1.6f)];
 
@@ -160,7 +164,7 @@ public static class Art
         c.FillRoundedRect(body.Offset(0, h * 0.06f), h * 0.18f, col.Darker(0.75f).Times(tint));
         c.FillRoundedRect(body, h * 0.18f, col.Times(tint));
         c.Text(word, new Vector2(body.center.X, body.y + body.height * 0.14f), body.height * 0.62f, Color.white.Times(tint), TextAlign.Center);
-    });
+    }, cacheable: true);
 
     /// <summary>A round icon button face with a symbol drawn by <paramref name="symbol"/>.</summary>
     public static Picture RoundIcon(string name, Color col, Action<ICanvas, RectF, Color> symbol) => new DrawnPicture(name, (c, r, tint) =>
@@ -171,7 +175,7 @@ public static class Art
         c.FillCircle(r.center, rad, face);
         c.FillCircle(r.center + new Vector2(0, -rad * 0.08f), rad * 0.86f, face.Lighter(0.08f));
         symbol(c, r.Scale(0.5f), Color.white.WithAlpha(tint.a));
-    });
+    }, cacheable: true);
 
     public static void RestartSymbol(ICanvas c, RectF r, Color col)
     {
@@ -234,7 +238,7 @@ public static class Art
         c.Text("BrickSlide", title + new Vector2(0, u * 0.12f), u * 1.7f, new Color(0, 0, 0, 0.35f * tint.a), TextAlign.Center);
         c.Text("BrickSlide", title, u * 1.7f, Color.white.Times(tint), TextAlign.Center);
         c.Text("slide the red brick home", new Vector2(r.center.X, r.y + 6.3f * u), u * 0.55f, Palette.Cream.Times(tint).WithAlpha(0.9f * tint.a), TextAlign.Center);
-    });
+    }, cacheable: true);
 
     /// <summary>The sky behind every screen, with a few faint bricks drifting in it.</summary>
     public static readonly Picture Backdrop = new DrawnPicture("backdrop", (c, r, tint) =>

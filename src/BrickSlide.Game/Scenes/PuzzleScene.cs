@@ -238,7 +238,7 @@ public static class PuzzleScene
         var inner = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            float x = (i - 1) * 230, y = i == 1 ? 300 : 330, size = i == 1 ? 230 : 190;
+            float x = (i - 1) * 230, y = i == 1 ? 340 : 370, size = i == 1 ? 230 : 190;
             UiKit.Box(card, "StarSlot" + i, UiKit.At(0.5f, 0, x, y, size, size), Color.white, 0, Art.StarSlot);
             inner[i] = UiKit.Box(card, "Star" + i, UiKit.At(0.5f, 0, x, y, size, size), Color.white, 0, Art.Star);
             inner[i].AddComponent(new PopIn());
@@ -246,11 +246,11 @@ public static class PuzzleScene
         }
         gameplay.InnerStars = inner;
 
-        UiKit.Label(card, "MovesCaption", "Moves used", 44, Palette.InkSoft, UiKit.At(0.5f, 0, -150, 520, 360, 60));
-        gameplay.energyConsumedtxt = UiKit.Label(card, "EnergyConsumed", "0", 64, Palette.Ink, UiKit.At(0.5f, 0, -150, 590, 360, 80));
-        UiKit.Label(card, "GoldCaption", "Reward", 44, Palette.InkSoft, UiKit.At(0.5f, 0, 170, 520, 360, 60));
-        UiKit.Box(card, "RewardCoin", UiKit.At(0.5f, 0, 130, 590, 70, 70), Color.white, 0, Art.Coin);
-        UiKit.Label(card, "RewardGold", "+1", 60, Palette.GoldDark, UiKit.At(0.5f, 0, 215, 590, 120, 80));
+        UiKit.Label(card, "MovesCaption", "Moves used", 44, Palette.InkSoft, UiKit.At(0.5f, 0, -150, 540, 360, 60));
+        gameplay.energyConsumedtxt = UiKit.Label(card, "EnergyConsumed", "0", 64, Palette.Ink, UiKit.At(0.5f, 0, -150, 610, 360, 80));
+        UiKit.Label(card, "GoldCaption", "Reward", 44, Palette.InkSoft, UiKit.At(0.5f, 0, 170, 540, 360, 60));
+        UiKit.Box(card, "RewardCoin", UiKit.At(0.5f, 0, 130, 610, 70, 70), Color.white, 0, Art.Coin);
+        UiKit.Label(card, "RewardGold", "+1", 60, Palette.GoldDark, UiKit.At(0.5f, 0, 215, 610, 120, 80));
 
         var retry = UiKit.Button(card, "RetryBtn", "RETRY", Palette.Orange, UiKit.At(0.5f, 1, -200, -130, 330, 150), gameplay.RetryButton);
         retry.interactable = false;
@@ -262,7 +262,7 @@ public static class PuzzleScene
 
     private static GameObject Badge(GameObject card, string word, Color col)
     {
-        var b = UiKit.Box(card, "Badge" + word.TrimEnd('!'), UiKit.At(0.5f, 0, 0, 130, 520, 110), Color.white, 0, Art.Badge(word, col));
+        var b = UiKit.Box(card, "Badge" + word.TrimEnd('!'), UiKit.At(0.5f, 0, 0, 175, 480, 100), Color.white, 0, Art.Badge(word, col));
         b.SetActive(false);
         return b;
     }

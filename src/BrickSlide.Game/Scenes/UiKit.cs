@@ -73,7 +73,7 @@ public static class UiKit
                 c.FillRoundedRect(r, rad, col.Darker(0.72f));
                 c.FillRoundedRect(new RectF(r.x, r.y, r.width, r.height - lip), rad, col);
                 c.FillRoundedRect(new RectF(r.x + rad * 0.5f, r.y + r.height * 0.1f, r.width - rad, r.height * 0.18f), r.height * 0.09f, col.Lighter(0.35f).WithAlpha(0.6f * tint.a));
-            });
+            }, cacheable: true);
             Faces[color] = p;
             return p;
         }
@@ -99,7 +99,7 @@ public static class UiKit
         c.FillRoundedRect(r.Offset(0, rad * 0.35f), rad, new Color(0, 0, 0, 0.3f * tint.a));
         c.FillRoundedRect(r, rad, Palette.CardEdge.Times(tint));
         c.FillRoundedRect(new RectF(r.x, r.y, r.width, r.height - rad * 0.25f), rad, Palette.Card.Times(tint));
-    });
+    }, cacheable: true);
 
     /// <summary>A full-screen backdrop image.</summary>
     public static GameObject Backdrop(GameObject canvas) => Box(canvas, "Background", rt => rt.Stretch(), Color.white, 0, Art.Backdrop);
