@@ -45,6 +45,9 @@ public sealed class LevelsAssigningThings : GameBehaviour
     private RewardedVideoClient? _rewarded;
     private bool _rewardedHandlersAttached;
 
+    /// <summary>This counter's handle on the shared rewarded video.</summary>
+    internal RewardedVideoClient? RewardedClient => _rewarded;
+
     internal static void ResetStatics()
     {
         welcomebackCounter = 0;

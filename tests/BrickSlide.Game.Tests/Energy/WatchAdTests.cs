@@ -66,4 +66,17 @@ public class WatchAdTests
         Assert.False(g.App.Ads.Overlay.IsShowing);
         Assert.Equal(20, g.Store.GetInt(StoreKeys.Turns));
     }
+
+    [Fact]
+    public void The_shared_rewarded_video_lets_go_of_a_counter_whose_scene_is_gone()
+    {
+        using var g = Returning(20);
+        g.Host.Step();
+        var old = g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!;
+        var client = old.RewardedClient!;
+        g.World.LoadScene("GamePlay5x5");
+        g.Host.Frames(2);
+        Assert.True(client.disposed);
+        Assert.False(g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!.RewardedClient!.disposed);
+    }
 }
