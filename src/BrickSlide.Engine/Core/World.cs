@@ -269,7 +269,8 @@ public sealed class World
     {
         if (o.destroyed) return;
         MarkForRemoval(o);
-        if (!_inFrame) RemovePending();
+        // A removal handler that removes more only queues it: the running pass picks it up.
+        if (!_inFrame && !_removing) RemovePending();
     }
 
     private void MarkForRemoval(GameObject o)
@@ -287,9 +288,24 @@ public sealed class World
         root.survivesSceneLoads = true;
     }
 
+    private bool _removing;
+
     private void RemovePending()
     {
-        if (_pendingRemoval.Count == 0) return;
+        if (_pendingRemoval.Count == 0 || _removing) return;
+        _removing = true;
+        try
+        {
+            RemovePendingNow();
+        }
+        finally
+        {
+            _removing = false;
+        }
+    }
+
+    private void RemovePendingNow()
+    {
         // Removal handlers may remove further objects.
         for (int i = 0; i < _pendingRemoval.Count; i++)
         {
