@@ -65,6 +65,7 @@ public sealed class Physics2D
     public const float Skin = 1e-4f;
     /// <summary>Overlaps thinner than this count as touching.</summary>
     public const float Tolerance = 1e-5f;
+    private const float MaxRayDistance = 1e5f;
 
     private readonly World _world;
     private readonly List<Collider2D> _colliders = [];
@@ -100,7 +101,8 @@ public sealed class Physics2D
     {
         if (direction == Vector2.Zero) return new RaycastHit2D(OverlapPoint(origin));
         var dir = Vector2.Normalize(direction);
-        float best = distance;
+        // An endless ray would cast by an infinite delta, whose zero component times infinity is not a number.
+        float best = float.IsFinite(distance) ? distance : MaxRayDistance;
         Collider2D? hit = null;
         foreach (var c in _colliders)
         {
