@@ -63,6 +63,8 @@ public sealed class World
     public bool quitRequested => _quitRequested;
     public bool isPaused => _pauseDepth > 0;
     public IReadOnlyList<GameObject> Objects => _objects;
+    /// <summary>The same list, for frame-loop systems: enumerating it through the interface would box the enumerator.</summary>
+    internal List<GameObject> ObjectList => _objects;
 
     // ---- services of the game, registered by the host ----
     public void AddService<T>(T service) where T : class => _services[typeof(T)] = service;
@@ -269,7 +271,8 @@ public sealed class World
     {
         if (o.destroyed) return;
         MarkForRemoval(o);
-        if (!_inFrame) RemovePending();
+        // A removal handler that removes more only queues it: the running pass picks it up.
+        if (!_inFrame && !_removing) RemovePending();
     }
 
     private void MarkForRemoval(GameObject o)
@@ -287,9 +290,24 @@ public sealed class World
         root.survivesSceneLoads = true;
     }
 
+    private bool _removing;
+
     private void RemovePending()
     {
-        if (_pendingRemoval.Count == 0) return;
+        if (_pendingRemoval.Count == 0 || _removing) return;
+        _removing = true;
+        try
+        {
+            RemovePendingNow();
+        }
+        finally
+        {
+            _removing = false;
+        }
+    }
+
+    private void RemovePendingNow()
+    {
         // Removal handlers may remove further objects.
         for (int i = 0; i < _pendingRemoval.Count; i++)
         {
@@ -374,7 +392,7 @@ public sealed class World
             if (canvas is not null) Screen.Resize(canvas.Size);
             Input.Sample();
             RunMainLoopQueue();
-            foreach (var ov in _overlays) SafeOverlay(ov, o => o.Update(dt));
+            UpdateOverlays(dt);
             if (!isPaused)
             {
                 Time.time += dt;
@@ -409,6 +427,17 @@ public sealed class World
             LoadSceneNow(next);
         }
         if (_quitRequested) DoQuit();
+    }
+
+    // A plain loop: a lambda capturing dt would allocate its closure on every frame.
+    private void UpdateOverlays(float dt)
+    {
+        for (int i = 0; i < _overlays.Count; i++)
+        {
+            var ov = _overlays[i];
+            try { ov.Update(dt); }
+            catch (Exception e) { ReportException(null, ov.GetType().Name, e); }
+        }
     }
 
     private void RunMainLoopQueue()
@@ -447,9 +476,14 @@ public sealed class World
         {
             var b = _behaviours[i];
             if ((b.hooks & BehaviourHooks.Draw) != 0 && b.started && b.isActiveAndEnabled)
-                Invoke(b, x => x.OnDraw(canvas), "draw");
+                Invoke(b, canvas, static (x, c) => x.OnDraw(c), "draw");
         }
-        foreach (var ov in _overlays) SafeOverlay(ov, o => o.Draw(canvas));
+        for (int i = 0; i < _overlays.Count; i++)
+        {
+            var ov = _overlays[i];
+            try { ov.Draw(canvas); }
+            catch (Exception e) { ReportException(null, ov.GetType().Name, e); }
+        }
     }
 
     internal void RaiseTrigger(Collider2D self, Collider2D other)
@@ -457,7 +491,7 @@ public sealed class World
         var comps = self.gameObject.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && (b.hooks & BehaviourHooks.Trigger) != 0 && b.started && b.isActiveAndEnabled)
-                Invoke(b, x => x.OnTriggerEnter2D(other), "trigger contact");
+                Invoke(b, other, static (x, o) => x.OnTriggerEnter2D(o), "trigger contact");
     }
 
     private void ForEachBehaviour(BehaviourHooks hook, Action<Behaviour> call, string what)
@@ -478,10 +512,17 @@ public sealed class World
         }
     }
 
-    private void SafeOverlay(IOverlay ov, Action<IOverlay> call)
+    /// <summary>With the argument passed through, so that the call needs no closure: the frame loop must not allocate.</summary>
+    private void Invoke<TArg>(Behaviour b, TArg arg, Action<Behaviour, TArg> call, string what)
     {
-        try { call(ov); }
-        catch (Exception e) { ReportException(null, ov.GetType().Name, e); }
+        try
+        {
+            call(b, arg);
+        }
+        catch (Exception e)
+        {
+            ReportException(b.gameObject, $"{b.GetType().Name} ({what})", e);
+        }
     }
 
     internal void ReportException(GameObject? o, string where, Exception e)

@@ -39,6 +39,7 @@ public sealed class Input
     public Touch GetTouch(int index) => _touches[index];
     /// <summary>Touches including those that user interface took.</summary>
     public IReadOnlyList<Touch> allTouches => _allTouches;
+    internal List<Touch> allTouchList => _allTouches;
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
     public Vector2 mousePosition => _raw.TryGetValue(0, out var p) ? p.Pos : Vector2.Zero;
     public bool GetMouseButton(int button) => button == 0 && _raw.TryGetValue(0, out var p) && p.Down;

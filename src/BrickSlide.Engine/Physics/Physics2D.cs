@@ -61,10 +61,11 @@ public readonly record struct RaycastHit2D(Collider2D? collider)
 
 public sealed class Physics2D
 {
-    /// <summary>Gap kept between a swept box and the box it stopped at, so that they touch but never overlap.</summary>
+    /// <summary>Not used by the sweep any more, which stops boxes in exact contact; kept for callers.</summary>
     public const float Skin = 1e-4f;
     /// <summary>Overlaps thinner than this count as touching.</summary>
     public const float Tolerance = 1e-5f;
+    private const float MaxRayDistance = 1e5f;
 
     private readonly World _world;
     private readonly List<Collider2D> _colliders = [];
@@ -100,7 +101,8 @@ public sealed class Physics2D
     {
         if (direction == Vector2.Zero) return new RaycastHit2D(OverlapPoint(origin));
         var dir = Vector2.Normalize(direction);
-        float best = distance;
+        // An endless ray would cast by an infinite delta, whose zero component times infinity is not a number.
+        float best = float.IsFinite(distance) ? distance : MaxRayDistance;
         Collider2D? hit = null;
         foreach (var c in _colliders)
         {
@@ -151,28 +153,36 @@ public sealed class Physics2D
                     if (other.isTrigger || !other.isActive || other.attachedRigidbody == rb) continue;
                     var ob = other.bounds;
                     if (Overlaps(box, ob)) continue; // already inside: let it move out rather than stick
-                    if (SweepHit(box.center, box.size, delta, ob, out float hitT) && hitT < t) t = hitT;
+                    if (SweepHit(box.center, box.size, delta, ob, out float hitT, out float normalSpeed))
+                    {
+                        // The hit is where the overlap reaches the tolerance; back off to exact contact.
+                        hitT = MathF.Max(0f, hitT - Tolerance / normalSpeed);
+                        if (hitT < t) t = hitT;
+                    }
                 }
             }
-            if (t < 1f)
-            {
-                float len = delta.Length();
-                float back = len > 0 ? Skin / len : 0;
-                t = MathF.Max(0f, t - back);
-                delta *= t;
-            }
+            if (t < 1f) delta *= t;
         }
         rb.transform.position = new Vector3(from.X + delta.X, from.Y + delta.Y, pos3.Z);
     }
 
     /// <summary>Time of impact in [0, 1] of a box at <paramref name="centre"/> moving by <paramref name="delta"/> against <paramref name="target"/>.</summary>
-    internal static bool SweepHit(Vector2 centre, Vector2 size, Vector2 delta, RectF target, out float t)
+    internal static bool SweepHit(Vector2 centre, Vector2 size, Vector2 delta, RectF target, out float t) =>
+        SweepHit(centre, size, delta, target, out t, out _);
+
+    /// <summary>
+    /// The time at which the box first overlaps <paramref name="target"/> by more than <see cref="Tolerance"/>, and
+    /// the box's speed along the normal of the face it entered through. Boxes touching, or overlapping by less
+    /// than the tolerance, are apart: they can slide along each other and move away.
+    /// </summary>
+    internal static bool SweepHit(Vector2 centre, Vector2 size, Vector2 delta, RectF target, out float t, out float normalSpeed)
     {
-        // Grow the target by the mover's half size and cast the mover's centre as a ray (slab method).
-        float minX = target.x - size.X / 2, maxX = target.xMax + size.X / 2;
-        float minY = target.y - size.Y / 2, maxY = target.yMax + size.Y / 2;
+        // Grow the target by the mover's half size, shrink it by the tolerance and cast the mover's centre as a ray (slab method).
+        float minX = target.x - size.X / 2 + Tolerance, maxX = target.xMax + size.X / 2 - Tolerance;
+        float minY = target.y - size.Y / 2 + Tolerance, maxY = target.yMax + size.Y / 2 - Tolerance;
         float tEnter = 0f, tExit = 1f;
-        if (!Slab(centre.X, delta.X, minX, maxX, ref tEnter, ref tExit) || !Slab(centre.Y, delta.Y, minY, maxY, ref tEnter, ref tExit))
+        normalSpeed = 1f;
+        if (!Slab(centre.X, delta.X, minX, maxX, ref tEnter, ref tExit, ref normalSpeed) || !Slab(centre.Y, delta.Y, minY, maxY, ref tEnter, ref tExit, ref normalSpeed))
         {
             t = 1;
             return false;
@@ -181,15 +191,17 @@ public sealed class Physics2D
         return true;
     }
 
-    private static bool Slab(float p, float d, float min, float max, ref float tEnter, ref float tExit)
+    private static bool Slab(float p, float d, float min, float max, ref float tEnter, ref float tExit, ref float normalSpeed)
     {
         if (MathF.Abs(d) < 1e-12f)
-            return p > min + Tolerance && p < max - Tolerance;
+            return p > min && p < max;
         float t1 = (min - p) / d, t2 = (max - p) / d;
         if (t1 > t2) (t1, t2) = (t2, t1);
-        // Grazing along a face is not a hit.
-        if (t2 - t1 < Tolerance / MathF.Abs(d)) return false;
-        if (t1 > tEnter) tEnter = t1;
+        if (t1 > tEnter)
+        {
+            tEnter = t1;
+            normalSpeed = MathF.Abs(d);
+        }
         if (t2 < tExit) tExit = t2;
         return tEnter < tExit && tExit > 0 && tEnter <= 1;
     }

@@ -44,7 +44,7 @@ public sealed class UiSystem
     {
         _sorted.Clear();
         _animators.Clear();
-        foreach (var o in _world.Objects)
+        foreach (var o in _world.ObjectList)
         {
             if (o.parent is not null || !o.activeInHierarchy) continue;
             var c = o.GetComponent<Canvas>();
@@ -105,7 +105,7 @@ public sealed class UiSystem
     internal void Animate(float dt)
     {
         _animators.Clear();
-        foreach (var o in _world.Objects)
+        foreach (var o in _world.ObjectList)
         {
             if (!o.activeInHierarchy) continue;
             foreach (var c in o.components)
@@ -119,7 +119,7 @@ public sealed class UiSystem
     {
         var input = _world.Input;
         Collect();
-        foreach (var t in input.allTouches)
+        foreach (var t in input.allTouchList)
         {
             switch (t.phase)
             {
