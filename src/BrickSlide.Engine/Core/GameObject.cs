@@ -55,7 +55,7 @@ public sealed class GameObject
     {
         parent?.children.Remove(this);
         parent = newParent;
-        Physics2D.bodyVersion++;
+        World.Physics.bodyVersion++;
         newParent?.children.Add(this);
     }
 

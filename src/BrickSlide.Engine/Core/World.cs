@@ -199,7 +199,7 @@ public sealed class World
     internal void OnComponentAdded(GameObject o, Component c)
     {
         if (c is Collider2D col) Physics.Register(col);
-        if (c is Rigidbody2D) Physics2D.bodyVersion++;
+        if (c is Rigidbody2D) Physics.bodyVersion++;
         if (c is UiElement ui) Ui.Register(ui);
         if (c is Behaviour b)
         {

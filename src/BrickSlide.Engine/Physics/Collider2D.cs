@@ -18,11 +18,11 @@ public abstract class Collider2D : Component
         get
         {
             // Cached: the physics step asks for it for every pair of boxes.
-            if (_rbVersion == Physics2D.bodyVersion) return _rb;
+            if (_rbVersion == World.Physics.bodyVersion) return _rb;
             _rb = null;
             for (var o = gameObject; o is not null && _rb is null; o = o.parent)
                 _rb = o.GetComponent<Rigidbody2D>();
-            _rbVersion = Physics2D.bodyVersion;
+            _rbVersion = World.Physics.bodyVersion;
             return _rb;
         }
     }

@@ -78,7 +78,7 @@ public sealed class Physics2D
     internal Physics2D(World world) => _world = world;
 
     /// <summary>Changes whenever a body is added or an object moves in the hierarchy.</summary>
-    internal static int bodyVersion;
+    internal int bodyVersion;
 
     internal void Register(Collider2D c)
     {
