@@ -1,0 +1,412 @@
+using System.Numerics;
+using System.Text;
+using BrickSlide.Engine;
+using Raylib_cs;
+using Color = BrickSlide.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace BrickSlide.Desktop;
+
+/// <summary>
+/// The engine's canvas drawn with raylib, in pixels of the play area. Cached layers are render textures drawn
+/// at twice their size and filtered down, which also smooths their edges (render textures have no multisampling).
+/// </summary>
+internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
+{
+    private const int CacheSupersample = 2;
+    private const int MaxCacheSide = 4096;
+    private const int CacheIdleFrames = 120;
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private readonly ILog _log;
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+    private readonly float _spacingPerSize;
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private readonly List<ClipRect> _clips = [];
+    private readonly Dictionary<object, List<CacheEntry>> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = [];
+
+    // Target pixel = canvas point * _scale + _origin; the main frame has scale 1, cached layers their supersampling.
+    private Vector2 _origin;
+    private float _scale = 1;
+    private ClipRect _base;
+    private bool _inCache;
+    private long _frame;
+
+    private readonly record struct ClipRect(int X, int Y, int W, int H)
+    {
+        public ClipRect Intersect(ClipRect o)
+        {
+            int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
+            int x1 = Math.Min(X + W, o.X + o.W), y1 = Math.Min(Y + H, o.Y + o.H);
+            return new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    private sealed class CacheEntry
+    {
+        public RenderTexture2D Target;
+        public int Width, Height, Version;
+        public long LastUsed;
+        public bool Valid;
+    }
+
+    public RaylibCanvas(ILog log, string fontPath)
+    {
+        _log = log;
+        if (File.Exists(fontPath))
+        {
+            var codepoints = Codepoints();
+            _font = Raylib.LoadFontEx(fontPath, 96, codepoints, codepoints.Length);
+            _ownsFont = Raylib.IsFontValid(_font) && _font.GlyphCount > 0;
+        }
+        if (_ownsFont)
+        {
+            Raylib.GenTextureMipmaps(ref _font.Texture);
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            _spacingPerSize = 0;
+        }
+        else
+        {
+            log.Warning($"Cannot load the font {fontPath}; text uses raylib's built-in font");
+            _font = Raylib.GetFontDefault();
+            _spacingPerSize = 0.1f;
+        }
+    }
+
+    /// <summary>Printable ASCII and Latin-1, and the punctuation game texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2212]);
+        return [.. list];
+    }
+
+    public Vector2 Size { get; private set; }
+
+    /// <summary>Starts drawing a frame into the play area of the window (inside BeginDrawing).</summary>
+    public void BeginFrame(RectF playArea)
+    {
+        _frame++;
+        Size = playArea.size;
+        _origin = new Vector2(playArea.x, playArea.y);
+        _scale = 1;
+        _inCache = false;
+        _clips.Clear();
+        _base = new ClipRect((int)playArea.x, (int)playArea.y, (int)playArea.width, (int)playArea.height);
+        ApplyClip();
+    }
+
+    public void EndFrame()
+    {
+        Raylib.EndScissorMode();
+        // Layers not drawn for a while (a closed panel, a finished animation) give their memory back.
+        _stale.Clear();
+        foreach (var (key, list) in _cache)
+        {
+            list.RemoveAll(e =>
+            {
+                if (_frame - e.LastUsed <= CacheIdleFrames) return false;
+                Raylib.UnloadRenderTexture(e.Target);
+                return true;
+            });
+            if (list.Count == 0) _stale.Add(key);
+        }
+        foreach (var key in _stale) _cache.Remove(key);
+    }
+
+    // ---- transforms ----
+    private Vector2 P(Vector2 p) => p * _scale + _origin;
+    private float S(float v) => v * _scale;
+    private Rectangle R(RectF r) => new(r.x * _scale + _origin.X, r.y * _scale + _origin.Y, r.width * _scale, r.height * _scale);
+
+    private static RColor C(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private static int Segments(float radiusPixels, float fraction = 1f) =>
+        Math.Clamp((int)MathF.Ceiling(radiusPixels * 0.6f * fraction) + 6, 8, 180);
+
+    // ---- shapes ----
+    public void FillRect(RectF r, Color c)
+    {
+        if (c.a <= 0 || r.width <= 0 || r.height <= 0) return;
+        Raylib.DrawRectangleRec(R(r), C(c));
+    }
+
+    public void FillRoundedRect(RectF r, float radius, Color c)
+    {
+        if (c.a <= 0 || r.width <= 0 || r.height <= 0) return;
+        float min = MathF.Min(r.width, r.height);
+        radius = Math.Clamp(radius, 0, min / 2);
+        if (S(radius) < 0.5f)
+        {
+            Raylib.DrawRectangleRec(R(r), C(c));
+            return;
+        }
+        Raylib.DrawRectangleRounded(R(r), Math.Clamp(2 * radius / min, 0, 1), CornerSegments(radius), C(c));
+    }
+
+    public void StrokeRoundedRect(RectF r, float radius, float thickness, Color c)
+    {
+        if (c.a <= 0 || thickness <= 0 || r.width <= 0 || r.height <= 0) return;
+        // Raylib strokes outside the rectangle; the stroke here lies inside r, so a cached picture keeps all of it.
+        var inner = r.Inset(thickness);
+        if (inner.width <= 0 || inner.height <= 0)
+        {
+            FillRoundedRect(r, radius, c);
+            return;
+        }
+        float min = MathF.Min(inner.width, inner.height);
+        float innerRadius = Math.Clamp(radius - thickness, 0, min / 2);
+        if (S(innerRadius) < 0.5f)
+        {
+            Raylib.DrawRectangleLinesEx(R(r), S(thickness), C(c));
+            return;
+        }
+        Raylib.DrawRectangleRoundedLinesEx(R(inner), Math.Clamp(2 * innerRadius / min, 0, 1), CornerSegments(radius), S(thickness), C(c));
+    }
+
+    private int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(S(radius) / 2.5f) + 3, 4, 32);
+
+    public void FillCircle(Vector2 centre, float radius, Color c)
+    {
+        if (c.a <= 0 || radius <= 0) return;
+        Raylib.DrawCircleSector(P(centre), S(radius), 0, 360, Segments(S(radius)), C(c));
+    }
+
+    public void StrokeCircle(Vector2 centre, float radius, float thickness, Color c)
+    {
+        if (c.a <= 0 || radius <= 0 || thickness <= 0) return;
+        float inner = MathF.Max(0, radius - thickness / 2);
+        Raylib.DrawRing(P(centre), S(inner), S(radius + thickness / 2), 0, 360, Segments(S(radius)), C(c));
+    }
+
+    public void FillSector(Vector2 centre, float radius, float startDegrees, float endDegrees, Color c)
+    {
+        if (c.a <= 0 || radius <= 0 || startDegrees == endDegrees) return;
+        // The canvas measures clockwise from the top; raylib from the right, clockwise on a y-down screen.
+        float sweep = MathF.Abs(endDegrees - startDegrees) / 360f;
+        Raylib.DrawCircleSector(P(centre), S(radius), startDegrees - 90, endDegrees - 90, Segments(S(radius), MathF.Min(1, sweep)), C(c));
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color c)
+    {
+        if (c.a <= 0 || points.Length < 3) return;
+        Span<Vector2> buffer = points.Length <= 128 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) buffer[i] = P(points[i]);
+        fixed (Vector2* p = buffer) Raylib.DrawTriangleFan(p, buffer.Length, C(c));
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Color c)
+    {
+        if (c.a <= 0 || thickness <= 0) return;
+        Raylib.DrawLineEx(P(a), P(b), S(thickness), C(c));
+    }
+
+    public void FillGradient(RectF r, Color top, Color bottom)
+    {
+        if ((top.a <= 0 && bottom.a <= 0) || r.width <= 0 || r.height <= 0) return;
+        var t = C(top);
+        var b = C(bottom);
+        Raylib.DrawRectangleGradientEx(R(r), t, b, b, t);
+    }
+
+    // ---- text ----
+    public void Text(string text, Vector2 position, float size, Color c, TextAlign align = TextAlign.Left)
+    {
+        if (string.IsNullOrEmpty(text) || c.a <= 0 || size <= 0) return;
+        var bytes = Utf8(text);
+        float px = S(size);
+        float spacing = px * _spacingPerSize;
+        var p = P(position);
+        if (align != TextAlign.Left)
+        {
+            float w;
+            fixed (byte* s = bytes) w = Raylib.MeasureTextEx(_font, (sbyte*)s, px, spacing).X;
+            p.X -= align == TextAlign.Center ? w / 2 : w;
+        }
+        // Whole pixels keep the glyphs sharp.
+        p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+        fixed (byte* s = bytes) Raylib.DrawTextEx(_font, (sbyte*)s, p, px, spacing, C(c));
+    }
+
+    public Vector2 MeasureText(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return new Vector2(0, MathF.Max(0, size));
+        var bytes = Utf8(text);
+        fixed (byte* s = bytes) return Raylib.MeasureTextEx(_font, (sbyte*)s, size, size * _spacingPerSize);
+    }
+
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
+        // Changing texts (count-downs) would grow the cache for ever; starting over is cheap.
+        if (_utf8.Count > 2048) _utf8.Clear();
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        _utf8[text] = bytes;
+        return bytes;
+    }
+
+    // ---- clipping ----
+    public void PushClip(RectF r)
+    {
+        var t = R(r);
+        int x0 = (int)MathF.Floor(t.X), y0 = (int)MathF.Floor(t.Y);
+        int x1 = (int)MathF.Ceiling(t.X + t.Width), y1 = (int)MathF.Ceiling(t.Y + t.Height);
+        var clip = new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)).Intersect(CurrentClip);
+        _clips.Add(clip);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            _log.Warning("PopClip without a matching PushClip");
+            return;
+        }
+        _clips.RemoveAt(_clips.Count - 1);
+        ApplyClip();
+    }
+
+    private ClipRect CurrentClip => _clips.Count > 0 ? _clips[^1] : _base;
+
+    private void ApplyClip()
+    {
+        var c = CurrentClip;
+        Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+    }
+
+    // ---- cached layers ----
+    public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw)
+    {
+        // Render textures do not nest in raylib; a layer inside a layer is simply part of it.
+        if (_inCache)
+        {
+            draw(this, bounds);
+            return;
+        }
+        int ix = (int)MathF.Floor(bounds.x), iy = (int)MathF.Floor(bounds.y);
+        int w = (int)MathF.Ceiling(bounds.xMax) - ix, h = (int)MathF.Ceiling(bounds.yMax) - iy;
+        if (w <= 0 || h <= 0) return;
+        int tw = w * CacheSupersample, th = h * CacheSupersample;
+        if (tw > MaxCacheSide || th > MaxCacheSide)
+        {
+            draw(this, bounds);
+            return;
+        }
+        var entry = Entry(key, w, h);
+        if (entry is null)
+        {
+            draw(this, bounds);
+            return;
+        }
+        // A layer is drawn at the same pixel offset from its rectangle each time, so moving it needs no redraw.
+        var origin = new Vector2(bounds.x - ix, bounds.y - iy);
+        if (!entry.Valid || entry.Version != version)
+        {
+            Render(entry, version, bounds, origin, draw);
+        }
+        entry.LastUsed = _frame;
+        int cap = entry.Target.Texture.Height;
+        var source = new Rectangle(0, cap - th, tw, -th);
+        var dest = new Rectangle(ix + _origin.X, iy + _origin.Y, w, h);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(entry.Target.Texture, source, dest, Vector2.Zero, 0, RColor.White);
+        Raylib.EndBlendMode();
+    }
+
+    private CacheEntry? Entry(object key, int w, int h)
+    {
+        if (!_cache.TryGetValue(key, out var list)) _cache[key] = list = [];
+        CacheEntry? reuse = null;
+        foreach (var e in list)
+        {
+            if (e.Width == w && e.Height == h) return e;
+            // A picture that changes size (a pulse) takes over a texture that is not in use this frame.
+            if (e.LastUsed != _frame && reuse is null) reuse = e;
+        }
+        int tw = w * CacheSupersample, th = h * CacheSupersample;
+        if (reuse is not null && reuse.Target.Texture.Width >= tw && reuse.Target.Texture.Height >= th)
+        {
+            reuse.Width = w;
+            reuse.Height = h;
+            reuse.Valid = false;
+            return reuse;
+        }
+        if (reuse is not null)
+        {
+            Raylib.UnloadRenderTexture(reuse.Target);
+            list.Remove(reuse);
+        }
+        // Room to grow by a bucket, so a pulsing layer does not reallocate every frame.
+        var target = Raylib.LoadRenderTexture(RoundUp(tw), RoundUp(th));
+        if (!Raylib.IsRenderTextureValid(target))
+        {
+            _log.Warning($"Cannot create a {tw}x{th} render texture; drawing {key} directly");
+            return null;
+        }
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var entry = new CacheEntry { Target = target, Width = w, Height = h };
+        list.Add(entry);
+        return entry;
+    }
+
+    private static int RoundUp(int v) => (v + 63) / 64 * 64;
+
+    private void Render(CacheEntry entry, int version, RectF bounds, Vector2 offset, Action<ICanvas, RectF> draw)
+    {
+        var savedOrigin = _origin;
+        var savedScale = _scale;
+        var savedBase = _base;
+        var savedClips = _clips.ToArray();
+        Raylib.EndScissorMode();
+        Raylib.BeginTextureMode(entry.Target);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        // Colour over alpha into a transparent layer, kept premultiplied so soft edges do not darken when drawn back.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _inCache = true;
+        _scale = CacheSupersample;
+        _origin = (offset - bounds.position()) * CacheSupersample;
+        _clips.Clear();
+        _base = new ClipRect(0, 0, entry.Width * CacheSupersample, entry.Height * CacheSupersample);
+        ApplyClip();
+        try
+        {
+            draw(this, bounds);
+            entry.Version = version;
+            entry.Valid = true;
+        }
+        finally
+        {
+            Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            _inCache = false;
+            _scale = savedScale;
+            _origin = savedOrigin;
+            _base = savedBase;
+            _clips.Clear();
+            _clips.AddRange(savedClips);
+            ApplyClip();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var list in _cache.Values)
+            foreach (var e in list) Raylib.UnloadRenderTexture(e.Target);
+        _cache.Clear();
+        if (_ownsFont) Raylib.UnloadFont(_font);
+    }
+}
+
+internal static class RectFExtensions
+{
+    public static Vector2 position(this RectF r) => new(r.x, r.y);
+}
