@@ -68,7 +68,7 @@ public sealed class HostCommandLine
     };
 
     private readonly Option<string?> _scene = new("--scene") { Description = "Start in the scene of this name" };
-    private readonly Option<int?> _frames = new("--frames") { Description = "Exit after this many frames" };
+    private readonly Option<int> _frames = new("--frames") { Description = "Exit after this many frames" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write the last frame to this PNG file" };
     private readonly Option<bool> _offline = new("--offline") { Description = "Report no network; ad loads fail" };
     private readonly Option<double> _adFill = new("--ad-fill")
@@ -84,20 +84,22 @@ public sealed class HostCommandLine
 
     public HostCommandLine(Func<HostOptions, int> run)
     {
-        _frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a positive number of frames");
-        });
-        _adFill.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<double>();
-            if (double.IsNaN(v) || v < 0 || v > 1) r.AddError("--ad-fill must be from 0 to 1");
-        });
+        _frames.CustomParser = r => ParseNumber<int>(r, "--frames", v => v > 0, "a positive number of frames");
+        _adFill.CustomParser = r => ParseNumber<double>(r, "--ad-fill", v => v is >= 0 and <= 1, "a number from 0 to 1");
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
             _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped,
         };
         Root.SetAction(parse => run(Read(parse)));
+    }
+
+    private static T ParseNumber<T>(ArgumentResult result, string name, Func<T, bool> valid, string wanted)
+        where T : struct, IParsable<T>
+    {
+        var text = string.Join(' ', result.Tokens.Select(t => t.Value));
+        if (T.TryParse(text, CultureInfo.InvariantCulture, out var v) && valid(v)) return v;
+        result.AddError($"{name} wants {wanted}, not \"{text}\"");
+        return default;
     }
 
     private static WindowSize ParseWindow(ArgumentResult result)
@@ -113,7 +115,7 @@ public sealed class HostCommandLine
         DataDir = parse.GetValue(_dataDir) is { Length: > 0 } d ? d : DefaultDataDir,
         Window = parse.GetValue(_window),
         Scene = parse.GetValue(_scene),
-        Frames = parse.GetValue(_frames),
+        Frames = parse.GetResult(_frames) is { Implicit: false } ? parse.GetValue(_frames) : null,
         Screenshot = parse.GetValue(_screenshot),
         Offline = parse.GetValue(_offline),
         AdFill = parse.GetValue(_adFill),
