@@ -129,10 +129,9 @@ internal static class DesktopHost
                     if (Raylib.IsKeyPressed(rk)) world.Input.PressKey(ek);
 
                 Raylib.BeginDrawing();
-                ClearWithBands(area, Camera.Main(world)?.backgroundColor ?? BrickSlide.Engine.Color.black);
-                canvas.BeginFrame(area);
+                canvas.BeginFrame(area, Camera.Main(world)?.backgroundColor ?? BrickSlide.Engine.Color.black);
                 world.Step(dt, canvas);
-                canvas.EndFrame();
+                canvas.EndFrame(Bands);
                 bool lastFrame = o.Frames is { } n && frames + 1 >= n;
                 if (lastFrame && o.Screenshot is { } file) Screenshot(log, file, area);
                 Raylib.EndDrawing();
@@ -148,22 +147,6 @@ internal static class DesktopHost
                 return;
             }
         }
-    }
-
-    /// <summary>
-    /// The camera's background is a clear, not a fill: under software rendering a full-window fill costs as much as
-    /// a whole blank frame. Only the bands, when the window's shape differs from the play area's, are drawn.
-    /// </summary>
-    private static void ClearWithBands(RectF area, BrickSlide.Engine.Color background)
-    {
-        static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-        Raylib.ClearBackground(new RColor(B(background.r), B(background.g), B(background.b), (byte)255));
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        int x0 = (int)area.x, y0 = (int)area.y, x1 = (int)area.xMax, y1 = (int)area.yMax;
-        if (x0 > 0) Raylib.DrawRectangle(0, 0, x0, h, Bands);
-        if (x1 < w) Raylib.DrawRectangle(x1, 0, w - x1, h, Bands);
-        if (y0 > 0) Raylib.DrawRectangle(0, 0, w, y0, Bands);
-        if (y1 < h) Raylib.DrawRectangle(0, y1, w, h - y1, Bands);
     }
 
     /// <summary>Sleeps until <paramref name="due"/> (no busy wait); returns when the next frame is due.</summary>

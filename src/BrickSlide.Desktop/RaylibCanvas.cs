@@ -11,7 +11,7 @@ namespace BrickSlide.Desktop;
 /// The engine's canvas drawn with raylib, in pixels of the play area. Cached layers are render textures drawn
 /// at twice their size and filtered down, which also smooths their edges (render textures have no multisampling).
 /// </summary>
-internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
+internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
 {
     private const int CacheSupersample = 2;
     private const int MaxCacheSide = 4096;
@@ -58,7 +58,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
         if (File.Exists(fontPath))
         {
             var codepoints = Codepoints();
-            _font = Raylib.LoadFontEx(fontPath, 96, codepoints, codepoints.Length);
+            _font = Raylib.LoadFontEx(fontPath, 72, codepoints, codepoints.Length);
             _ownsFont = Raylib.IsFontValid(_font) && _font.GlyphCount > 0;
         }
         if (_ownsFont)
@@ -87,37 +87,6 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
 
     public Vector2 Size { get; private set; }
 
-    /// <summary>Starts drawing a frame into the play area of the window (inside BeginDrawing).</summary>
-    public void BeginFrame(RectF playArea)
-    {
-        _frame++;
-        Size = playArea.size;
-        _origin = new Vector2(playArea.x, playArea.y);
-        _scale = 1;
-        _inCache = false;
-        _clips.Clear();
-        _base = new ClipRect((int)playArea.x, (int)playArea.y, (int)playArea.width, (int)playArea.height);
-        ApplyClip();
-    }
-
-    public void EndFrame()
-    {
-        Raylib.EndScissorMode();
-        // Layers not drawn for a while (a closed panel, a finished animation) give their memory back.
-        _stale.Clear();
-        foreach (var (key, list) in _cache)
-        {
-            list.RemoveAll(e =>
-            {
-                if (_frame - e.LastUsed <= CacheIdleFrames) return false;
-                Raylib.UnloadRenderTexture(e.Target);
-                return true;
-            });
-            if (list.Count == 0) _stale.Add(key);
-        }
-        foreach (var key in _stale) _cache.Remove(key);
-    }
-
     // ---- transforms ----
     private Vector2 P(Vector2 p) => p * _scale + _origin;
     private float S(float v) => v * _scale;
@@ -130,13 +99,13 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
         Math.Clamp((int)MathF.Ceiling(radiusPixels * 0.6f * fraction) + 6, 8, 180);
 
     // ---- shapes ----
-    public void FillRect(RectF r, Color c)
+    private void DrawFillRect(RectF r, Color c)
     {
         if (c.a <= 0 || r.width <= 0 || r.height <= 0) return;
         Raylib.DrawRectangleRec(R(r), C(c));
     }
 
-    public void FillRoundedRect(RectF r, float radius, Color c)
+    private void DrawFillRoundedRect(RectF r, float radius, Color c)
     {
         if (c.a <= 0 || r.width <= 0 || r.height <= 0) return;
         float min = MathF.Min(r.width, r.height);
@@ -149,14 +118,14 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
         Raylib.DrawRectangleRounded(R(r), Math.Clamp(2 * radius / min, 0, 1), CornerSegments(radius), C(c));
     }
 
-    public void StrokeRoundedRect(RectF r, float radius, float thickness, Color c)
+    private void DrawStrokeRoundedRect(RectF r, float radius, float thickness, Color c)
     {
         if (c.a <= 0 || thickness <= 0 || r.width <= 0 || r.height <= 0) return;
         // Raylib strokes outside the rectangle; the stroke here lies inside r, so a cached picture keeps all of it.
         var inner = r.Inset(thickness);
         if (inner.width <= 0 || inner.height <= 0)
         {
-            FillRoundedRect(r, radius, c);
+            DrawFillRoundedRect(r, radius, c);
             return;
         }
         float min = MathF.Min(inner.width, inner.height);
@@ -171,20 +140,20 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
 
     private int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(S(radius) / 2.5f) + 3, 4, 32);
 
-    public void FillCircle(Vector2 centre, float radius, Color c)
+    private void DrawFillCircle(Vector2 centre, float radius, Color c)
     {
         if (c.a <= 0 || radius <= 0) return;
         Raylib.DrawCircleSector(P(centre), S(radius), 0, 360, Segments(S(radius)), C(c));
     }
 
-    public void StrokeCircle(Vector2 centre, float radius, float thickness, Color c)
+    private void DrawStrokeCircle(Vector2 centre, float radius, float thickness, Color c)
     {
         if (c.a <= 0 || radius <= 0 || thickness <= 0) return;
         float inner = MathF.Max(0, radius - thickness / 2);
         Raylib.DrawRing(P(centre), S(inner), S(radius + thickness / 2), 0, 360, Segments(S(radius)), C(c));
     }
 
-    public void FillSector(Vector2 centre, float radius, float startDegrees, float endDegrees, Color c)
+    private void DrawFillSector(Vector2 centre, float radius, float startDegrees, float endDegrees, Color c)
     {
         if (c.a <= 0 || radius <= 0 || startDegrees == endDegrees) return;
         // The canvas measures clockwise from the top; raylib from the right, clockwise on a y-down screen.
@@ -192,7 +161,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
         Raylib.DrawCircleSector(P(centre), S(radius), startDegrees - 90, endDegrees - 90, Segments(S(radius), MathF.Min(1, sweep)), C(c));
     }
 
-    public void FillPolygon(ReadOnlySpan<Vector2> points, Color c)
+    private void DrawFillPolygon(ReadOnlySpan<Vector2> points, Color c)
     {
         if (c.a <= 0 || points.Length < 3) return;
         Span<Vector2> buffer = points.Length <= 128 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
@@ -200,13 +169,13 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
         fixed (Vector2* p = buffer) Raylib.DrawTriangleFan(p, buffer.Length, C(c));
     }
 
-    public void Line(Vector2 a, Vector2 b, float thickness, Color c)
+    private void DrawLine(Vector2 a, Vector2 b, float thickness, Color c)
     {
         if (c.a <= 0 || thickness <= 0) return;
         Raylib.DrawLineEx(P(a), P(b), S(thickness), C(c));
     }
 
-    public void FillGradient(RectF r, Color top, Color bottom)
+    private void DrawFillGradient(RectF r, Color top, Color bottom)
     {
         if ((top.a <= 0 && bottom.a <= 0) || r.width <= 0 || r.height <= 0) return;
         var t = C(top);
@@ -215,7 +184,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
     }
 
     // ---- text ----
-    public void Text(string text, Vector2 position, float size, Color c, TextAlign align = TextAlign.Left)
+    private void DrawText(string text, Vector2 position, float size, Color c, TextAlign align)
     {
         if (string.IsNullOrEmpty(text) || c.a <= 0 || size <= 0) return;
         var bytes = Utf8(text);
@@ -252,7 +221,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
     }
 
     // ---- clipping ----
-    public void PushClip(RectF r)
+    private void DrawPushClip(RectF r)
     {
         var t = R(r);
         int x0 = (int)MathF.Floor(t.X), y0 = (int)MathF.Floor(t.Y);
@@ -262,7 +231,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
         ApplyClip();
     }
 
-    public void PopClip()
+    private void DrawPopClip()
     {
         if (_clips.Count == 0)
         {
@@ -282,7 +251,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
     }
 
     // ---- cached layers ----
-    public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw)
+    private void DrawCached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw)
     {
         // Render textures do not nest in raylib; a layer inside a layer is simply part of it.
         if (_inCache)
@@ -309,6 +278,12 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
         var origin = new Vector2(bounds.x - ix, bounds.y - iy);
         if (!entry.Valid || entry.Version != version)
         {
+            // Inside the retained frame's texture another texture cannot be drawn into; those were prepared before.
+            if (_replaying)
+            {
+                draw(this, bounds);
+                return;
+            }
             Render(entry, version, bounds, origin, draw);
         }
         entry.LastUsed = _frame;
@@ -318,6 +293,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(entry.Target.Texture, source, dest, Vector2.Zero, 0, RColor.White);
         Raylib.EndBlendMode();
+        if (_replaying) BeginLayerBlend();
     }
 
     private CacheEntry? Entry(object key, int w, int h)
@@ -344,8 +320,8 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
             list.Remove(reuse);
         }
         // Room to grow by a bucket, so a pulsing layer does not reallocate every frame.
-        var target = Raylib.LoadRenderTexture(RoundUp(tw), RoundUp(th));
-        if (!Raylib.IsRenderTextureValid(target))
+        var target = LoadColourTarget(RoundUp(tw), RoundUp(th));
+        if (target.Id == 0)
         {
             _log.Warning($"Cannot create a {tw}x{th} render texture; drawing {key} directly");
             return null;
@@ -354,6 +330,38 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
         var entry = new CacheEntry { Target = target, Width = w, Height = h };
         list.Add(entry);
         return entry;
+    }
+
+    /// <summary>Colour over alpha into a layer, with alpha kept as coverage so soft edges do not darken when drawn back.</summary>
+    private static void BeginLayerBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// A render texture without raylib's depth buffer: 2D layers never test depth, and the buffer would double the
+    /// memory of every layer.
+    /// </summary>
+    internal static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return target;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+        return target;
     }
 
     private static int RoundUp(int v) => (v + 63) / 64 * 64;
@@ -367,9 +375,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
         Raylib.EndScissorMode();
         Raylib.BeginTextureMode(entry.Target);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-        // Colour over alpha into a transparent layer, kept premultiplied so soft edges do not darken when drawn back.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        BeginLayerBlend();
         _inCache = true;
         _scale = CacheSupersample;
         _origin = (offset - bounds.position()) * CacheSupersample;
@@ -387,6 +393,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
             Raylib.EndScissorMode();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            if (_replaying) BeginLayerBlend();
             _inCache = false;
             _scale = savedScale;
             _origin = savedOrigin;
@@ -399,6 +406,7 @@ internal sealed unsafe class RaylibCanvas : ICanvas, IDisposable
 
     public void Dispose()
     {
+        if (_frameValid) Raylib.UnloadRenderTexture(_frameTarget);
         foreach (var list in _cache.Values)
             foreach (var e in list) Raylib.UnloadRenderTexture(e.Target);
         _cache.Clear();
