@@ -34,6 +34,8 @@ internal static class DesktopHost
 
     public static int Run(HostOptions o, ILog log, Func<GameServices, (World World, IDisposable App)> createGame)
     {
+        var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
+        var font = FontLoader.PrepareAsync(fontPath);
         OpenWindow(o.Window);
         if (!Raylib.IsWindowReady())
         {
@@ -42,7 +44,7 @@ internal static class DesktopHost
         }
         Raylib.SetWindowMinSize(180, 320);
         var audio = RaylibAudio.Open(log);
-        var canvas = new RaylibCanvas(log, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile));
+        var canvas = new RaylibCanvas(log, FontLoader.Finish(font.GetAwaiter().GetResult()), fontPath);
         var stats = new FrameStats(o.Frames is not null);
         World? world = null;
         IDisposable? app = null;

@@ -52,37 +52,22 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         public bool Valid;
     }
 
-    public RaylibCanvas(ILog log, string fontPath)
+    public RaylibCanvas(ILog log, Font? font, string fontName)
     {
         _log = log;
-        if (File.Exists(fontPath))
+        if (font is { } f)
         {
-            var codepoints = Codepoints();
-            _font = Raylib.LoadFontEx(fontPath, 72, codepoints, codepoints.Length);
-            _ownsFont = Raylib.IsFontValid(_font) && _font.GlyphCount > 0;
-        }
-        if (_ownsFont)
-        {
-            Raylib.GenTextureMipmaps(ref _font.Texture);
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            _font = f;
+            _ownsFont = true;
+            Raylib.SetTextureFilter(_font.Texture, _font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             _spacingPerSize = 0;
         }
         else
         {
-            log.Warning($"Cannot load the font {fontPath}; text uses raylib's built-in font");
+            log.Warning($"Cannot load the font {fontName}; text uses raylib's built-in font");
             _font = Raylib.GetFontDefault();
             _spacingPerSize = 0.1f;
         }
-    }
-
-    /// <summary>Printable ASCII and Latin-1, and the punctuation game texts use.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2212]);
-        return [.. list];
     }
 
     public Vector2 Size { get; private set; }
