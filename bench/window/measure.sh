@@ -28,9 +28,15 @@ one() { # name, mode (uncapped|idle), run number, options...
   local frames=$uncapped_frames extra=(--uncapped)
   [[ $mode == idle ]] && { frames=$idle_frames; extra=(); }
   local f="$out/$name-$mode-$i"
-  xvfb-run -a -s "-screen 0 1280x1024x24" /usr/bin/time -v -o "$f.time" \
-    "$exe" --frames "$frames" --data-dir "$out/data-$name" "${extra[@]}" "$@" > "$f.out" 2> "$f.err" \
-    || { echo "measure: $name $mode run $i failed"; tail -5 "$f.err"; exit 1; }
+  # xvfb-run -a now and then loses the race for a display number; such a run is tried again.
+  for try in 1 2 3; do
+    if xvfb-run -a -s "-screen 0 1280x1024x24" /usr/bin/time -v -o "$f.time" \
+      "$exe" --frames "$frames" --data-dir "$out/data-$name" "${extra[@]}" "$@" > "$f.out" 2> "$f.err"; then
+      return 0
+    fi
+    echo "measure: $name $mode run $i failed (try $try)"; tail -5 "$f.err"
+  done
+  exit 1
 }
 
 for i in $(seq 1 "$runs"); do

@@ -174,7 +174,7 @@ internal sealed unsafe partial class RaylibCanvas
         iy = (int)MathF.Floor(bounds.y);
         w = (int)MathF.Ceiling(bounds.xMax) - ix;
         h = (int)MathF.Ceiling(bounds.yMax) - iy;
-        return w > 0 && h > 0 && w * CacheSupersample <= MaxCacheSide && h * CacheSupersample <= MaxCacheSide;
+        return w > 0 && h > 0 && w * Supersample(w, h) <= MaxCacheSide && h * Supersample(w, h) <= MaxCacheSide;
     }
 
     /// <summary>The rectangle, in play-area pixels, around every call that differs from the previous frame.</summary>

@@ -13,7 +13,11 @@ namespace BrickSlide.Desktop;
 /// </summary>
 internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
 {
-    private const int CacheSupersample = 2;
+    /// <summary>
+    /// Small layers (bricks, icons, buttons) are drawn at twice their size, which smooths their edges; large ones
+    /// (a board, a backdrop) would cost four times the memory for edges that show little.
+    /// </summary>
+    private static int Supersample(int w, int h) => w * h <= 320 * 320 ? 2 : 1;
     private const int MaxCacheSide = 4096;
     private const int CacheIdleFrames = 120;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
@@ -247,7 +251,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         int ix = (int)MathF.Floor(bounds.x), iy = (int)MathF.Floor(bounds.y);
         int w = (int)MathF.Ceiling(bounds.xMax) - ix, h = (int)MathF.Ceiling(bounds.yMax) - iy;
         if (w <= 0 || h <= 0) return;
-        int tw = w * CacheSupersample, th = h * CacheSupersample;
+        int ss = Supersample(w, h), tw = w * ss, th = h * ss;
         if (tw > MaxCacheSide || th > MaxCacheSide)
         {
             draw(this, bounds);
@@ -291,7 +295,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
             // A picture that changes size (a pulse) takes over a texture that is not in use this frame.
             if (e.LastUsed != _frame && reuse is null) reuse = e;
         }
-        int tw = w * CacheSupersample, th = h * CacheSupersample;
+        int ss = Supersample(w, h), tw = w * ss, th = h * ss;
         if (reuse is not null && reuse.Target.Texture.Width >= tw && reuse.Target.Texture.Height >= th)
         {
             reuse.Width = w;
@@ -362,10 +366,11 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         BeginLayerBlend();
         _inCache = true;
-        _scale = CacheSupersample;
-        _origin = (offset - bounds.position()) * CacheSupersample;
+        int ss = Supersample(entry.Width, entry.Height);
+        _scale = ss;
+        _origin = (offset - bounds.position()) * ss;
         _clips.Clear();
-        _base = new ClipRect(0, 0, entry.Width * CacheSupersample, entry.Height * CacheSupersample);
+        _base = new ClipRect(0, 0, entry.Width * ss, entry.Height * ss);
         ApplyClip();
         try
         {
