@@ -1,0 +1,77 @@
+using Raylib_cs;
+
+namespace BrickSlide.Desktop;
+
+/// <summary>Glyphs rasterised into an atlas image, ready to become a font once the window's GL context exists.</summary>
+internal sealed unsafe class PreparedFont
+{
+    public required GlyphInfo* Glyphs;
+    public required Rectangle* Recs;
+    public required Image Atlas;
+    public required int Count;
+    public required int BaseSize;
+    public const int Padding = 4;
+}
+
+internal static unsafe class FontLoader
+{
+    public const int BaseSize = 72;
+
+    /// <summary>
+    /// Rasterising the glyphs takes about as long as opening the window, and needs no GL context, so it runs on a
+    /// worker while the window opens. Null when the file is missing or unreadable.
+    /// </summary>
+    public static Task<PreparedFont?> PrepareAsync(string path) => Task.Run(() => Prepare(path));
+
+    private static PreparedFont? Prepare(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, PreparedFont.Padding, 0);
+            // Mipmaps keep small text crisp from the large atlas; made here because the GPU's own costs a tenth of a second under software rendering.
+            if (atlas.Data != null) Raylib.ImageMipmaps(&atlas);
+            return new PreparedFont { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, BaseSize = BaseSize };
+        }
+    }
+
+    /// <summary>Uploads the atlas; call on the main thread after the window is open.</summary>
+    public static Font? Finish(PreparedFont? prepared)
+    {
+        if (prepared is null || prepared.Recs == null || prepared.Atlas.Data == null) return null;
+        var font = new Font
+        {
+            BaseSize = prepared.BaseSize,
+            GlyphCount = prepared.Count,
+            GlyphPadding = PreparedFont.Padding,
+            Glyphs = prepared.Glyphs,
+            Recs = prepared.Recs,
+            Texture = Raylib.LoadTextureFromImage(prepared.Atlas),
+        };
+        Raylib.UnloadImage(prepared.Atlas);
+        return font.Texture.Id == 0 ? null : font;
+    }
+
+    /// <summary>Printable ASCII and Latin-1, and the punctuation game texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2212]);
+        return [.. list];
+    }
+}

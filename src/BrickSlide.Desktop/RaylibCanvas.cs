@@ -1,0 +1,410 @@
+using System.Numerics;
+using System.Text;
+using BrickSlide.Engine;
+using Raylib_cs;
+using Color = BrickSlide.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace BrickSlide.Desktop;
+
+/// <summary>
+/// The engine's canvas drawn with raylib, in pixels of the play area. Cached layers are render textures drawn
+/// at twice their size and filtered down, which also smooths their edges (render textures have no multisampling).
+/// </summary>
+internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
+{
+    /// <summary>
+    /// Small layers (bricks, icons, buttons) are drawn at twice their size, which smooths their edges; large ones
+    /// (a board, a backdrop) would cost four times the memory for edges that show little.
+    /// </summary>
+    private static int Supersample(int w, int h) => w * h <= 320 * 320 ? 2 : 1;
+    private const int MaxCacheSide = 4096;
+    private const int CacheIdleFrames = 120;
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private readonly ILog _log;
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+    private readonly float _spacingPerSize;
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private readonly List<ClipRect> _clips = [];
+    private readonly Dictionary<object, List<CacheEntry>> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = [];
+
+    // Target pixel = canvas point * _scale + _origin; the main frame has scale 1, cached layers their supersampling.
+    private Vector2 _origin;
+    private float _scale = 1;
+    private ClipRect _base;
+    private bool _inCache;
+    private long _frame;
+
+    private readonly record struct ClipRect(int X, int Y, int W, int H)
+    {
+        public ClipRect Intersect(ClipRect o)
+        {
+            int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
+            int x1 = Math.Min(X + W, o.X + o.W), y1 = Math.Min(Y + H, o.Y + o.H);
+            return new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    private sealed class CacheEntry
+    {
+        public RenderTexture2D Target;
+        public int Width, Height, Version;
+        public long LastUsed;
+        public bool Valid;
+    }
+
+    public RaylibCanvas(ILog log, Font? font, string fontName)
+    {
+        _log = log;
+        if (font is { } f)
+        {
+            _font = f;
+            _ownsFont = true;
+            Raylib.SetTextureFilter(_font.Texture, _font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            _spacingPerSize = 0;
+        }
+        else
+        {
+            log.Warning($"Cannot load the font {fontName}; text uses raylib's built-in font");
+            _font = Raylib.GetFontDefault();
+            _spacingPerSize = 0.1f;
+        }
+    }
+
+    public Vector2 Size { get; private set; }
+
+    // ---- transforms ----
+    private Vector2 P(Vector2 p) => p * _scale + _origin;
+    private float S(float v) => v * _scale;
+    private Rectangle R(RectF r) => new(r.x * _scale + _origin.X, r.y * _scale + _origin.Y, r.width * _scale, r.height * _scale);
+
+    private static RColor C(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private static int Segments(float radiusPixels, float fraction = 1f) =>
+        Math.Clamp((int)MathF.Ceiling(radiusPixels * 0.6f * fraction) + 6, 8, 180);
+
+    // ---- shapes ----
+    private void DrawFillRect(RectF r, Color c)
+    {
+        if (c.a <= 0 || r.width <= 0 || r.height <= 0) return;
+        Raylib.DrawRectangleRec(R(r), C(c));
+    }
+
+    private void DrawFillRoundedRect(RectF r, float radius, Color c)
+    {
+        if (c.a <= 0 || r.width <= 0 || r.height <= 0) return;
+        float min = MathF.Min(r.width, r.height);
+        radius = Math.Clamp(radius, 0, min / 2);
+        if (S(radius) < 0.5f)
+        {
+            Raylib.DrawRectangleRec(R(r), C(c));
+            return;
+        }
+        Raylib.DrawRectangleRounded(R(r), Math.Clamp(2 * radius / min, 0, 1), CornerSegments(radius), C(c));
+    }
+
+    private void DrawStrokeRoundedRect(RectF r, float radius, float thickness, Color c)
+    {
+        if (c.a <= 0 || thickness <= 0 || r.width <= 0 || r.height <= 0) return;
+        // Raylib strokes outside the rectangle; the stroke here lies inside r, so a cached picture keeps all of it.
+        var inner = r.Inset(thickness);
+        if (inner.width <= 0 || inner.height <= 0)
+        {
+            DrawFillRoundedRect(r, radius, c);
+            return;
+        }
+        float min = MathF.Min(inner.width, inner.height);
+        float innerRadius = Math.Clamp(radius - thickness, 0, min / 2);
+        if (S(innerRadius) < 0.5f)
+        {
+            Raylib.DrawRectangleLinesEx(R(r), S(thickness), C(c));
+            return;
+        }
+        Raylib.DrawRectangleRoundedLinesEx(R(inner), Math.Clamp(2 * innerRadius / min, 0, 1), CornerSegments(radius), S(thickness), C(c));
+    }
+
+    private int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(S(radius) / 2.5f) + 3, 4, 32);
+
+    private void DrawFillCircle(Vector2 centre, float radius, Color c)
+    {
+        if (c.a <= 0 || radius <= 0) return;
+        Raylib.DrawCircleSector(P(centre), S(radius), 0, 360, Segments(S(radius)), C(c));
+    }
+
+    private void DrawStrokeCircle(Vector2 centre, float radius, float thickness, Color c)
+    {
+        if (c.a <= 0 || radius <= 0 || thickness <= 0) return;
+        float inner = MathF.Max(0, radius - thickness / 2);
+        Raylib.DrawRing(P(centre), S(inner), S(radius + thickness / 2), 0, 360, Segments(S(radius)), C(c));
+    }
+
+    private void DrawFillSector(Vector2 centre, float radius, float startDegrees, float endDegrees, Color c)
+    {
+        if (c.a <= 0 || radius <= 0 || startDegrees == endDegrees) return;
+        // The canvas measures clockwise from the top; raylib from the right, clockwise on a y-down screen.
+        float sweep = MathF.Abs(endDegrees - startDegrees) / 360f;
+        Raylib.DrawCircleSector(P(centre), S(radius), startDegrees - 90, endDegrees - 90, Segments(S(radius), MathF.Min(1, sweep)), C(c));
+    }
+
+    private void DrawFillPolygon(ReadOnlySpan<Vector2> points, Color c)
+    {
+        if (c.a <= 0 || points.Length < 3) return;
+        Span<Vector2> buffer = points.Length <= 128 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) buffer[i] = P(points[i]);
+        fixed (Vector2* p = buffer) Raylib.DrawTriangleFan(p, buffer.Length, C(c));
+    }
+
+    private void DrawLine(Vector2 a, Vector2 b, float thickness, Color c)
+    {
+        if (c.a <= 0 || thickness <= 0) return;
+        Raylib.DrawLineEx(P(a), P(b), S(thickness), C(c));
+    }
+
+    private void DrawFillGradient(RectF r, Color top, Color bottom)
+    {
+        if ((top.a <= 0 && bottom.a <= 0) || r.width <= 0 || r.height <= 0) return;
+        var t = C(top);
+        var b = C(bottom);
+        Raylib.DrawRectangleGradientEx(R(r), t, b, b, t);
+    }
+
+    // ---- text ----
+    private void DrawText(string text, Vector2 position, float size, Color c, TextAlign align)
+    {
+        if (string.IsNullOrEmpty(text) || c.a <= 0 || size <= 0) return;
+        var bytes = Utf8(text);
+        float px = S(size);
+        float spacing = px * _spacingPerSize;
+        var p = P(position);
+        if (align != TextAlign.Left)
+        {
+            float w;
+            fixed (byte* s = bytes) w = Raylib.MeasureTextEx(_font, (sbyte*)s, px, spacing).X;
+            p.X -= align == TextAlign.Center ? w / 2 : w;
+        }
+        // Whole pixels keep the glyphs sharp.
+        p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+        fixed (byte* s = bytes) Raylib.DrawTextEx(_font, (sbyte*)s, p, px, spacing, C(c));
+    }
+
+    public Vector2 MeasureText(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return new Vector2(0, MathF.Max(0, size));
+        var bytes = Utf8(text);
+        fixed (byte* s = bytes) return Raylib.MeasureTextEx(_font, (sbyte*)s, size, size * _spacingPerSize);
+    }
+
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
+        // Changing texts (count-downs) would grow the cache for ever; starting over is cheap.
+        if (_utf8.Count > 2048) _utf8.Clear();
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        _utf8[text] = bytes;
+        return bytes;
+    }
+
+    // ---- clipping ----
+    private void DrawPushClip(RectF r)
+    {
+        var t = R(r);
+        int x0 = (int)MathF.Floor(t.X), y0 = (int)MathF.Floor(t.Y);
+        int x1 = (int)MathF.Ceiling(t.X + t.Width), y1 = (int)MathF.Ceiling(t.Y + t.Height);
+        var clip = new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)).Intersect(CurrentClip);
+        _clips.Add(clip);
+        ApplyClip();
+    }
+
+    private void DrawPopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            _log.Warning("PopClip without a matching PushClip");
+            return;
+        }
+        _clips.RemoveAt(_clips.Count - 1);
+        ApplyClip();
+    }
+
+    private ClipRect CurrentClip => _clips.Count > 0 ? _clips[^1] : _base;
+
+    private void ApplyClip()
+    {
+        var c = CurrentClip;
+        Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+    }
+
+    // ---- cached layers ----
+    private void DrawCached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw)
+    {
+        // Render textures do not nest in raylib; a layer inside a layer is simply part of it.
+        if (_inCache)
+        {
+            draw(this, bounds);
+            return;
+        }
+        int ix = (int)MathF.Floor(bounds.x), iy = (int)MathF.Floor(bounds.y);
+        int w = (int)MathF.Ceiling(bounds.xMax) - ix, h = (int)MathF.Ceiling(bounds.yMax) - iy;
+        if (w <= 0 || h <= 0) return;
+        int ss = Supersample(w, h), tw = w * ss, th = h * ss;
+        if (tw > MaxCacheSide || th > MaxCacheSide)
+        {
+            draw(this, bounds);
+            return;
+        }
+        var entry = Entry(key, w, h);
+        if (entry is null)
+        {
+            draw(this, bounds);
+            return;
+        }
+        // A layer is drawn at the same pixel offset from its rectangle each time, so moving it needs no redraw.
+        var origin = new Vector2(bounds.x - ix, bounds.y - iy);
+        if (!entry.Valid || entry.Version != version)
+        {
+            // Inside the retained frame's texture another texture cannot be drawn into; those were prepared before.
+            if (_replaying)
+            {
+                draw(this, bounds);
+                return;
+            }
+            Render(entry, version, bounds, origin, draw);
+        }
+        entry.LastUsed = _frame;
+        int cap = entry.Target.Texture.Height;
+        var source = new Rectangle(0, cap - th, tw, -th);
+        var dest = new Rectangle(ix + _origin.X, iy + _origin.Y, w, h);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(entry.Target.Texture, source, dest, Vector2.Zero, 0, RColor.White);
+        Raylib.EndBlendMode();
+        if (_replaying) BeginLayerBlend();
+    }
+
+    private CacheEntry? Entry(object key, int w, int h)
+    {
+        if (!_cache.TryGetValue(key, out var list)) _cache[key] = list = [];
+        CacheEntry? reuse = null;
+        foreach (var e in list)
+        {
+            if (e.Width == w && e.Height == h) return e;
+            // A picture that changes size (a pulse) takes over a texture that is not in use this frame.
+            if (e.LastUsed != _frame && reuse is null) reuse = e;
+        }
+        int ss = Supersample(w, h), tw = w * ss, th = h * ss;
+        if (reuse is not null && reuse.Target.Texture.Width >= tw && reuse.Target.Texture.Height >= th)
+        {
+            reuse.Width = w;
+            reuse.Height = h;
+            reuse.Valid = false;
+            return reuse;
+        }
+        if (reuse is not null)
+        {
+            Raylib.UnloadRenderTexture(reuse.Target);
+            list.Remove(reuse);
+        }
+        // Room to grow by a bucket, so a pulsing layer does not reallocate every frame.
+        var target = LoadColourTarget(RoundUp(tw), RoundUp(th));
+        if (target.Id == 0)
+        {
+            _log.Warning($"Cannot create a {tw}x{th} render texture; drawing {key} directly");
+            return null;
+        }
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var entry = new CacheEntry { Target = target, Width = w, Height = h };
+        list.Add(entry);
+        return entry;
+    }
+
+    /// <summary>Colour over alpha into a layer, with alpha kept as coverage so soft edges do not darken when drawn back.</summary>
+    private static void BeginLayerBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// A render texture without raylib's depth buffer: 2D layers never test depth, and the buffer would double the
+    /// memory of every layer.
+    /// </summary>
+    internal static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return target;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+        return target;
+    }
+
+    private static int RoundUp(int v) => (v + 63) / 64 * 64;
+
+    private void Render(CacheEntry entry, int version, RectF bounds, Vector2 offset, Action<ICanvas, RectF> draw)
+    {
+        var savedOrigin = _origin;
+        var savedScale = _scale;
+        var savedBase = _base;
+        var savedClips = _clips.ToArray();
+        Raylib.EndScissorMode();
+        Raylib.BeginTextureMode(entry.Target);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        BeginLayerBlend();
+        _inCache = true;
+        int ss = Supersample(entry.Width, entry.Height);
+        _scale = ss;
+        _origin = (offset - bounds.position()) * ss;
+        _clips.Clear();
+        _base = new ClipRect(0, 0, entry.Width * ss, entry.Height * ss);
+        ApplyClip();
+        try
+        {
+            draw(this, bounds);
+            entry.Version = version;
+            entry.Valid = true;
+        }
+        finally
+        {
+            Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            if (_replaying) BeginLayerBlend();
+            _inCache = false;
+            _scale = savedScale;
+            _origin = savedOrigin;
+            _base = savedBase;
+            _clips.Clear();
+            _clips.AddRange(savedClips);
+            ApplyClip();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_frameValid) Raylib.UnloadRenderTexture(_frameTarget);
+        foreach (var list in _cache.Values)
+            foreach (var e in list) Raylib.UnloadRenderTexture(e.Target);
+        _cache.Clear();
+        if (_ownsFont) Raylib.UnloadFont(_font);
+    }
+}
+
+internal static class RectFExtensions
+{
+    public static Vector2 position(this RectF r) => new(r.x, r.y);
+}

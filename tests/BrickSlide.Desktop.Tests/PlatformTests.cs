@@ -1,0 +1,63 @@
+using BrickSlide.Desktop;
+using BrickSlide.Engine;
+
+namespace BrickSlide.Desktop.Tests;
+
+public class PlatformTests
+{
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("HTTPS://EXAMPLE.ORG/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("mailto:someone@example.org", false)]
+    [InlineData("example.org", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    public void Only_http_and_https_addresses_are_web_addresses(string url, bool opened)
+    {
+        Assert.Equal(opened, Urls.IsWebAddress(url));
+    }
+
+    [Fact]
+    public void Refused_addresses_are_logged_and_never_started()
+    {
+        var log = new MemoryLog();
+        new DesktopPlatform(log, offline: false).OpenURL("file:///etc/passwd");
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("file:///etc/passwd", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Offline_reports_no_network()
+    {
+        Assert.Equal(NetworkReachability.NotReachable, new DesktopPlatform(new MemoryLog(), offline: true).internetReachability);
+    }
+
+    [Fact]
+    public void The_file_log_appends_every_line_to_the_data_folder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bs-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var err = new StringWriter();
+            using (var log = new FileLog(dir, TimeProvider.System, err))
+            {
+                log.Info("one");
+                log.Error("two");
+            }
+            using (var log = new FileLog(dir, TimeProvider.System, err)) log.Warning("three");
+            var lines = File.ReadAllLines(Path.Combine(dir, FileLog.FileName));
+            Assert.Equal(3, lines.Length);
+            Assert.EndsWith("INFO one", lines[0], StringComparison.Ordinal);
+            Assert.EndsWith("ERROR two", lines[1], StringComparison.Ordinal);
+            Assert.EndsWith("WARN three", lines[2], StringComparison.Ordinal);
+            Assert.Equal(3, err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
