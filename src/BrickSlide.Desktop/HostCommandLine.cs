@@ -46,6 +46,8 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     public bool BlankWindow { get; init; }
     public bool Uncapped { get; init; }
+    /// <summary>A ready-made game state to start in (for screenshots and development).</summary>
+    public string? Demo { get; init; }
 }
 
 /// <summary>The command line of the executable; parsing is kept apart from running so it can be tested.</summary>
@@ -79,6 +81,10 @@ public sealed class HostCommandLine
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's randomness" };
     private readonly Option<bool> _blankWindow = new("--blank-window") { Hidden = true, Description = "Measurement baseline: a window cleared each frame" };
     private readonly Option<bool> _uncapped = new("--uncapped") { Hidden = true, Description = "Measurement: no frame pacing" };
+    private readonly Option<string?> _demo = new("--demo")
+    {
+        Description = "Start in a ready-made state of the puzzle scene: " + string.Join(", ", BrickSlide.Game.Screens.DevScenarios.Names),
+    };
 
     public RootCommand Root { get; }
 
@@ -88,8 +94,9 @@ public sealed class HostCommandLine
         _adFill.CustomParser = r => ParseNumber<double>(r, "--ad-fill", v => v is >= 0 and <= 1, "a number from 0 to 1");
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
-            _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped,
+            _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo,
         };
+        _demo.AcceptOnlyFromAmong([.. BrickSlide.Game.Screens.DevScenarios.Names]);
         Root.SetAction(parse => run(Read(parse)));
     }
 
@@ -122,6 +129,7 @@ public sealed class HostCommandLine
         Seed = parse.GetValue(_seed),
         BlankWindow = parse.GetValue(_blankWindow),
         Uncapped = parse.GetValue(_uncapped),
+        Demo = parse.GetValue(_demo),
     };
 
     /// <summary>Parses without running: the options, or the errors a user would see.</summary>

@@ -1,8 +1,6 @@
 using BrickSlide.Desktop;
 using BrickSlide.Engine;
-// The stand-in until the game's GameApp lands: replace these two lines with `using BrickSlide.Game;`.
-using GameApp = BrickSlide.Desktop.GameAppStandIn;
-using GameAppOptions = BrickSlide.Desktop.GameAppStandInOptions;
+using BrickSlide.Game;
 
 return new HostCommandLine(Run).Root.Parse(args).Invoke();
 
@@ -28,7 +26,7 @@ static int Run(HostOptions o)
     }
 }
 
-static (World World, IDisposable App) CreateGame(GameServices s)
+static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices s)
 {
     int seed = s.Options.Seed ?? Random.Shared.Next();
     s.Log.Info($"Seed {seed}");
@@ -41,11 +39,12 @@ static (World World, IDisposable App) CreateGame(GameServices s)
         Audio = s.Audio,
         Offline = s.Options.Offline,
         AdFill = s.Options.AdFill,
-        StartScene = s.Options.Scene,
+        StartScene = s.Options.Demo is null ? s.Options.Scene : BrickSlide.Game.Scenes.PuzzleScene.Name,
         Seed = seed,
         ShowNotification = s.ShowNotification,
         ScreenWidth = s.ScreenWidth,
         ScreenHeight = s.ScreenHeight,
     });
+    if (s.Options.Demo is { } demo) BrickSlide.Game.Screens.DevScenarios.Apply(app, demo);
     return (app.World, app);
 }
