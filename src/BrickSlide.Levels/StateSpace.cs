@@ -1,0 +1,171 @@
+using System.Runtime.CompilerServices;
+
+namespace BrickSlide.Levels;
+
+/// <summary>
+/// The fixed geometry of one brick set, with positions packed into a ulong: 3 bits per brick
+/// hold its offset along its axis (column for a horizontal brick, row for a vertical one, from 0),
+/// brick 0 is the player, and bit 63 is always set so that no state is 0.
+/// </summary>
+internal sealed class StateSpace
+{
+    public const int Stride = 8;
+    private const ulong Marker = 1UL << 63;
+
+    private readonly ulong[] _masks;
+    private readonly int[] _maxOffset;
+    private readonly ulong[] _exitMasks;
+
+    public StateSpace(Board board)
+    {
+        Size = board.Size;
+        Count = board.Bricks.Length;
+        if (Count * 3 > 63)
+        {
+            throw new ArgumentException("too many bricks to pack", nameof(board));
+        }
+
+        Bricks = [.. board.Bricks];
+        _masks = new ulong[Count * Stride];
+        _maxOffset = new int[Count];
+        Line = new int[Count];
+        for (var b = 0; b < Count; b++)
+        {
+            var brick = board.Bricks[b];
+            _maxOffset[b] = Size - brick.Length;
+            Line[b] = brick.IsHorizontal ? brick.Row(Size) - 1 : brick.Column(Size) - 1;
+            for (var p = 0; p <= _maxOffset[b]; p++)
+            {
+                ulong mask = 0;
+                for (var i = 0; i < brick.Length; i++)
+                {
+                    var (r, c) = brick.IsHorizontal ? (Line[b], p + i) : (p + i, Line[b]);
+                    mask |= 1UL << (r * Size + c);
+                }
+
+                _masks[b * Stride + p] = mask;
+            }
+        }
+
+        _exitMasks = new ulong[Size];
+        var row = Board.ExitRow - 1;
+        for (var p = 0; p <= Size - 2; p++)
+        {
+            ulong mask = 0;
+            for (var c = p + 2; c < Size; c++)
+            {
+                mask |= 1UL << (row * Size + c);
+            }
+
+            _exitMasks[p] = mask;
+        }
+
+        Start = Encode(board);
+    }
+
+    public int Size { get; }
+
+    public int Count { get; }
+
+    public Brick[] Bricks { get; }
+
+    /// <summary>The fixed row (horizontal brick) or column (vertical brick) of each brick, from 0.</summary>
+    public int[] Line { get; }
+
+    public ulong Start { get; }
+
+    public ulong Encode(Board board)
+    {
+        var key = Marker;
+        for (var b = 0; b < Count; b++)
+        {
+            var brick = board.Bricks[b];
+            var offset = brick.IsHorizontal ? brick.Column(Size) - 1 : brick.Row(Size) - 1;
+            key |= (ulong)offset << (3 * b);
+        }
+
+        return key;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int Offset(ulong key, int brick) => (int)(key >> (3 * brick)) & 7;
+
+    public int CellOf(int brick, int offset)
+    {
+        var (r, c) = Bricks[brick].IsHorizontal ? (Line[brick], offset) : (offset, Line[brick]);
+        return r * Size + c + 1;
+    }
+
+    public Board Decode(ulong key)
+    {
+        var bricks = new Brick[Count];
+        for (var b = 0; b < Count; b++)
+        {
+            bricks[b] = Bricks[b] with { Cell = CellOf(b, Offset(key, b)) };
+        }
+
+        return new Board(Size, bricks);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ulong Occupancy(ulong key)
+    {
+        ulong occ = 0;
+        var masks = _masks;
+        for (var b = 0; b < Count; b++)
+        {
+            occ |= masks[b * Stride + (int)((key >> (3 * b)) & 7)];
+        }
+
+        return occ;
+    }
+
+    /// <summary>True when the player's way to the exit is clear in this state.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool IsGoal(ulong key, ulong occupancy) => (occupancy & _exitMasks[(int)(key & 7)]) == 0;
+
+    /// <summary>Writes every state one move away into <paramref name="into"/>; returns how many.</summary>
+    public int Neighbours(ulong key, ulong occupancy, Span<ulong> into)
+    {
+        var n = 0;
+        var masks = _masks;
+        for (var b = 0; b < Count; b++)
+        {
+            var shift = 3 * b;
+            var p = (int)(key >> shift) & 7;
+            var baseIndex = b * Stride;
+            var blocked = occupancy & ~masks[baseIndex + p];
+            var unit = 1UL << shift;
+            for (var q = p - 1; q >= 0 && (masks[baseIndex + q] & blocked) == 0; q--)
+            {
+                into[n++] = key - (ulong)(p - q) * unit;
+            }
+
+            var max = _maxOffset[b];
+            for (var q = p + 1; q <= max && (masks[baseIndex + q] & blocked) == 0; q++)
+            {
+                into[n++] = key + (ulong)(q - p) * unit;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The most neighbours one state can have.</summary>
+    public int MaxNeighbours => Count * 4;
+
+    /// <summary>The move that turns one state into a neighbouring one.</summary>
+    public Move MoveBetween(ulong from, ulong to)
+    {
+        for (var b = 0; b < Count; b++)
+        {
+            int p = Offset(from, b), q = Offset(to, b);
+            if (p != q)
+            {
+                return new Move(Bricks[b].Orientation, CellOf(b, p), CellOf(b, q));
+            }
+        }
+
+        throw new ArgumentException("the states are equal", nameof(to));
+    }
+}
