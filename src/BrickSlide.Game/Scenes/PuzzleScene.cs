@@ -195,7 +195,7 @@ public static class PuzzleScene
 
         var plusHolder = UiKit.Node(canvas, "PlusHolder", UiKit.At(0.5f, 0, 318, 300, 20, 20));
         plusHolder.transform.localScale = new Vector3(4, 4, 1);
-        var plus = UiKit.IconButton(plusHolder, "plusBtn", Art.RoundIcon("plus", Color.white, Art.PlusSymbol), UiKit.At(0.5f, 0.5f, 0, 0, 20, 20));
+        var plus = UiKit.IconButton(plusHolder, "plusBtn", Art.RoundIcon("plus", Palette.Green, Art.PlusSymbol), UiKit.At(0.5f, 0.5f, 0, 0, 20, 20));
         plus.enabled = false;
         plus.gameObject.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.2f, speed = 2 });
         counter.plusBtn = plus.gameObject;
@@ -313,7 +313,7 @@ public static class PuzzleScene
         UiKit.Label(gotCard, "Amount", "+15", 110, Palette.EnergyDark, UiKit.At(0.5f, 0, 90, 260, 260, 140));
         UiKit.Button(gotCard, "OkBtn", "GREAT", Palette.Green, UiKit.At(0.5f, 1, 0, -110, 400, 140), counter.CloseGot15EnergiesPanel);
 
-        var (none, noneCard) = UiKit.Modal(canvas, "NotEnoughEnergyPanel", "Out of energy", 700);
+        var (none, noneCard) = UiKit.Modal(canvas, "NotEnoughEnergyPanel", "Out of energy", 780);
         buttons.notEnoughEnergyPanel = none;
         UiKit.Box(noneCard, "Bolt", UiKit.At(0.5f, 0, 0, 230, 150, 150), Color.white, 0, Art.Bolt);
         UiKit.Label(noneCard, "Line", "Next unit of energy in", 44, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 360, 800, 60));
