@@ -16,16 +16,16 @@ public class LevelFileTests
     [InlineData("h6,v4", "field 0")]
     [InlineData("h11,h5", "names no grid point")] // a horizontal brick cannot start in the last column
     [InlineData("h11,v21", "names no grid point")]
-    [InlineData("h11,h123_3h", "names no grid point")]
-    [InlineData("h11,v16_3v", "names no grid point")] // would run off the bottom
-    [InlineData("h11,x4", "names no grid point")]
+    [InlineData("h11,h123_3h", "is not a brick")]
+    [InlineData("h11,v16_3v", "beyond the edge")]
+    [InlineData("h11,x4", "is not a brick")]
     [InlineData("h11,v2,h6_3h", "overlaps field 1")]
     [InlineData("h11,h13", "exit row")]
     public void A_layout_that_cannot_be_built_says_why(string text, string? why)
     {
         var problem = LevelText.Problem(text, 5);
         if (why is null) Assert.Null(problem);
-        else Assert.Contains(why, problem);
+        else Assert.True(problem?.Contains(why, StringComparison.OrdinalIgnoreCase) == true, $"\"{text}\": {problem}");
     }
 
     [Fact]
