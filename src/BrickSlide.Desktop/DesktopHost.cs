@@ -36,24 +36,29 @@ internal static class DesktopHost
     {
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
         var font = FontLoader.PrepareAsync(fontPath);
+        // The game (store, scenes) is put together while the window opens: it needs no window, and the sound device
+        // it plays on is handed over once raylib has opened it.
+        var audio = new DeferredAudio();
+        var startArea = PlayArea.Fit(o.Window.Width, o.Window.Height);
+        var game = Task.Run(() => createGame(new GameServices(o, log, new DesktopPlatform(log, o.Offline), audio,
+            DesktopNotifier.Create(log), startArea.width, startArea.height)));
         OpenWindow(o.Window);
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened");
+            DisposeWhenDone(game);
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
-        var audio = RaylibAudio.Open(log);
+        audio.Target = RaylibAudio.Open(log);
         var canvas = new RaylibCanvas(log, FontLoader.Finish(font.GetAwaiter().GetResult()), fontPath);
         var stats = new FrameStats(o.Frames is not null);
         World? world = null;
         IDisposable? app = null;
         try
         {
-            var area = CurrentArea();
-            var services = new GameServices(o, log, new DesktopPlatform(log, o.Offline), audio, DesktopNotifier.Create(log), area.width, area.height);
-            (world, app) = createGame(services);
-            Loop(o, log, world, canvas, audio as RaylibAudio, stats);
+            (world, app) = game.GetAwaiter().GetResult();
+            Loop(o, log, world, canvas, audio.Target as RaylibAudio, stats);
             stats.Report();
         }
         finally
@@ -65,11 +70,59 @@ internal static class DesktopHost
             finally
             {
                 canvas.Dispose();
-                (audio as IDisposable)?.Dispose();
+                (audio.Target as IDisposable)?.Dispose();
                 Raylib.CloseWindow();
             }
         }
         return 0;
+    }
+
+    private static void DisposeWhenDone(Task<(World World, IDisposable App)> game)
+    {
+        try { game.GetAwaiter().GetResult().App.Dispose(); }
+        catch (Exception) { /* the game never started; there is nothing of it to keep */ }
+    }
+
+    /// <summary>Plays on the sound device once it is open; music asked for before that starts then.</summary>
+    private sealed class DeferredAudio : IAudioBackend
+    {
+        private readonly object _gate = new();
+        private readonly Dictionary<int, (AudioClip Clip, bool Loop, float Volume)> _early = [];
+        private IAudioBackend? _target;
+
+        public IAudioBackend? Target
+        {
+            get { lock (_gate) return _target; }
+            set
+            {
+                lock (_gate)
+                {
+                    _target = value;
+                    if (value is null) return;
+                    foreach (var (id, p) in _early) value.Play(id, p.Clip, p.Loop, p.Volume);
+                    _early.Clear();
+                }
+            }
+        }
+
+        public void Play(int sourceId, AudioClip clip, bool loop, float volume)
+        {
+            lock (_gate)
+            {
+                if (_target is null) _early[sourceId] = (clip, loop, volume);
+                else _target.Play(sourceId, clip, loop, volume);
+            }
+        }
+        public void Stop(int sourceId)
+        {
+            lock (_gate)
+            {
+                _early.Remove(sourceId);
+                _target?.Stop(sourceId);
+            }
+        }
+        public void PlayOneShot(AudioClip clip, float volume) => Target?.PlayOneShot(clip, volume);
+        public bool IsPlaying(int sourceId) => Target?.IsPlaying(sourceId) ?? false;
     }
 
     private static void OpenWindow(WindowSize size)
