@@ -82,8 +82,8 @@ public abstract class RewardedVideoClient : IDisposable
     protected void RaiseRewarded(Reward reward) { if (!disposed) OnAdRewarded?.Invoke(this, reward); }
 }
 
-/// <summary>An interstitial: loaded once, shown once.</summary>
-public interface IInterstitialAd
+/// <summary>What interstitials and banners both report and offer.</summary>
+public interface IAdView
 {
     event EventHandler? OnAdLoaded;
     event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -91,20 +91,16 @@ public interface IInterstitialAd
     event EventHandler? OnAdClosed;
     event EventHandler? OnAdLeavingApplication;
     void LoadAd(AdRequest request);
-    bool IsLoaded();
-    void Show();
     /// <summary>Drops the ad and its handlers.</summary>
     void Destroy();
 }
 
-/// <summary>A banner, displayed once loaded.</summary>
-public interface IBannerView
+/// <summary>An interstitial: loaded once, shown once.</summary>
+public interface IInterstitialAd : IAdView
 {
-    event EventHandler? OnAdLoaded;
-    event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
-    event EventHandler? OnAdOpening;
-    event EventHandler? OnAdClosed;
-    event EventHandler? OnAdLeavingApplication;
-    void LoadAd(AdRequest request);
-    void Destroy();
+    bool IsLoaded();
+    void Show();
 }
+
+/// <summary>A banner, displayed once loaded.</summary>
+public interface IBannerView : IAdView;
