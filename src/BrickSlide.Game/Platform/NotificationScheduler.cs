@@ -64,6 +64,12 @@ public sealed class NotificationScheduler : INotificationScheduler, IOverlay
         if (_pending.Count == 0) return;
         var now = _clock.GetUtcNow();
         if (_pending[0].Due > now) return;
+        ShowDue(now);
+    }
+
+    // Apart from Tick, so that the lambdas' captured moment is only allocated when something is due.
+    private void ShowDue(DateTimeOffset now)
+    {
         var due = _pending.Where(n => n.Due <= now).ToList();
         _pending.RemoveAll(n => n.Due <= now);
         Save();

@@ -86,8 +86,24 @@ public sealed class SimulatedAdService
         if (_timers.Count == 0) return;
         // A small tolerance, since frame times summed in floating point land just short of whole seconds.
         double now = Now + 1e-6;
+        // Most frames nothing is due: find that out without allocating.
+        bool any = false;
+        foreach (var t in _timers)
+        {
+            if (t.At <= now)
+            {
+                any = true;
+                break;
+            }
+        }
+        if (!any) return;
+        RunDue(now);
+    }
+
+    // Apart from Tick, so that the lambdas' captured time is only allocated when a timer is due.
+    private void RunDue(double now)
+    {
         var due = _timers.Where(t => t.At <= now).OrderBy(t => t.At).ThenBy(t => t.Order).ToList();
-        if (due.Count == 0) return;
         _timers.RemoveAll(t => t.At <= now);
         foreach (var t in due)
         {
