@@ -14,9 +14,12 @@ public sealed record Solution(bool IsSolvable, int OptimalMoves, ImmutableArray<
 /// </summary>
 public static class Solver
 {
-    public static Solution Solve(Board board)
+    public static Solution Solve(Board board) => Solve(board, []);
+
+    /// <summary>Solves with the given bricks held in place (as the tutorial fixes bricks).</summary>
+    public static Solution Solve(Board board, IReadOnlyCollection<Brick> pinned)
     {
-        var space = new StateSpace(board);
+        var space = new StateSpace(board, pinned.Count == 0 ? null : pinned);
         var states = new List<ulong>(4096) { space.Start };
         var parents = new List<int>(4096) { -1 };
         var seen = new StateMap(4096);

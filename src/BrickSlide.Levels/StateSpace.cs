@@ -15,8 +15,9 @@ internal sealed class StateSpace
     private readonly ulong[] _masks;
     private readonly int[] _maxOffset;
     private readonly ulong[] _exitMasks;
+    private readonly bool[] _pinned;
 
-    public StateSpace(Board board)
+    public StateSpace(Board board, IReadOnlyCollection<Brick>? pinned = null)
     {
         Size = board.Size;
         Count = board.Bricks.Length;
@@ -28,11 +29,13 @@ internal sealed class StateSpace
         Bricks = [.. board.Bricks];
         _masks = new ulong[Count * Stride];
         _maxOffset = new int[Count];
+        _pinned = new bool[Count];
         Line = new int[Count];
         for (var b = 0; b < Count; b++)
         {
             var brick = board.Bricks[b];
             _maxOffset[b] = Size - brick.Length;
+            _pinned[b] = pinned?.Contains(brick) == true;
             Line[b] = brick.IsHorizontal ? brick.Row(Size) - 1 : brick.Column(Size) - 1;
             for (var p = 0; p <= _maxOffset[b]; p++)
             {
@@ -131,6 +134,11 @@ internal sealed class StateSpace
         var masks = _masks;
         for (var b = 0; b < Count; b++)
         {
+            if (_pinned[b])
+            {
+                continue;
+            }
+
             var shift = 3 * b;
             var p = (int)(key >> shift) & 7;
             var baseIndex = b * Stride;
