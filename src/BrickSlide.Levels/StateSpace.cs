@@ -159,6 +159,43 @@ internal sealed class StateSpace
         return n;
     }
 
+    /// <summary>
+    /// As <see cref="Neighbours(ulong, ulong, Span{ulong})"/>, also writing each neighbour's
+    /// occupancy, which differs from this state's by one brick and so costs two mask operations.
+    /// </summary>
+    public int Neighbours(ulong key, ulong occupancy, Span<ulong> into, Span<ulong> occupancies)
+    {
+        var n = 0;
+        var masks = _masks;
+        for (var b = 0; b < Count; b++)
+        {
+            if (_pinned[b])
+            {
+                continue;
+            }
+
+            var shift = 3 * b;
+            var p = (int)(key >> shift) & 7;
+            var baseIndex = b * Stride;
+            var blocked = occupancy & ~masks[baseIndex + p];
+            var unit = 1UL << shift;
+            for (var q = p - 1; q >= 0 && (masks[baseIndex + q] & blocked) == 0; q--)
+            {
+                occupancies[n] = blocked | masks[baseIndex + q];
+                into[n++] = key - (ulong)(p - q) * unit;
+            }
+
+            var max = _maxOffset[b];
+            for (var q = p + 1; q <= max && (masks[baseIndex + q] & blocked) == 0; q++)
+            {
+                occupancies[n] = blocked | masks[baseIndex + q];
+                into[n++] = key + (ulong)(q - p) * unit;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>The most neighbours one state can have.</summary>
     public int MaxNeighbours => Count * 4;
 
