@@ -36,9 +36,9 @@ public class GeneratorTests
     [InlineData(6, 14)]
     public void Candidates_have_exactly_the_wanted_optimum_and_distinct_components(int size, int optimal)
     {
-        var spec = new LevelSpec(50, size, optimal, new BrickMix(2, 0, 3, 1), new BrickMix(4, 1, 6, 2));
+        var target = new LevelTarget(50, size, optimal, new BrickMix(2, 0, 3, 1), new BrickMix(4, 1, 6, 2));
 
-        var found = Generator.FindCandidates(spec, 5, new SearchBudget(Samples: 20_000, Harvests: 4, Keep: 3));
+        var found = Generator.FindCandidates(target, 5, new SearchBudget(Samples: 20_000, Harvests: 4, Keep: 3));
 
         Assert.NotEmpty(found);
         Assert.All(found, c => Assert.Equal(optimal, Solver.Solve(c.Board).OptimalMoves));
