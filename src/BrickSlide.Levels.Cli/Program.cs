@@ -11,26 +11,40 @@ var dirArgument = new Argument<string?>("dir")
     Description = "Folder with levelN.txt and catalog.tsv (default: the game's src/BrickSlide.Game/Levels).",
 };
 var validate = new Command("validate", "Check every level file and the catalogue's optimum against the solver.") { dirArgument };
-validate.SetAction(parse => Commands.Validate(parse.GetValue(dirArgument)));
+validate.SetAction(parse => Commands.Guarded(() => Commands.Validate(parse.GetValue(dirArgument))));
 root.Subcommands.Add(validate);
 
 var fileArgument = new Argument<string>("file") { Description = "A level file." };
 var sizeOption = new Option<int?>("--size") { Description = "Board size, 5 or 6 (default: from catalog.tsv beside the file)." };
 var solve = new Command("solve", "Print a level's optimal number of moves and one optimal solution.") { fileArgument, sizeOption };
-solve.SetAction(parse => Commands.Solve(parse.GetValue(fileArgument)!, parse.GetValue(sizeOption)));
+solve.SetAction(parse => Commands.Guarded(() => Commands.Solve(parse.GetValue(fileArgument)!, parse.GetValue(sizeOption))));
 root.Subcommands.Add(solve);
 
 var seedOption = new Option<int>("--seed") { Description = "Seed of the run; the same seed gives the same files.", Required = true };
 var outOption = new Option<string>("--out") { Description = "Folder to write level1.txt … and catalog.tsv into.", Required = true };
 var countOption = new Option<int>("--count") { Description = "How many levels, from level 1.", DefaultValueFactory = _ => LevelPlan.LevelCount };
 var generate = new Command("generate", "Generate the level set.") { seedOption, outOption, countOption };
-generate.SetAction(parse => Commands.Generate(parse.GetValue(seedOption), parse.GetValue(outOption)!, parse.GetValue(countOption)));
+generate.SetAction(parse => Commands.Guarded(() => Commands.Generate(parse.GetValue(seedOption), parse.GetValue(outOption)!, parse.GetValue(countOption))));
 root.Subcommands.Add(generate);
 
 return root.Parse(args).Invoke();
 
 internal static class Commands
 {
+    /// <summary>Turns a file-system failure into a message and exit code 1 instead of a stack trace.</summary>
+    public static int Guarded(Func<int> command)
+    {
+        try
+        {
+            return command();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+    }
+
     public static int Validate(string? dir)
     {
         dir ??= FindGameLevels();

@@ -181,8 +181,16 @@ public sealed class Board : IEquatable<Board>
     {
         next = null;
         error = null;
-        var index = Bricks.IndexOf(Bricks.FirstOrDefault(b => b.Cell == move.FromCell && b.Orientation == move.Orientation));
-        if (index < 0 || Bricks[index].Cell != move.FromCell || Bricks[index].Orientation != move.Orientation)
+        var index = -1;
+        for (var i = 0; i < Bricks.Length && index < 0; i++)
+        {
+            if (Bricks[i].Cell == move.FromCell && Bricks[i].Orientation == move.Orientation)
+            {
+                index = i;
+            }
+        }
+
+        if (index < 0)
         {
             error = $"{move}: no brick stands on {move.From}";
             return false;

@@ -8,15 +8,15 @@ public sealed record BrickMix(int Horizontal2, int Horizontal3, int Vertical2, i
 
 /// <summary>What a level should be: its board, its brick mix and its optimal number of moves.</summary>
 /// <remarks>Each sampled layout draws every kind's count between <see cref="Least"/> and <see cref="Most"/>.</remarks>
-public sealed record LevelSpec(int Level, int Size, int Optimal, BrickMix Least, BrickMix Most)
+public sealed record LevelTarget(int Level, int Size, int Optimal, BrickMix Least, BrickMix Most)
 {
-    public LevelSpec(int level, int size, int optimal, BrickMix mix)
+    public LevelTarget(int level, int size, int optimal, BrickMix mix)
         : this(level, size, optimal, mix, mix)
     {
     }
 }
 
-/// <summary>A position that meets a spec, with its rating and the identity of its state-space component.</summary>
+/// <summary>A position that meets a target, with its rating and the identity of its state-space component.</summary>
 public sealed record Candidate(Board Board, int Optimal, long Score, ulong Identity);
 
 /// <summary>How long the generator may search for one level; counted in work, not time, so results are reproducible.</summary>
@@ -31,7 +31,7 @@ public sealed record SearchBudget(int Samples = 20_000, int ClimbWindow = 3, int
 /// </summary>
 public static class Generator
 {
-    public static IReadOnlyList<Candidate> FindCandidates(LevelSpec spec, int seed, SearchBudget budget)
+    public static IReadOnlyList<Candidate> FindCandidates(LevelTarget target, int seed, SearchBudget budget)
     {
         var rng = new Random(seed);
         var work = new Component.Workspace();
@@ -39,20 +39,20 @@ public static class Generator
         var seen = new HashSet<ulong>();
         for (var sample = 0; sample < budget.Samples && harvested.Count < budget.Harvests; sample++)
         {
-            var bricks = RandomLayout(spec, rng);
+            var bricks = RandomLayout(target, rng);
             if (bricks is null)
             {
                 continue;
             }
 
-            var reach = Depth(spec.Size, bricks, budget.ComponentCap, work);
-            if (reach < spec.Optimal && reach >= spec.Optimal - budget.ClimbWindow)
+            var reach = Depth(target.Size, bricks, budget.ComponentCap, work);
+            if (reach < target.Optimal && reach >= target.Optimal - budget.ClimbWindow)
             {
                 // A near miss: nudge single bricks and keep every change that does not make it shallower.
-                for (var step = 0; step < budget.ClimbSteps && reach < spec.Optimal; step++)
+                for (var step = 0; step < budget.ClimbSteps && reach < target.Optimal; step++)
                 {
-                    var moved = Mutate(spec.Size, bricks, rng);
-                    var depth = Depth(spec.Size, moved, budget.ComponentCap, work);
+                    var moved = Mutate(target.Size, bricks, rng);
+                    var depth = Depth(target.Size, moved, budget.ComponentCap, work);
                     if (depth >= reach)
                     {
                         bricks = moved;
@@ -61,14 +61,14 @@ public static class Generator
                 }
             }
 
-            if (reach < spec.Optimal)
+            if (reach < target.Optimal)
             {
                 continue;
             }
 
-            var space = new StateSpace(new Board(spec.Size, bricks));
+            var space = new StateSpace(new Board(target.Size, bricks));
             var component = Component.Explore(space, space.Start, budget.ComponentCap, work)!;
-            if (seen.Add(component.Identity()) && Harvest(component, spec.Optimal, rng) is { } found)
+            if (seen.Add(component.Identity()) && Harvest(component, target.Optimal, rng) is { } found)
             {
                 harvested.Add(found);
             }
@@ -129,15 +129,15 @@ public static class Generator
         return best! with { Identity = component.Identity() };
     }
 
-    private static Brick[]? RandomLayout(LevelSpec spec, Random rng)
+    private static Brick[]? RandomLayout(LevelTarget target, Random rng)
     {
-        var size = spec.Size;
+        var size = target.Size;
         var kinds = new List<(Orientation, int)>();
         int Draw(int least, int most) => least + rng.Next(most - least + 1);
-        kinds.AddRange(Enumerable.Repeat((Orientation.Vertical, 3), Draw(spec.Least.Vertical3, spec.Most.Vertical3)));
-        kinds.AddRange(Enumerable.Repeat((Orientation.Horizontal, 3), Draw(spec.Least.Horizontal3, spec.Most.Horizontal3)));
-        kinds.AddRange(Enumerable.Repeat((Orientation.Vertical, 2), Draw(spec.Least.Vertical2, spec.Most.Vertical2)));
-        kinds.AddRange(Enumerable.Repeat((Orientation.Horizontal, 2), Draw(spec.Least.Horizontal2, spec.Most.Horizontal2)));
+        kinds.AddRange(Enumerable.Repeat((Orientation.Vertical, 3), Draw(target.Least.Vertical3, target.Most.Vertical3)));
+        kinds.AddRange(Enumerable.Repeat((Orientation.Horizontal, 3), Draw(target.Least.Horizontal3, target.Most.Horizontal3)));
+        kinds.AddRange(Enumerable.Repeat((Orientation.Vertical, 2), Draw(target.Least.Vertical2, target.Most.Vertical2)));
+        kinds.AddRange(Enumerable.Repeat((Orientation.Horizontal, 2), Draw(target.Least.Horizontal2, target.Most.Horizontal2)));
         var bricks = new Brick[kinds.Count + 1];
         ulong occupied = 0;
         bricks[0] = new Brick(Orientation.Horizontal, 2, (Board.ExitRow - 1) * size + 1 + rng.Next(size - 2));

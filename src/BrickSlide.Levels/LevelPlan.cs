@@ -36,8 +36,8 @@ public static class LevelPlan
 
     public static int SizeOf(int level) => level <= 20 ? 5 : 6;
 
-    /// <summary>The spec of a generated level (every level but the first).</summary>
-    public static LevelSpec Spec(int level)
+    /// <summary>The target of a generated level (every level but the first).</summary>
+    public static LevelTarget Target(int level)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 2);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(level, LevelCount);
@@ -50,7 +50,7 @@ public static class LevelPlan
             <= 44 => (new BrickMix(2, 0, 3, 1), new BrickMix(5, 2, 6, 2)),
             _ => (new BrickMix(2, 0, 4, 1), new BrickMix(5, 2, 7, 3)),
         };
-        return new LevelSpec(level, SizeOf(level), optimal, least, most);
+        return new LevelTarget(level, SizeOf(level), optimal, least, most);
     }
 
     /// <summary>The search budget of a level: later levels rate more candidates, so they get the harder ones.</summary>

@@ -41,7 +41,7 @@ public static class LevelSet
             var order = open.OrderByDescending(l => LevelPlan.Optimal[l - 1] + (LevelPlan.SizeOf(l) == 6 ? 100 : 0)).ToArray();
             Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
             {
-                found[level - 1] = Generator.FindCandidates(LevelPlan.Spec(level), SeedFor(seed, level, round), LevelPlan.Budget(level));
+                found[level - 1] = Generator.FindCandidates(LevelPlan.Target(level), SeedFor(seed, level, round), LevelPlan.Budget(level));
                 if (round == 0)
                 {
                     progress?.Invoke(Interlocked.Increment(ref done), count);

@@ -14,45 +14,64 @@ public sealed record Solution(bool IsSolvable, int OptimalMoves, ImmutableArray<
 /// </summary>
 public static class Solver
 {
-    public static Solution Solve(Board board)
+    public static Solution Solve(Board board) => Solve(board, []);
+
+    /// <summary>Solves with the given bricks held in place (as the tutorial fixes bricks).</summary>
+    public static Solution Solve(Board board, IReadOnlyCollection<Brick> pinned)
     {
-        var space = new StateSpace(board);
-        var states = new List<ulong>(4096) { space.Start };
-        var parents = new List<int>(4096) { -1 };
-        var seen = new StateMap(4096);
+        var space = new StateSpace(board, pinned.Count == 0 ? null : pinned);
+        // Buffers are kept per thread: a solve then allocates only its result, and the generator
+        // and benchmarks do not churn the large-object heap.
+        var buffers = t_buffers ??= new Buffers();
+        var states = buffers.States;
+        var occupancies = buffers.Occupancies;
+        var parents = buffers.Parents;
+        var capacity = states.Length;
+        var count = 1;
+        states[0] = space.Start;
+        occupancies[0] = space.Occupancy(space.Start);
+        parents[0] = -1;
+        var seen = buffers.Seen;
+        seen.Clear();
         seen.TryAdd(space.Start, 0, out _);
         Span<ulong> next = stackalloc ulong[space.MaxNeighbours];
-        var goal = -1;
-        if (space.IsGoal(space.Start, space.Occupancy(space.Start)))
+        Span<ulong> nextOccupancy = stackalloc ulong[space.MaxNeighbours];
+        var goal = space.IsGoal(space.Start, occupancies[0]) ? 0 : -1;
+        for (var head = 0; goal < 0 && head < count; head++)
         {
-            goal = 0;
-        }
-
-        for (var head = 0; goal < 0 && head < states.Count; head++)
-        {
-            var key = states[head];
-            var count = space.Neighbours(key, space.Occupancy(key), next);
-            for (var i = 0; i < count; i++)
+            var found = space.Neighbours(states[head], occupancies[head], next, nextOccupancy);
+            for (var i = 0; i < found; i++)
             {
-                var candidate = next[i];
-                if (!seen.TryAdd(candidate, states.Count, out _))
+                if (!seen.TryAdd(next[i], count, out _))
                 {
                     continue;
                 }
 
-                states.Add(candidate);
-                parents.Add(head);
-                if (space.IsGoal(candidate, space.Occupancy(candidate)))
+                if (count == capacity)
                 {
-                    goal = states.Count - 1;
+                    capacity *= 2;
+                    Array.Resize(ref states, capacity);
+                    Array.Resize(ref occupancies, capacity);
+                    Array.Resize(ref parents, capacity);
+                    (buffers.States, buffers.Occupancies, buffers.Parents) = (states, occupancies, parents);
+                }
+
+                states[count] = next[i];
+                occupancies[count] = nextOccupancy[i];
+                parents[count] = head;
+                if (space.IsGoal(next[i], nextOccupancy[i]))
+                {
+                    goal = count++;
                     break;
                 }
+
+                count++;
             }
         }
 
         if (goal < 0)
         {
-            return new Solution(false, 0, [], states.Count);
+            return new Solution(false, 0, [], count);
         }
 
         var path = new List<Move>();
@@ -64,6 +83,17 @@ public static class Solver
         }
 
         path.Reverse();
-        return new Solution(true, path.Count, [.. path], states.Count);
+        return new Solution(true, path.Count, [.. path], count);
+    }
+
+    [ThreadStatic]
+    private static Buffers? t_buffers;
+
+    private sealed class Buffers
+    {
+        public ulong[] States = new ulong[4096];
+        public ulong[] Occupancies = new ulong[4096];
+        public int[] Parents = new int[4096];
+        public StateMap Seen = new(4096);
     }
 }

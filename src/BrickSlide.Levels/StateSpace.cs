@@ -15,8 +15,9 @@ internal sealed class StateSpace
     private readonly ulong[] _masks;
     private readonly int[] _maxOffset;
     private readonly ulong[] _exitMasks;
+    private readonly bool[] _pinned;
 
-    public StateSpace(Board board)
+    public StateSpace(Board board, IReadOnlyCollection<Brick>? pinned = null)
     {
         Size = board.Size;
         Count = board.Bricks.Length;
@@ -28,11 +29,13 @@ internal sealed class StateSpace
         Bricks = [.. board.Bricks];
         _masks = new ulong[Count * Stride];
         _maxOffset = new int[Count];
+        _pinned = new bool[Count];
         Line = new int[Count];
         for (var b = 0; b < Count; b++)
         {
             var brick = board.Bricks[b];
             _maxOffset[b] = Size - brick.Length;
+            _pinned[b] = pinned?.Contains(brick) == true;
             Line[b] = brick.IsHorizontal ? brick.Row(Size) - 1 : brick.Column(Size) - 1;
             for (var p = 0; p <= _maxOffset[b]; p++)
             {
@@ -131,6 +134,11 @@ internal sealed class StateSpace
         var masks = _masks;
         for (var b = 0; b < Count; b++)
         {
+            if (_pinned[b])
+            {
+                continue;
+            }
+
             var shift = 3 * b;
             var p = (int)(key >> shift) & 7;
             var baseIndex = b * Stride;
@@ -144,6 +152,43 @@ internal sealed class StateSpace
             var max = _maxOffset[b];
             for (var q = p + 1; q <= max && (masks[baseIndex + q] & blocked) == 0; q++)
             {
+                into[n++] = key + (ulong)(q - p) * unit;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>
+    /// As <see cref="Neighbours(ulong, ulong, Span{ulong})"/>, also writing each neighbour's
+    /// occupancy, which differs from this state's by one brick and so costs two mask operations.
+    /// </summary>
+    public int Neighbours(ulong key, ulong occupancy, Span<ulong> into, Span<ulong> occupancies)
+    {
+        var n = 0;
+        var masks = _masks;
+        for (var b = 0; b < Count; b++)
+        {
+            if (_pinned[b])
+            {
+                continue;
+            }
+
+            var shift = 3 * b;
+            var p = (int)(key >> shift) & 7;
+            var baseIndex = b * Stride;
+            var blocked = occupancy & ~masks[baseIndex + p];
+            var unit = 1UL << shift;
+            for (var q = p - 1; q >= 0 && (masks[baseIndex + q] & blocked) == 0; q--)
+            {
+                occupancies[n] = blocked | masks[baseIndex + q];
+                into[n++] = key - (ulong)(p - q) * unit;
+            }
+
+            var max = _maxOffset[b];
+            for (var q = p + 1; q <= max && (masks[baseIndex + q] & blocked) == 0; q++)
+            {
+                occupancies[n] = blocked | masks[baseIndex + q];
                 into[n++] = key + (ulong)(q - p) * unit;
             }
         }
