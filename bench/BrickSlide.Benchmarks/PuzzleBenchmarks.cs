@@ -10,7 +10,7 @@ using Microsoft.Extensions.Time.Testing;
 namespace BrickSlide.Benchmarks;
 
 /// <summary>One headless frame of the puzzle scene with 16 bricks on the 6 × 6 board, idle and while a brick is dragged.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class PuzzleBenchmarks
 {
     /// <summary>Sixteen bricks that fill the 6 × 6 board but for four cells.</summary>
