@@ -193,7 +193,12 @@ internal static class DesktopHost
                 frames++;
                 stats.Presented(frames);
                 audio?.Update();
-                if (lastFrame) return;
+                if (lastFrame)
+                {
+                    // Leaving after the asked-for frames is a quit like any other: the game records the moment.
+                    world.Quit();
+                    return;
+                }
                 due = Pace(clock, Math.Max(due, now - FrameSeconds) + FrameSeconds, o.Uncapped);
             }
             if (world.quitRequested)
