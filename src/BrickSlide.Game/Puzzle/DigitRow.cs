@@ -7,7 +7,7 @@ namespace BrickSlide.Game.Puzzle;
 public sealed class DigitRow : GameBehaviour
 {
     public GameObject[] slots = [];
-    public float spacing = 78;
+    public float spacing = 60;
 
     protected override void LateUpdate()
     {

@@ -166,7 +166,7 @@ public static class PuzzleScene
         var slots = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            slots[i] = UiKit.Box(digits, "Digit" + i, UiKit.At(0.5f, 0.5f, (i - 1) * 78, 0, 84, 112), Color.white, 0, Art.Digits[0]);
+            slots[i] = UiKit.Box(digits, "Digit" + i, UiKit.At(0.5f, 0.5f, (i - 1) * 60, 0, 84, 112), Color.white, 0, Art.Digits[0]);
             slots[i].SetActive(false);
         }
         // The digits sit centred whatever their count: a one-digit level uses only the first slot.
