@@ -41,11 +41,12 @@ internal sealed class Component
         map.TryAdd(start, 0, out _);
         work.Push(start);
         Span<ulong> next = stackalloc ulong[space.MaxNeighbours];
+        Span<ulong> nextOccupancy = stackalloc ulong[space.MaxNeighbours];
         var edgeCount = 0;
         for (var head = 0; head < work.Count; head++)
         {
             var key = work.States[head];
-            var count = space.Neighbours(key, space.Occupancy(key), next);
+            var count = space.Neighbours(key, space.Occupancy(key), next, nextOccupancy);
             work.EnsureEdges(edgeCount + count);
             work.EdgeStart[head] = edgeCount;
             for (var i = 0; i < count; i++)

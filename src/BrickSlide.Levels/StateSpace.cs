@@ -127,41 +127,10 @@ internal sealed class StateSpace
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsGoal(ulong key, ulong occupancy) => (occupancy & _exitMasks[(int)(key & 7)]) == 0;
 
-    /// <summary>Writes every state one move away into <paramref name="into"/>; returns how many.</summary>
-    public int Neighbours(ulong key, ulong occupancy, Span<ulong> into)
-    {
-        var n = 0;
-        var masks = _masks;
-        for (var b = 0; b < Count; b++)
-        {
-            if (_pinned[b])
-            {
-                continue;
-            }
-
-            var shift = 3 * b;
-            var p = (int)(key >> shift) & 7;
-            var baseIndex = b * Stride;
-            var blocked = occupancy & ~masks[baseIndex + p];
-            var unit = 1UL << shift;
-            for (var q = p - 1; q >= 0 && (masks[baseIndex + q] & blocked) == 0; q--)
-            {
-                into[n++] = key - (ulong)(p - q) * unit;
-            }
-
-            var max = _maxOffset[b];
-            for (var q = p + 1; q <= max && (masks[baseIndex + q] & blocked) == 0; q++)
-            {
-                into[n++] = key + (ulong)(q - p) * unit;
-            }
-        }
-
-        return n;
-    }
-
     /// <summary>
-    /// As <see cref="Neighbours(ulong, ulong, Span{ulong})"/>, also writing each neighbour's
-    /// occupancy, which differs from this state's by one brick and so costs two mask operations.
+    /// Writes every state one move away into <paramref name="into"/> and its occupancy into
+    /// <paramref name="occupancies"/> (it differs from this state's by one brick, so it costs two mask
+    /// operations); returns how many.
     /// </summary>
     public int Neighbours(ulong key, ulong occupancy, Span<ulong> into, Span<ulong> occupancies)
     {
