@@ -36,7 +36,7 @@ public class PuzzleBenchmarks
             Log = new MemoryLog(),
             Clock = clock,
             Platform = new ScriptedPlatform(),
-            StartScene = PuzzleScene.Name,
+            StartScene = SceneNames.GamePlay5x5,
         });
         var catalog = LevelCatalog.Load(_app.World.Resources, _app.World.Log);
         int level = catalog.Entries.Where(e => e.BoardSize == 6).Select(e => e.Level).DefaultIfEmpty(0).Min();

@@ -39,7 +39,7 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
         Audio = s.Audio,
         Offline = s.Options.Offline,
         AdFill = s.Options.AdFill,
-        StartScene = s.Options.Demo is null ? s.Options.Scene : BrickSlide.Game.Scenes.PuzzleScene.Name,
+        StartScene = s.Options.Demo is null ? s.Options.Scene : BrickSlide.Game.Scenes.SceneNames.GamePlay5x5,
         Seed = seed,
         ShowNotification = s.ShowNotification,
         ScreenWidth = s.ScreenWidth,

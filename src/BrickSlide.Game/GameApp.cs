@@ -46,14 +46,7 @@ public sealed class GameApp : IDisposable
     public SettingsStore Store => Services.Store;
 
     /// <summary>The scene names players reach, with their builders.</summary>
-    public static readonly IReadOnlyDictionary<string, Action<World>> Scenes = new Dictionary<string, Action<World>>
-    {
-        [SplashScene.Name] = SplashScene.Build,
-        ["PortraitScene"] = MenuScenes.BuildMainMenu,
-        ["LevelSelectionCandy"] = MenuScenes.BuildLevelSelection,
-        ["LevelSelection"] = MenuScenes.BuildLevelSelection,
-        [PuzzleScene.Name] = PuzzleScene.Build,
-    };
+    public static IReadOnlyDictionary<string, Action<World>> Scenes => SceneRegistry.Builders;
 
     public static GameApp Create(GameAppOptions o)
     {
@@ -102,12 +95,12 @@ public sealed class GameApp : IDisposable
             Notifications = notifications,
         };
         world.AddService(services);
-        foreach (var (name, build) in Scenes) world.RegisterScene(name, build);
-        string first = o.StartScene ?? SplashScene.Name;
+        SceneRegistry.RegisterAll(world);
+        string first = o.StartScene ?? SceneNames.Splash;
         if (!world.HasScene(first))
         {
             o.Log.Error($"There is no scene named \"{first}\"; starting at the splash screen");
-            first = SplashScene.Name;
+            first = SceneNames.Splash;
         }
         world.LoadScene(first);
         return new GameApp(world, services, ads, toDispose);

@@ -175,7 +175,7 @@ public sealed class Gameplay : GameBehaviour
     }
 
     /// <summary>Bound to the error panel's button.</summary>
-    public void LevelErrorOkBtn() => World.LoadScene("LevelSelection");
+    public void LevelErrorOkBtn() => World.LoadScene(Scenes.SceneNames.LevelSelection);
 
     private void CreateBricks()
     {
@@ -335,7 +335,7 @@ public sealed class Gameplay : GameBehaviour
         World.LoadScene(World.activeSceneName);
     }
 
-    public void LevelSelectionButton() => World.LoadScene("LevelSelection");
+    public void LevelSelectionButton() => World.LoadScene(Scenes.SceneNames.LevelSelection);
 
     /// <summary>The complete panel's retry button: plays the level again from its file.</summary>
     public void RetryButton()

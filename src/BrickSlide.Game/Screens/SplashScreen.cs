@@ -14,6 +14,6 @@ public sealed class SplashScreen : GameBehaviour
     {
         splash?.SetActive(true);
         yield return Wait.Seconds(2);
-        World.LoadScene("PortraitScene");
+        World.LoadScene(Scenes.SceneNames.MainMenu);
     }
 }

@@ -1,0 +1,44 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Puzzle;
+
+namespace BrickSlide.Game.Scenes;
+
+/// <summary>The brick templates of both boards that level setup instantiates, one per kind and board.</summary>
+public static class BrickTemplates
+{
+    private static readonly Picture HBrick = Art.Brick("hbrick", Palette.Sand);
+    private static readonly Picture VBrick = Art.Brick("vbrick", Palette.Teal);
+    private static readonly Picture HBrick3 = Art.Brick("hbrick3", Palette.Cream);
+    private static readonly Picture VBrick3 = Art.Brick("vbrick3", Color.Hex("#7FB8A4"));
+    private static readonly Picture Player = Art.Brick("player", Palette.Red, arrow: true);
+
+    public static void Bind(Gameplay gameplay)
+    {
+        gameplay.blocks = Set(new BoardGeometry(5), "", active: false);
+        gameplay.blocksSix = Set(new BoardGeometry(6), "x6", active: true);
+        gameplay.PlayerTileFive = Template(new BoardGeometry(5), "PlayerTile", true, 2, Player, false);
+        gameplay.PlayerTileSix = Template(new BoardGeometry(6), "PlayerTilex6", true, 2, Player, true);
+    }
+
+    private static Template[] Set(BoardGeometry g, string suffix, bool active) =>
+    [
+        Template(g, "vblock" + suffix, false, 2, VBrick, active),
+        Template(g, "hblock" + suffix, true, 2, HBrick, active),
+        Template(g, "vblock3" + suffix, false, 3, VBrick3, active),
+        Template(g, "hblock3" + suffix, true, 3, HBrick3, active),
+    ];
+
+    private static Template Template(BoardGeometry g, string tag, bool horizontal, int length, Picture picture, bool active) =>
+        new(tag, w =>
+        {
+            var (offset, size) = g.BrickBox(horizontal, length);
+            var o = w.CreateObject(tag);
+            o.tag = tag;
+            o.AddComponent(new SpriteRenderer { sprite = picture, size = size, offset = offset, sortingOrder = tag.StartsWith("Player", StringComparison.Ordinal) ? 2 : 1 });
+            o.AddComponent(new Rigidbody2D { bodyType = RigidbodyType2D.Kinematic, constraints = RigidbodyConstraints2D.FreezeRotation, gravityScale = 0 });
+            o.AddComponent(new BoxCollider2D { size = size, offset = offset });
+            o.AddComponent(new MoveBrick { OnPostionChange = Sounds.Move, zipSoundClip = Sounds.Zip });
+            o.SetActive(active);
+            return o;
+        });
+}

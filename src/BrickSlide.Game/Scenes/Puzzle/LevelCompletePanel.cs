@@ -1,0 +1,51 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Puzzle;
+
+namespace BrickSlide.Game.Scenes;
+
+/// <summary>"LevelCompletePanel": the badge and stars for the moves used, the reward, retry and next.</summary>
+public static class LevelCompletePanel
+{
+    public static void Build(GameObject canvas, PuzzleCamera cam)
+    {
+        var gameplay = cam.gameplay;
+        var (panel, card) = UiKit.Modal(canvas, "LevelCompletePanel", "Level Complete!", 1000);
+        gameplay.LevelCompletePanel = panel;
+        gameplay.Stars =
+        [
+            Badge(card, "Perfect!", Palette.Green),
+            Badge(card, "Great!", Palette.Blue),
+            Badge(card, "Good!", Palette.Orange),
+        ];
+        var inner = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 230, y = i == 1 ? 340 : 370, size = i == 1 ? 230 : 190;
+            UiKit.Box(card, "StarSlot" + i, UiKit.At(0.5f, 0, x, y, size, size), Color.white, 0, Art.StarSlot);
+            inner[i] = UiKit.Box(card, "Star" + i, UiKit.At(0.5f, 0, x, y, size, size), Color.white, 0, Art.Star);
+            inner[i].AddComponent(new PopIn());
+            inner[i].SetActive(false);
+        }
+        gameplay.InnerStars = inner;
+
+        UiKit.Label(card, "MovesCaption", "Moves used", 44, Palette.InkSoft, UiKit.At(0.5f, 0, -150, 540, 360, 60));
+        gameplay.energyConsumedtxt = UiKit.Label(card, "EnergyConsumed", "0", 64, Palette.Ink, UiKit.At(0.5f, 0, -150, 610, 360, 80));
+        UiKit.Label(card, "GoldCaption", "Reward", 44, Palette.InkSoft, UiKit.At(0.5f, 0, 170, 540, 360, 60));
+        UiKit.Box(card, "RewardCoin", UiKit.At(0.5f, 0, 130, 610, 70, 70), Color.white, 0, Art.Coin);
+        UiKit.Label(card, "RewardGold", "+1", 60, Palette.GoldDark, UiKit.At(0.5f, 0, 215, 610, 120, 80));
+
+        var retry = UiKit.Button(card, "RetryBtn", "RETRY", Palette.Orange, UiKit.At(0.5f, 1, -200, -130, 330, 150), gameplay.RetryButton);
+        retry.interactable = false;
+        gameplay.retryBtnINCompleteLevel = retry.gameObject;
+        var next = UiKit.Button(card, "NextBtn", "NEXT", Palette.Green, UiKit.At(0.5f, 1, 200, -130, 330, 150), gameplay.NextButtonFunc);
+        next.interactable = false;
+        gameplay.nextBtnInCompletePanel = next.gameObject;
+    }
+
+    private static GameObject Badge(GameObject card, string word, Color col)
+    {
+        var b = UiKit.Box(card, "Badge" + word.TrimEnd('!'), UiKit.At(0.5f, 0, 0, 175, 480, 100), Color.white, 0, Art.Badge(word, col));
+        b.SetActive(false);
+        return b;
+    }
+}

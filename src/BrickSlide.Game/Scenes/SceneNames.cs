@@ -1,0 +1,11 @@
+namespace BrickSlide.Game.Scenes;
+
+/// <summary>Every scene's name, as the store, the command line and each scene load spell it.</summary>
+public static class SceneNames
+{
+    public const string Splash = "Splash";
+    public const string MainMenu = "PortraitScene";
+    public const string LevelSelectionCandy = "LevelSelectionCandy";
+    public const string LevelSelection = "LevelSelection";
+    public const string GamePlay5x5 = "GamePlay5x5";
+}
