@@ -13,7 +13,7 @@ namespace BrickSlide.Game.Energy;
 /// </summary>
 public sealed class LevelsAssigningThings : GameBehaviour
 {
-    public const int FreshInstallEnergy = 50;
+    public const int FreshInstallEnergy = StartingEnergy.FreshInstall;
     public const int MinutesPerUnitAway = 10;
     public const int WatchAdEnergy = 15;
     public const string RewardedPlacement = "rewardedVideo";
@@ -108,11 +108,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
     /// </summary>
     public void GetMovesAfterComingBackInGame()
     {
-        if (!Store.HasKey(StoreKeys.Turns))
-        {
-            Store.SetInt(StoreKeys.Turns, FreshInstallEnergy);
-        }
-        else if (Turns < Capacity && DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since))
+        if (!StartingEnergy.GiveOnFirstLaunch(Store) && Turns < Capacity && DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since))
         {
             var away = TimeAway(since);
             int minutes = away.Days * 1440 + away.Hours * 60 + away.Minutes;

@@ -52,6 +52,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
             Store.SetFloat(StoreKeys.MaxCapacity, 50);
         }
         else maximumCapacityOfMoves = Store.GetFloat(StoreKeys.MaxCapacity);
+        StartingEnergy.GiveOnFirstLaunch(Store);
         if (MaxMoveCapacityInPanelText is not null)
             MaxMoveCapacityInPanelText.text = maximumCapacityOfMoves.ToString(CultureInfo.CurrentCulture);
         if (NetworkReachable) AdsManager.ShowBannerAd();
@@ -119,15 +120,22 @@ public sealed class LivesTimerScriupt : GameBehaviour
         return BoostTexts[i] ??= string.Format(CultureInfo.CurrentCulture, "{0:00}:{1:00}", minutes, seconds);
     }
 
+    /// <summary>The stored energy; a first launch has its 50 before anything counts or schedules from it.</summary>
+    private int Turns()
+    {
+        StartingEnergy.GiveOnFirstLaunch(Store);
+        return Store.GetInt(StoreKeys.Turns);
+    }
+
     private void Countdown()
     {
-        int turns = Store.GetInt(StoreKeys.Turns);
+        int turns = Turns();
         float capacity = Store.GetFloat(StoreKeys.MaxCapacity);
         if (!(turns < capacity && Gameplay.MovesTimer > 0)) return;
         Gameplay.MovesTimer -= timeBostCheck ? 2 * Time.deltaTime : Time.deltaTime;
         if (Gameplay.MovesTimer <= 0)
         {
-            turns = Store.GetInt(StoreKeys.Turns);
+            turns = Turns();
             var counter = World.Find("Main Camera")?.GetComponent<LevelsAssigningThings>();
             var anim = counter?.energyIcon?.GetComponent<Animator>();
             if (anim is not null)
@@ -171,7 +179,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
     {
         DateTimeText.SetDateTime(Store, StoreKeys.sysStringTurn, LocalNow);
         Store.Save();
-        int missing = (int)Store.GetFloat(StoreKeys.MaxCapacity) - Store.GetInt(StoreKeys.Turns);
+        int missing = (int)Store.GetFloat(StoreKeys.MaxCapacity) - Turns();
         if (missing < 1) return;
         Services.Notifications.SendNotification(id, missing * NotificationDelayPerUnitMs, "Boss!", "Your energy is full! Play now!",
             new Color(1, 1, 1, 1), true, true, true, "", null, "default");

@@ -47,6 +47,30 @@ public class EnergyTests
     }
 
     [Fact]
+    public void A_first_launch_keeps_its_fifty_however_long_it_stays_in_the_menus()
+    {
+        using var g = new GameHarness(scene: "Splash");
+        g.Host.Run(40);
+        Assert.NotEqual("GamePlay5x5", g.World.activeSceneName);
+        g.World.LoadScene("GamePlay5x5");
+        g.Host.Step();
+        var counter = g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!;
+        Assert.Equal(50, g.Store.GetInt(StoreKeys.Turns));
+        Assert.Equal("50", counter.NoOfMovesTxt!.text);
+        Assert.False(counter.wellComeBackPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void Quitting_from_the_menu_on_a_first_launch_schedules_no_notice()
+    {
+        using var g = new GameHarness(scene: "Splash");
+        g.Host.Run(40);
+        g.World.Quit();
+        Assert.True(g.Store.HasKey(StoreKeys.sysStringTurn));
+        Assert.Empty(g.App.Services.Notifications.Pending);
+    }
+
+    [Fact]
     public void An_unreadable_pause_moment_is_logged_and_grants_nothing()
     {
         using var g = new GameHarness(seed: s =>
