@@ -31,6 +31,11 @@ public sealed class Gameplay : GameBehaviour
     /// <summary>Seconds until the next energy unit; counted down by the energy clock.</summary>
     public static float MovesTimer = 30;
     public bool LevelComplete;
+    /// <summary>
+    /// Set when the key brick arrives on the finish point: one level end per play, so from then on no brick is
+    /// picked up until the scene is built again (next level, restart, retry).
+    /// </summary>
+    public bool LevelEnded;
     public bool sixBoxCheck;
     public static int usedTurns;
     public static string? interStitialOnButton;
@@ -250,6 +255,8 @@ public sealed class Gameplay : GameBehaviour
     // ---- level end ----
     public void LevelCompletedFunc(int level)
     {
+        if (LevelEnded) return;
+        LevelEnded = true;
         World.Find("SoundManager")?.GetComponent<SoundManager>()?.audioSrc?.Stop();
         if (level == 1)
         {

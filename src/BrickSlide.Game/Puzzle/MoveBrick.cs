@@ -42,6 +42,7 @@ public sealed class MoveBrick : GameBehaviour
     private bool IsPlayer => tag is "PlayerTile" or "PlayerTilex6";
 
     private Gameplay? Gameplay => _gameplay ??= World.Find("Main Camera")?.GetComponent<Gameplay>();
+    private bool LevelEnded => Gameplay is { LevelEnded: true };
 
     protected override void Start()
     {
@@ -111,7 +112,7 @@ public sealed class MoveBrick : GameBehaviour
         hit = World.Physics.Raycast(finger, Vector2.Zero);
         var own = GetComponent<Collider2D>();
         _pressedOnMe = own is not null && hit.collider == own;
-        if (Turns >= 1 && own is not null && World.Physics.OverlapPoint(finger) == own)
+        if (Turns >= 1 && !LevelEnded && own is not null && World.Physics.OverlapPoint(finger) == own)
         {
             var p = transform.position;
             deltax = finger.X - p.X;
@@ -128,7 +129,7 @@ public sealed class MoveBrick : GameBehaviour
 
     private void Drag(Vector2 finger)
     {
-        if (Turns < 1 || !moveAllowed) return;
+        if (Turns < 1 || !moveAllowed || LevelEnded) return;
         dragging = true;
         if (rb is null) return;
         rb.bodyType = RigidbodyType2D.Dynamic;
@@ -247,7 +248,7 @@ public sealed class MoveBrick : GameBehaviour
             var finish = World.Find("FinishPoint");
             if (finish is not null) thisTilePos = finish.position2;
         }
-        else if (other.gameObject.name == "FinishPoint" && IsPlayer)
+        else if (other.gameObject.name == "FinishPoint" && IsPlayer && !LevelEnded)
         {
             if (gameplay is not null && gameplay.LevelComplete)
             {

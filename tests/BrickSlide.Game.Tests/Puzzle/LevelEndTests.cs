@@ -50,6 +50,37 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void A_level_is_won_once_even_if_the_arrived_key_brick_is_dragged_back()
+    {
+        using var g = new GameHarness(seed: s =>
+        {
+            GameHarness.Layout("h11,v4,h6_3h,h24", 3)(s);
+            s.SetInt(StoreKeys.goldCoins, 4);
+        });
+        g.Host.Step();
+        Exit(g);
+        var gp = g.Gameplay;
+        var key = g.Brick(gp.fields[0]);
+        Assert.Equal(g.PointOf("FinishPoint"), key.position2, new Vector2Near(0.05f));
+
+        // Before the panel opens: pull the key brick back onto the board and let go, then try another brick.
+        float cell = g.PointOf("h2").X - g.PointOf("h1").X;
+        var at = g.PointOf("FinishPoint");
+        g.Host.Drag(g.Host.ScreenOf(at), g.Host.ScreenOf(at - new Vector2(4 * cell, 0)), 8);
+        g.Host.Frames(40);
+        g.Drag("v4", "v14");
+        g.Host.Run(6f);
+
+        Assert.Equal(g.PointOf("FinishPoint"), key.position2, new Vector2Near(0.05f));
+        Assert.True(g.HasBrick("v4"));
+        Assert.Equal(5, g.Store.GetInt(StoreKeys.goldCoins));
+        Assert.Equal(1, g.Store.GetInt(StoreKeys.UsedTurns));
+        Assert.Equal(49, g.Store.GetInt(StoreKeys.Turns));
+        Assert.Single(g.EventsNamed("Level3"), e => e.Data.ContainsKey("Stars"));
+        Assert.Single(g.EventsNamed("Progression:Play"), e => (string?)e.Data["Result"] == "LevelComplete");
+    }
+
+    [Fact]
     public void Stars_pop_in_one_by_one_on_the_timeline()
     {
         using var g = new GameHarness(seed: GameHarness.Layout("h11,v4,h6_3h,h24", 2));
