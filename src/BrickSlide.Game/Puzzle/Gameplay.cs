@@ -152,6 +152,7 @@ public sealed class Gameplay : GameBehaviour
                 return true;
             }
             Log.Warning($"The stored layout of level {levelNo} (\"{stored}\") cannot be played ({problem}); level {levelNo} starts again from its file");
+            ForgetPlayOfLevel();
         }
 
         Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "yes");
@@ -171,6 +172,28 @@ public sealed class Gameplay : GameBehaviour
         fields = [];
         foreach (var piece in text!.Split('\n')) fields = piece.Split(',');
         return true;
+    }
+
+    /// <summary>
+    /// Drops what belongs to the current play of the level, as a restart does: its moves, the restart offer and, on
+    /// level 1, the tutorial's steps (whose bricks would otherwise stay fixed for steps never taken).
+    /// </summary>
+    private void ForgetPlayOfLevel()
+    {
+        Store.SetInt(StoreKeys.UsedTurns, 0);
+        Store.DeleteKey(StoreKeys.RestartBtn);
+        if (levelNo == 1)
+        {
+            Store.DeleteKey(StoreKeys.firstTutorial);
+            Store.DeleteKey(StoreKeys.secondTutorial);
+        }
+    }
+
+    /// <summary>The next scene start of this level reads its file again.</summary>
+    private void StartLevelAgainFromFile()
+    {
+        Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
+        ForgetPlayOfLevel();
     }
 
     private void ShowLevelError(string message)
@@ -347,9 +370,7 @@ public sealed class Gameplay : GameBehaviour
     /// <summary>The complete panel's retry button: plays the level again from its file.</summary>
     public void RetryButton()
     {
-        Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
-        Store.SetInt(StoreKeys.UsedTurns, 0);
-        Store.DeleteKey(StoreKeys.RestartBtn);
+        StartLevelAgainFromFile();
         interStitialOnButton = "Retry";
         Analytics.Send(LevelName, ("Buttons", "Restart"));
         World.LoadScene(World.activeSceneName);

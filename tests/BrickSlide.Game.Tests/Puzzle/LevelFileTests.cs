@@ -43,14 +43,30 @@ public class LevelFileTests
         Assert.Equal("LevelSelection", g.World.activeSceneName);
     }
 
-    [Fact]
-    public void A_damaged_stored_layout_falls_back_to_the_level_file()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_damaged_stored_layout_starts_the_level_again_from_its_file(int level)
     {
-        using var g = new GameHarness(seed: GameHarness.Layout("h11,v4,,", 1));
+        using var g = new GameHarness(seed: s =>
+        {
+            GameHarness.Layout("h11,v4,,", level)(s);
+            s.SetInt(StoreKeys.UsedTurns, 15);
+            s.SetString(StoreKeys.RestartBtn, "Enable");
+            s.SetString(StoreKeys.firstTutorial, "done");
+            s.SetString(StoreKeys.secondTutorial, "done");
+        });
         g.Host.Step();
-        var file = g.World.Resources.LoadText("Levels/level1")!;
+        var file = g.World.Resources.LoadText("Levels/level" + level)!;
         Assert.Equal(file, g.Store.GetString(StoreKeys.levelDetail));
         Assert.Equal(file.Split(',').Length, g.World.Objects.Count(o => o.GetComponent<MoveBrick>() is not null && o.activeInHierarchy));
-        Assert.Contains(g.Log.Lines, l => l.Message.Contains("stored layout of level 1"));
+        Assert.Contains(g.Log.Lines, l => l.Message.Contains($"stored layout of level {level}"));
+        // The moves, the restart offer and (on level 1) the tutorial steps belonged to the layout that was lost.
+        Assert.Equal(0, g.Store.GetInt(StoreKeys.UsedTurns));
+        Assert.Equal(0, Gameplay.usedTurns);
+        Assert.False(g.Store.HasKey(StoreKeys.RestartBtn));
+        Assert.False(g.World.Find("Main Camera")!.GetComponent<BrickSlide.Game.Energy.LevelsAssigningThings>()!.RestartBtn!.interactable);
+        Assert.Equal(level != 1, g.Store.HasKey(StoreKeys.firstTutorial));
+        Assert.Equal(level != 1, g.Store.HasKey(StoreKeys.secondTutorial));
     }
 }
