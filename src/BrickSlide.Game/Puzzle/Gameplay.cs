@@ -280,6 +280,8 @@ public sealed class Gameplay : GameBehaviour
     {
         if (LevelEnded) return;
         LevelEnded = true;
+        // There is no next level to move on to, so a finished last level must not stay begun one move from the exit.
+        if (levelNo >= lastLevel) StartLevelAgainFromFile();
         World.Find("SoundManager")?.GetComponent<SoundManager>()?.audioSrc?.Stop();
         if (level == 1)
         {

@@ -81,6 +81,40 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void The_last_level_finished_is_left_to_start_again_from_its_file()
+    {
+        using var g = new GameHarness();
+        int last = g.Gameplay.lastLevel;
+        GameHarness.Layout("h13,h1", last)(g.Store);
+        g.Store.SetInt(StoreKeys.UsedTurns, 7);
+        g.Store.SetString(StoreKeys.RestartBtn, "Enable");
+        g.Store.SetInt(StoreKeys.goldCoins, 4);
+        g.Host.Step();
+        Assert.True(g.Gameplay.sixBoxCheck);
+        Exit(g);
+        g.Host.Run(6f);
+        Assert.True(g.Gameplay.LevelCompletePanel!.activeSelf);
+        Assert.Equal(5, g.Store.GetInt(StoreKeys.goldCoins));
+        Assert.Equal(8, g.EventsNamed("Level" + last).Single(e => e.Data.ContainsKey("Stars")).Data["EnergyConsumed"]);
+
+        g.Gameplay.NextButtonFunc();
+        Assert.True(g.Gameplay.LevelErrorPanel!.activeSelf);
+        Assert.Equal(last, g.Store.GetInt(StoreKeys.level));
+        Assert.Equal("no", g.Store.GetString(StoreKeys.AlreadyPlayedlevel(last)));
+        Assert.Equal(0, g.Store.GetInt(StoreKeys.UsedTurns));
+        Assert.False(g.Store.HasKey(StoreKeys.RestartBtn));
+
+        // Coming back to it later builds it from its file, so the next coin takes a whole play.
+        g.World.LoadScene("GamePlay5x5");
+        g.Host.Step();
+        var file = g.World.Resources.LoadText("Levels/level" + last)!;
+        Assert.Equal(file, g.Store.GetString(StoreKeys.levelDetail));
+        Assert.Equal(file.Split(',')[0], g.Gameplay.fields[0]);
+        Assert.Equal(0, Game.Puzzle.Gameplay.usedTurns);
+        Assert.False(g.Gameplay.LevelEnded);
+    }
+
+    [Fact]
     public void Stars_pop_in_one_by_one_on_the_timeline()
     {
         using var g = new GameHarness(seed: GameHarness.Layout("h11,v4,h6_3h,h24", 2));
