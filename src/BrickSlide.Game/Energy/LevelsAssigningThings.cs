@@ -110,29 +110,33 @@ public sealed class LevelsAssigningThings : GameBehaviour
     {
         if (!StartingEnergy.GiveOnFirstLaunch(Store) && Turns < Capacity && DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since))
         {
-            var away = TimeAway(since);
-            int minutes = away.Days * 1440 + away.Hours * 60 + away.Minutes;
-            MovesToAdd = minutes / MinutesPerUnitAway;
+            // Counted in 64 bits: a clock set to the calendar's last year is billions of minutes away.
+            long units = (InFuture(since) ? 0 : TimeBetween.WholeMinutes(since, LocalNow)) / MinutesPerUnitAway;
             int turns = Turns;
-            if (turns + MovesToAdd >= Capacity)
+            if (turns < 0)
+            {
+                Log.Warning($"The stored energy \"Turns\" is {turns}, below nothing; it counts as 0");
+                turns = 0;
+            }
+            if (turns + units >= Capacity)
             {
                 Store.SetInt(StoreKeys.Turns, (int)Capacity);
                 MovesToAdd = (int)Capacity;
             }
-            else Store.SetInt(StoreKeys.Turns, turns + MovesToAdd);
+            else
+            {
+                MovesToAdd = (int)units;
+                Store.SetInt(StoreKeys.Turns, turns + MovesToAdd);
+            }
         }
         if (Store.HasKey(StoreKeys.RestartBtn) && RestartBtn is not null) RestartBtn.interactable = true;
     }
 
-    private TimeSpan TimeAway(DateTime since)
+    private bool InFuture(DateTime since)
     {
-        var away = LocalNow - since;
-        if (away < TimeSpan.Zero)
-        {
-            Log.Warning($"The last pause ({since}) lies in the future; no energy is granted for the time away");
-            return TimeSpan.Zero;
-        }
-        return away;
+        if (TimeBetween.Span(since, LocalNow) >= TimeSpan.Zero) return false;
+        Log.Warning($"The last pause ({since}) lies in the future; no energy is granted for the time away");
+        return true;
     }
 
     public void notPlayingFirstTime()
@@ -140,7 +144,9 @@ public sealed class LevelsAssigningThings : GameBehaviour
         if (avoidWelcomebackCounter == 0) wellComeBackPanel?.SetActive(true);
         if (maxCapacityTxtInWelcomeBackPanel is not null)
             maxCapacityTxtInWelcomeBackPanel.text = Capacity.ToString(CultureInfo.CurrentCulture);
-        var away = DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since) ? TimeAway(since) : TimeSpan.Zero;
+        var away = DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since) && !InFuture(since)
+            ? TimeBetween.Span(since, LocalNow)
+            : TimeSpan.Zero;
         if (offLinetimeTxtInWelcomeBackPanel is not null)
             offLinetimeTxtInWelcomeBackPanel.text = string.Format(CultureInfo.CurrentCulture, "{0:D2}:{1:D2}:{2:D2}", away.Hours, away.Minutes, away.Seconds);
         if (earnedMovesTxtInWelcomeBackPanel is not null)

@@ -86,13 +86,12 @@ public sealed class LivesTimerScriupt : GameBehaviour
                 Store.DeleteKey(StoreKeys.BoostTime);
                 return;
             }
-            var now = LocalNow;
-            if (now < end)
+            var left = TimeBetween.Span(LocalNow, end);
+            if (left > TimeSpan.Zero)
             {
                 timeBostCheck = true;
                 if (panelPresent && BoostRemainingTxt is not null)
                 {
-                    var left = end - now;
                     BoostRemainingTxt.text = BoostText(left.Minutes, left.Seconds);
                 }
             }

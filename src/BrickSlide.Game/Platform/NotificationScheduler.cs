@@ -45,7 +45,10 @@ public sealed class NotificationScheduler : INotificationScheduler, IOverlay
         bool sound = true, bool vibrate = true, bool lights = true, string bigIcon = "", string? soundName = null,
         string channel = "default", params NotificationAction[] actions)
     {
-        var due = _clock.GetUtcNow() + TimeSpan.FromMilliseconds(Math.Max(0, delayMs));
+        var now = _clock.GetUtcNow();
+        var delay = TimeSpan.FromMilliseconds(Math.Clamp(delayMs, 0, (long)TimeSpan.MaxValue.TotalMilliseconds));
+        // A clock near the calendar's end has no room for the delay: the notice is due at the last moment there is.
+        var due = delay < DateTimeOffset.MaxValue - now ? now + delay : DateTimeOffset.MaxValue;
         _pending.RemoveAll(n => n.Id == id);
         _pending.Add(new ScheduledNotification(id, due, title, message, bgColor, sound, vibrate, lights, bigIcon,
             soundName, channel, [.. actions]));

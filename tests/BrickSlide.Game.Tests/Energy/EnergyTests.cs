@@ -1,3 +1,4 @@
+using System.Globalization;
 using BrickSlide.Game.Energy;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Services;
@@ -31,6 +32,41 @@ public class EnergyTests
         Assert.True(counter.wellComeBackPanel!.activeSelf);
         Assert.Equal(earned.ToString(), counter.earnedMovesTxtInWelcomeBackPanel!.text);
         Assert.Equal(shown, counter.offLinetimeTxtInWelcomeBackPanel!.text);
+    }
+
+    [Theory]
+    // energy, moment of the last pause, clock now, energy afterwards
+    [InlineData(10, "2026-03-14T10:00:00", "9999-12-31T23:59:59", 50)] // the clock was set to the calendar's end
+    [InlineData(10, "0001-01-01T00:00:00", "9999-12-31T23:59:59", 50)]
+    [InlineData(10, "9999-12-31T23:59:59", "2026-03-14T10:00:00", 10)] // ... and set right again
+    [InlineData(-10115427, "2026-03-14T09:40:00", "2026-03-14T10:00:00", 2)] // energy written by such a clock
+    public void Any_absence_grants_between_nothing_and_the_capacity_whatever_the_clock_says(int turns, string paused, string now, int after)
+    {
+        using var g = new GameHarness(seed: s =>
+        {
+            Away(turns, TimeSpan.Zero)(s);
+            DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, DateTime.Parse(paused, CultureInfo.InvariantCulture));
+        });
+        g.Clock.SetUtcNow(DateTimeOffset.Parse(now + "Z", CultureInfo.InvariantCulture));
+        g.Host.Step();
+        Assert.Equal(after, g.Store.GetInt(StoreKeys.Turns));
+        var counter = g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!;
+        Assert.InRange(counter.MovesToAdd, 0, 50);
+    }
+
+    [Fact]
+    public void Pausing_on_the_calendar_last_day_records_the_moment_and_schedules_the_notice()
+    {
+        using var g = new GameHarness(seed: GameHarness.Layout("h11,v4,h6_3h,h24", 2, 10));
+        g.Clock.SetUtcNow(new DateTimeOffset(9999, 12, 31, 23, 0, 0, TimeSpan.Zero));
+        g.Host.Step();
+        g.World.PauseApplication();
+        Assert.True(DateTimeText.TryGetDateTime(g.Store, g.Log, StoreKeys.sysStringTurn, out var at));
+        Assert.Equal(new DateTime(9999, 12, 31, 23, 0, 0), at);
+        Assert.Equal(2, Assert.Single(g.App.Services.Notifications.Pending).Id);
+        g.Clock.Advance(TimeSpan.FromMinutes(59));
+        g.World.ResumeApplication();
+        Assert.Equal(15, g.Store.GetInt(StoreKeys.Turns));
     }
 
     [Fact]

@@ -68,4 +68,21 @@ public sealed class DateTimeTextTests : IDisposable
 
         Assert.Equal(new DateTime(2025, 3, 14, 10, 15, 30), DateTimeText.LocalNow(time));
     }
+
+    [Theory]
+    // from, to, whole minutes, whole seconds, a day or more between them
+    [InlineData("0001-01-01T00:00:00", "9999-12-31T23:59:59", 5258964959L, 315537897599L, true)]
+    [InlineData("9999-12-31T23:59:59", "0001-01-01T00:00:00", -5258964959L, -315537897599L, false)]
+    [InlineData("2026-03-14T10:00:00", "2026-03-14T10:01:30", 1L, 90L, false)]
+    [InlineData("2026-03-14T10:01:30", "2026-03-14T10:00:00", -1L, -90L, false)] // truncated toward zero
+    [InlineData("9999-12-30T23:59:59", "9999-12-31T23:59:59", 1440L, 86400L, true)]
+    public void The_time_between_two_moments_holds_across_the_whole_calendar(string from, string to, long minutes, long seconds, bool aDay)
+    {
+        var a = DateTime.Parse(from, CultureInfo.InvariantCulture);
+        var b = DateTime.Parse(to, CultureInfo.InvariantCulture);
+        Assert.Equal(minutes, TimeBetween.WholeMinutes(a, b));
+        Assert.Equal(seconds, TimeBetween.WholeSeconds(a, b));
+        Assert.Equal(aDay, TimeBetween.AtLeast(a, b, TimeSpan.FromDays(1)));
+        Assert.Equal(b, a + TimeBetween.Span(a, b));
+    }
 }
