@@ -1,5 +1,6 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Platform;
+using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
 using BrickSlide.Game.Services;
 
@@ -95,6 +96,7 @@ public sealed class GameApp : IDisposable
             Notifications = notifications,
         };
         world.AddService(services);
+        world.AddService(LevelCatalog.Load(world.Resources, o.Log));
         SceneRegistry.RegisterAll(world);
         string first = o.StartScene ?? SceneNames.Splash;
         if (!world.HasScene(first))

@@ -16,6 +16,5 @@ public static class GameStatics
         ButtonFunctionsScript.ResetStatics();
         SoundManager.ResetStatics();
         AdsManager.ResetStatics();
-        Scenes.PuzzleScene.Catalog = null;
     }
 }

@@ -11,12 +11,9 @@ public sealed record PuzzleCamera(Gameplay gameplay, LevelsAssigningThings count
 /// <summary>The puzzle scene "GamePlay5x5": the camera and its behaviours, then each part from its own builder.</summary>
 public static class PuzzleScene
 {
-    /// <summary>Level numbers, as text, that use the 6 × 6 board; read once from the catalog.</summary>
-    public static LevelCatalog? Catalog { get; set; }
-
     public static void Build(World w)
     {
-        var catalog = Catalog ??= LevelCatalog.Load(w.Resources, w.Log);
+        var catalog = w.Service<LevelCatalog>();
 
         var back = UiKit.Canvas(w, "BackgroundCanvas", -10);
         UiKit.Backdrop(back);
