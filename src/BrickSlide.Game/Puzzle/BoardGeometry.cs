@@ -16,6 +16,10 @@ public sealed class BoardGeometry
     public const int ExitRow = 3;
     /// <summary>Gap left between neighbouring bricks, as a fraction of a cell.</summary>
     public const float BrickGap = 0.1f;
+    /// <summary>Half the height the puzzle camera shows, in world units.</summary>
+    public const float ViewHalfHeight = 8f;
+    /// <summary>Half the width the puzzle camera shows: the play area is always 9 : 16.</summary>
+    public const float ViewHalfWidth = ViewHalfHeight * 9f / 16f;
 
     public BoardGeometry(int size) => N = size;
 
@@ -35,8 +39,11 @@ public sealed class BoardGeometry
     /// <summary>Centre of the exit row.</summary>
     public float ExitY => Top - (ExitRow - 0.5f) * Cell;
 
-    /// <summary>Where the player brick's reference point rests once it has left the board.</summary>
-    public Vector2 FinishPoint => new(Right + Cell * 0.5f + Cell * 0.15f, ExitY);
+    /// <summary>
+    /// Where the player brick's reference point rests once it has left the board: just past the edge of the view,
+    /// so the brick slides out of sight instead of stopping half cut off by the window's edge.
+    /// </summary>
+    public Vector2 FinishPoint => new(ViewHalfWidth + Cell * 0.5f, ExitY);
 
     /// <summary>Box of a brick relative to its reference point (the centre of its first cell).</summary>
     public (Vector2 Offset, Vector2 Size) BrickBox(bool horizontal, int length)

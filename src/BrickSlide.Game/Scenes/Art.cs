@@ -244,11 +244,9 @@ public static class Art
     public static readonly Picture Backdrop = new DrawnPicture("backdrop", (c, r, tint) =>
     {
         c.FillGradient(r, Palette.SkyTop, Palette.SkyBottom);
-        var faint = new Color(1, 1, 1, 0.04f);
-        float u = r.width / 12;
-        c.FillRoundedRect(new RectF(r.x + u * 0.5f, r.y + u * 1.2f, u * 3, u * 1.3f), u * 0.3f, faint);
-        c.FillRoundedRect(new RectF(r.x + u * 9.2f, r.y + u * 3.0f, u * 1.3f, u * 3), u * 0.3f, faint);
-        c.FillRoundedRect(new RectF(r.x + u * 1.5f, r.yMax - u * 3.5f, u * 1.3f, u * 2.4f), u * 0.3f, faint);
-        c.FillRoundedRect(new RectF(r.x + u * 7.5f, r.yMax - u * 2.2f, u * 3.4f, u * 1.3f), u * 0.3f, faint);
+        // A soft glow behind the middle of the screen; shapes near the buttons read as stray shadows.
+        var glow = new Color(1, 1, 1, 0.012f);
+        var centre = new Vector2(r.x + r.width / 2, r.y + r.height * 0.42f);
+        for (int i = 0; i < 8; i++) c.FillCircle(centre, r.width * (0.8f - i * 0.06f), glow);
     }, cacheable: true);
 }

@@ -10,6 +10,6 @@ public static class LevelErrorPanel
         var (panel, card) = UiKit.Modal(canvas, "LevelErrorPanel", "Oops", 600);
         cam.gameplay.LevelErrorPanel = panel;
         cam.gameplay.LevelErrorTxt = UiKit.Label(card, "Message", "", 50, Palette.Ink, UiKit.At(0.5f, 0, 0, 280, 800, 200));
-        UiKit.Button(card, "OkBtn", "LEVELS", Palette.Blue, UiKit.At(0.5f, 1, 0, -100, 400, 130), cam.gameplay.LevelErrorOkBtn);
+        UiKit.Button(card, "OkBtn", "LEVELS", Palette.Blue, UiKit.At(0.5f, 1, 0, -110, 400, 130), cam.gameplay.LevelErrorOkBtn);
     }
 }

@@ -14,6 +14,6 @@ public static class OutOfEnergyPanel
         var secs = UiKit.Node(noneCard, "Seconds", UiKit.At(0.5f, 0, 0, 450, 400, 100));
         cam.gameplay.MovesTimerTxt = secs.AddComponent(new Text { text = "30", fontSize = 90, color = Palette.Ink });
         UiKit.Label(noneCard, "Unit", "seconds", 40, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 520, 400, 50));
-        UiKit.Button(noneCard, "OkBtn", "OK", Palette.Green, UiKit.At(0.5f, 1, 0, -100, 360, 130), cam.buttons.NotEnoughEnergyCloseBtn);
+        UiKit.Button(noneCard, "OkBtn", "OK", Palette.Green, UiKit.At(0.5f, 1, 0, -110, 360, 130), cam.buttons.NotEnoughEnergyCloseBtn);
     }
 }

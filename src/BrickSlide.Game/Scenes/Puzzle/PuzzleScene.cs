@@ -20,7 +20,7 @@ public static class PuzzleScene
 
         var camObj = w.CreateObject("Main Camera");
         camObj.tag = "MainCamera";
-        camObj.AddComponent(new Camera { orthographicSize = 8 });
+        camObj.AddComponent(new Camera { orthographicSize = BoardGeometry.ViewHalfHeight });
         var cam = new PuzzleCamera(camObj.AddComponent(new Gameplay()), camObj.AddComponent(new LevelsAssigningThings()), camObj.AddComponent(new ButtonFunctionsScript()));
         var gameplay = cam.gameplay;
         var counter = cam.counter;
