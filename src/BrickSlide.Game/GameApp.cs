@@ -74,7 +74,7 @@ public sealed class GameApp : IDisposable
         }
         else
         {
-            Directory.CreateDirectory(o.DataDir);
+            // A folder that cannot be created is the store's to report: it plays on in memory and says so.
             store = new SettingsStore(Path.Combine(o.DataDir, SettingsStore.FileName), o.Log);
             if (o.Analytics is not null) sink = o.Analytics;
             else
@@ -84,6 +84,7 @@ public sealed class GameApp : IDisposable
                 toDispose = file;
             }
         }
+        world.AddOverlay(new SaveNotice(world, store));
         var ads = new SimulatedAdService(world, new SimulatedAdOptions { FillRate = o.AdFill, Offline = o.Offline, Seed = o.Seed });
         var notifications = new NotificationScheduler(o.Log, o.Clock, o.DataDir, o.ShowNotification);
         world.AddOverlay(notifications);

@@ -36,6 +36,7 @@ public sealed class SettingsStore : IDisposable
 
     private readonly ILog _log;
     private readonly string? _path;
+    private readonly SqliteOpenMode _mode = SqliteOpenMode.ReadWriteCreate;
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     // Wrong-type reads are reported once per key and type; a game loop may repeat the read every frame.
     private readonly HashSet<(string Key, Kind Asked)> _typeWarnings = [];
@@ -49,13 +50,23 @@ public sealed class SettingsStore : IDisposable
     private SqliteParameter? _deleteKey;
     private bool _writeFailing;
 
+    /// <summary>Why this session's changes are not being saved, for the player; null while they are.</summary>
+    public SaveProblem? Problem { get; private set; }
+
     /// <summary>Opens (or creates) the store in the database file at <paramref name="path"/>.</summary>
-    public SettingsStore(string path, ILog log)
+    public SettingsStore(string path, ILog log) : this(path, log, SqliteOpenMode.ReadWriteCreate)
+    {
+    }
+
+    // Tests pass ReadOnly where the machine cannot make a file unwritable for real (root ignores permission
+    // bits): SQLite then opens the file exactly as it does one whose write access is refused.
+    internal SettingsStore(string path, ILog log, SqliteOpenMode mode)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _path = Path.GetFullPath(path);
+        _mode = mode;
         OpenFile();
     }
 
@@ -190,15 +201,28 @@ public sealed class SettingsStore : IDisposable
             if (!_writeFailing)
                 _log.Error($"Settings store: cannot write key \"{key}\" ({e.Message}); it is kept for this session only.");
             _writeFailing = true;
+            Problem ??= _path is null ? null : SaveProblem.WritesFailing(Folder);
         }
     }
 
+    private string Folder => Path.GetDirectoryName(_path)!;
+
     private void OpenFile()
     {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _log.Error($"Settings store: cannot create the data folder \"{Folder}\" ({e.Message}); values are kept for this session only.");
+            Problem = SaveProblem.FolderUnusable(Folder);
+            return;
+        }
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = _path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = _mode,
             Pooling = false,
             DefaultTimeout = 1,
         }.ToString();
@@ -206,9 +230,8 @@ public sealed class SettingsStore : IDisposable
         {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
                 if (attempt == 0 && NotADatabase() is { } problem)
-                    throw new IOException(problem);
+                    throw new DamageException(problem);
                 Open(connectionString);
                 return;
             }
@@ -216,12 +239,85 @@ public sealed class SettingsStore : IDisposable
             {
                 CloseConnection();
                 _values.Clear();
-                if (attempt == 0 && IsDamage(e) && MoveAside(e))
-                    continue;
-                _log.Error($"Settings store: cannot open \"{_path}\" ({e.Message}); values are kept for this session only.");
+                if (IsDamage(e))
+                {
+                    if (attempt == 0 && MoveAside(e))
+                        continue;
+                    _log.Error($"Settings store: cannot open \"{_path}\" ({e.Message}); values are kept for this session only.");
+                    Problem = SaveProblem.FolderUnusable(Folder);
+                    return;
+                }
+                // A sound file that cannot be written (read-only file or folder, immutable file) or one that
+                // another process holds: never moved aside, read if it can be.
+                OpenReadOnly(e, attempt == 0);
                 return;
             }
         }
+    }
+
+    /// <summary>Loads the values of a file that cannot be written; changes are then kept in memory only.</summary>
+    private void OpenReadOnly(Exception cause, bool mayMoveAside)
+    {
+        if (IsBusy(cause))
+        {
+            InUse(cause);
+            return;
+        }
+        // A plain read-only open reads a write-ahead log left beside the file; one marked immutable needs no
+        // -shm file, which a read-only folder cannot hold.
+        string[] sources = [_path!, new Uri(_path!).AbsoluteUri + "?immutable=1"];
+        Exception last = cause;
+        foreach (var source in sources)
+        {
+            try
+            {
+                _connection = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                    DefaultTimeout = 1,
+                }.ToString());
+                _connection.Open();
+                var check = QuickCheck();
+                if (check != "ok")
+                    throw new DamageException($"integrity check failed: {check}");
+                if (Scalar("SELECT count(*) FROM sqlite_schema WHERE name = 'settings';") != "0")
+                    Load();
+                CloseConnection();
+                _log.Error($"Settings store: \"{_path}\" can be read but not written ({cause.Message}); " +
+                    $"its {_values.Count} values are loaded and changes are kept for this session only.");
+                Problem = SaveProblem.ReadOnly(Folder);
+                return;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                CloseConnection();
+                _values.Clear();
+                last = e;
+                if (IsBusy(e))
+                {
+                    InUse(e);
+                    return;
+                }
+                if (IsDamage(e))
+                    break;
+            }
+        }
+        if (IsDamage(last) && mayMoveAside && MoveAside(last))
+        {
+            // It was damaged after all, and the folder took the rename: start a fresh store as for any damage.
+            OpenFile();
+            return;
+        }
+        _log.Error($"Settings store: cannot open \"{_path}\" ({cause.Message}; {last.Message}); values are kept for this session only.");
+        Problem = SaveProblem.FolderUnusable(Folder);
+    }
+
+    private void InUse(Exception e)
+    {
+        _log.Error($"Settings store: \"{_path}\" is held by another copy of the game ({e.Message}); values are kept for this session only.");
+        Problem = SaveProblem.InUse(Folder);
     }
 
     private void Open(string connectionString)
@@ -249,7 +345,7 @@ public sealed class SettingsStore : IDisposable
             }
             var check = QuickCheck();
             if (check != "ok")
-                throw new IOException($"integrity check failed: {check}");
+                throw new DamageException($"integrity check failed: {check}");
         }
         Execute("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;");
         Load();
@@ -267,6 +363,13 @@ public sealed class SettingsStore : IDisposable
         _delete.CommandText = "DELETE FROM settings WHERE key = $key;";
         _deleteKey = _delete.Parameters.Add(new SqliteParameter("$key", ""));
         _delete.Prepare();
+        if (file)
+        {
+            // A file opened for writing may still refuse writes (SQLite opens a read-only file read-only
+            // without saying so); find out now rather than at the player's first move.
+            var version = Scalar("PRAGMA user_version;");
+            Execute($"PRAGMA user_version = {version};");
+        }
     }
 
     private void Load()
@@ -349,9 +452,14 @@ public sealed class SettingsStore : IDisposable
             : null;
     }
 
-    // A busy, full or out-of-memory database is not damaged: moving it aside would hide good data.
+    // Only content known to be broken is damage: a file that is busy, read-only, on a full disk or
+    // unreachable holds good data that moving it aside would hide.
     private static bool IsDamage(Exception e) =>
-        e is not SqliteException s || s.SqliteErrorCode is not (5 or 6 or 7 or 13);
+        e is DamageException || e is SqliteException { SqliteErrorCode: 11 or 26 };
+
+    private static bool IsBusy(Exception e) => e is SqliteException { SqliteErrorCode: 5 or 6 };
+
+    private sealed class DamageException(string message) : IOException(message);
 
     /// <summary>Keeps a damaged database (and its log files) under a new name; it is never deleted.</summary>
     private bool MoveAside(Exception cause)
@@ -420,4 +528,23 @@ public sealed class SettingsStore : IDisposable
         _delete = null;
         _connection = null;
     }
+}
+
+/// <summary>What the player is told when progress is not being saved: a title, one line and the folder.</summary>
+public sealed record SaveProblem(string Title, string Detail, string Folder)
+{
+    public static SaveProblem ReadOnly(string folder) =>
+        new("Progress can't be saved", "Your save was loaded, but its folder can't be written to. This session's progress will be lost when you quit.", folder);
+
+    public static SaveProblem InUse(string folder) =>
+        new("Game already running", "Another copy of the game is using this save. Progress made here will not be saved.", folder);
+
+    public static SaveProblem FolderUnusable(string folder) =>
+        new("Progress can't be saved", "The data folder can't be used. This session's progress will be lost when you quit.", folder);
+
+    public static SaveProblem WritesFailing(string folder) =>
+        new("Progress can't be saved", "Writing the save failed. Progress from now on will be lost when you quit.", folder);
+
+    /// <summary>The whole notice on one line, as the log shows it.</summary>
+    public override string ToString() => $"{Title}: {Detail} (data folder: {Folder})";
 }

@@ -322,6 +322,48 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(logged, _log.Lines.Count);
     }
 
+    [Theory]
+    [InlineData("read-only file")]
+    [InlineData("read-only folder")]
+    [InlineData("immutable file")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_that_cannot_be_written_is_loaded_kept_under_its_name_and_reported(string kind)
+    {
+        using (var store = Open())
+        {
+            store.SetInt(StoreKeys.level, 7);
+            store.SetFloat(StoreKeys.MaxCapacity, 50);
+            store.SetString(StoreKeys.levelDetail, "h11,v3,h21_3h");
+        }
+        var saved = File.ReadAllBytes(DbPath);
+
+        using (var unwritable = UnwritableSave.Apply(kind, _folder.Path, DbPath))
+        {
+            using (var store = new SettingsStore(DbPath, _log, unwritable.Simulated ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate))
+            {
+                Assert.True(7 == store.GetInt(StoreKeys.level), $"level read back ({unwritable.How})");
+                Assert.Equal(50f, store.GetFloat(StoreKeys.MaxCapacity));
+                Assert.Equal("h11,v3,h21_3h", store.GetString(StoreKeys.levelDetail));
+                Assert.Equal(_folder.Path, store.Problem?.Folder);
+                Assert.Equal("Progress can't be saved", store.Problem?.Title);
+
+                store.SetInt(StoreKeys.level, 8);
+                store.DeleteKey(StoreKeys.levelDetail);
+                store.Save();
+                Assert.Equal(8, store.GetInt(StoreKeys.level));
+                Assert.False(store.HasKey(StoreKeys.levelDetail));
+            }
+            // One line says why, however many sets follow.
+            Assert.Single(Logged(LogLevel.Error));
+            Assert.Empty(Directory.GetFiles(_folder.Path, "*damaged*"));
+            Assert.Equal(saved, File.ReadAllBytes(DbPath));
+        }
+
+        using var writable = Open();
+        Assert.Equal(7, writable.GetInt(StoreKeys.level));
+        Assert.Null(writable.Problem);
+    }
+
     [Fact]
     public void A_database_held_by_another_store_is_not_taken_for_damage()
     {
@@ -332,6 +374,8 @@ public sealed class SettingsStoreTests : IDisposable
         {
             second.SetInt(StoreKeys.goldCoins, 6);
             Assert.Equal(6, second.GetInt(StoreKeys.goldCoins));
+            Assert.Equal(new SaveProblem("Game already running", SaveProblem.InUse("").Detail, _folder.Path), second.Problem);
+            Assert.Null(first.Problem);
         }
 
         Assert.Single(Logged(LogLevel.Error));
@@ -355,6 +399,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(2, store.GetInt(StoreKeys.level));
         Assert.Single(Logged(LogLevel.Error));
+        Assert.Equal(blocker, store.Problem?.Folder);
         Assert.Equal("x", File.ReadAllText(blocker));
     }
 

@@ -1,0 +1,104 @@
+using System.Numerics;
+using BrickSlide.Engine;
+using BrickSlide.Game.Platform;
+using BrickSlide.Game.Services;
+using BrickSlide.Game.Tests.Platform;
+using Microsoft.Extensions.Time.Testing;
+
+namespace BrickSlide.Game.Tests.Services;
+
+public sealed class SaveNoticeTests : IDisposable
+{
+    private const string Title = "Progress can't be saved";
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLog _log = new();
+    private readonly TextCanvas _canvas = new();
+    private GameApp? _app;
+    private HeadlessHost? _host;
+
+    public void Dispose()
+    {
+        _app?.Dispose();
+        _folder.Dispose();
+    }
+
+    private void Start(string dataDir)
+    {
+        var clock = new FakeTimeProvider(GameHarness.Start);
+        _app = GameApp.Create(new GameAppOptions
+        {
+            DataDir = dataDir,
+            Log = _log,
+            Clock = clock,
+            Platform = new ScriptedPlatform(),
+            Analytics = new RecordingAnalyticsSink(),
+            StartScene = "PortraitScene",
+            FailOnException = true,
+        });
+        _host = new HeadlessHost(_app.World, 1f / 60f, clock.Advance) { Canvas = _canvas };
+    }
+
+    private bool NoticeAfter(float seconds)
+    {
+        var host = _host!;
+        for (float t = 0; t < seconds; t += host.FrameSeconds)
+        {
+            _canvas.BeginFrame();
+            host.Step();
+        }
+        return _canvas.Texts.Contains(Title);
+    }
+
+    private int NoticesLogged => _log.Lines.Count(l => l.Message.StartsWith("Progress cannot be saved", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_plays_on_in_memory_and_says_so_once()
+    {
+        var blocker = _folder.File("a-file");
+        File.WriteAllText(blocker, "x");
+        var dataDir = Path.Combine(blocker, "BrickSlide");
+
+        Start(dataDir);
+        _app!.Store.SetInt(StoreKeys.level, 4);
+
+        Assert.True(NoticeAfter(0.5f));
+        // A folder too long for the card keeps both of its ends.
+        Assert.Contains(_canvas.Texts, t => t.StartsWith(dataDir[..8], StringComparison.Ordinal) && t.EndsWith("a-file/BrickSlide", StringComparison.Ordinal));
+        Assert.Equal(4, _app.Store.GetInt(StoreKeys.level));
+        // Past its seconds the card goes, across scene loads it never comes back, and the log says it once.
+        Assert.False(NoticeAfter(SaveNotice.ShowSeconds));
+        _app.World.LoadScene("GamePlay5x5");
+        Assert.False(NoticeAfter(3));
+        Assert.Equal(1, NoticesLogged);
+        Assert.Equal("x", File.ReadAllText(blocker));
+    }
+
+    [Fact]
+    public void A_tap_on_the_notice_closes_it_early()
+    {
+        File.WriteAllText(_folder.File("a-file"), "");
+        Start(Path.Combine(_folder.File("a-file"), "sub"));
+        Assert.True(NoticeAfter(1));
+
+        _host!.Tap(new Vector2(270, 960 - 60));
+
+        Assert.False(NoticeAfter(0.5f));
+        Assert.False(NoticeAfter(SaveNotice.ShowSeconds));
+    }
+
+    [Fact]
+    public void A_tap_elsewhere_leaves_it_and_a_saved_game_shows_none()
+    {
+        File.WriteAllText(_folder.File("a-file"), "");
+        Start(Path.Combine(_folder.File("a-file"), "sub"));
+        Assert.True(NoticeAfter(1));
+        _host!.Tap(new Vector2(270, 300));
+        Assert.True(NoticeAfter(0.5f));
+        _app!.Dispose();
+        Assert.Equal(1, NoticesLogged);
+
+        Start(_folder.File("saved"));
+        Assert.False(NoticeAfter(1));
+        Assert.Equal(1, NoticesLogged);
+    }
+}
