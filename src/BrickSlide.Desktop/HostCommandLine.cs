@@ -37,6 +37,8 @@ public readonly record struct WindowSize(int Width, int Height)
 public sealed record HostOptions
 {
     public required string DataDir { get; init; }
+    /// <summary>True when --data-dir was given; a demo without it plays in a scratch folder.</summary>
+    public bool DataDirGiven { get; init; }
     public WindowSize Window { get; init; } = new(540, 960);
     public string? Scene { get; init; }
     public int? Frames { get; init; }
@@ -53,8 +55,18 @@ public sealed record HostOptions
 /// <summary>The command line of the executable; parsing is kept apart from running so it can be tested.</summary>
 public sealed class HostCommandLine
 {
+    /// <summary>The exit code of a command line the game cannot run with (the BSD "usage" code).</summary>
+    public const int BadUsage = 64;
+
+    /// <summary>The demo that shows the notice of a save that cannot be written.</summary>
+    public const string ReadOnlyDemo = "readonly";
+
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "BrickSlide");
+
+    public static IReadOnlyList<string> SceneNames { get; } = [.. BrickSlide.Game.GameApp.Scenes.Keys];
+
+    public static IReadOnlyList<string> DemoNames { get; } = [.. BrickSlide.Game.Screens.DevScenarios.Names, ReadOnlyDemo];
 
     private readonly Option<string> _dataDir = new("--data-dir")
     {
@@ -69,7 +81,7 @@ public sealed class HostCommandLine
         CustomParser = ParseWindow,
     };
 
-    private readonly Option<string?> _scene = new("--scene") { Description = "Start in the scene of this name" };
+    private readonly Option<string?> _scene = new("--scene") { Description = "Start in the scene of this name: " + string.Join(", ", SceneNames) };
     private readonly Option<int> _frames = new("--frames") { Description = "Exit after this many frames" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write the last frame to this PNG file" };
     private readonly Option<bool> _offline = new("--offline") { Description = "Report no network; ad loads fail" };
@@ -83,8 +95,11 @@ public sealed class HostCommandLine
     private readonly Option<bool> _uncapped = new("--uncapped") { Hidden = true, Description = "Measurement: no frame pacing" };
     private readonly Option<string?> _demo = new("--demo")
     {
-        Description = "Start in a ready-made state of the puzzle scene: " + string.Join(", ", BrickSlide.Game.Screens.DevScenarios.Names),
+        Description = "Start in a ready-made state, in a scratch data folder unless --data-dir is given: " + string.Join(", ", DemoNames),
     };
+
+    // What each option accepts, for the one line that reports a bad use of it.
+    private readonly Dictionary<Option, string> _accepts;
 
     public RootCommand Root { get; }
 
@@ -92,12 +107,46 @@ public sealed class HostCommandLine
     {
         _frames.CustomParser = r => ParseNumber<int>(r, "--frames", v => v > 0, "a positive number of frames");
         _adFill.CustomParser = r => ParseNumber<double>(r, "--ad-fill", v => v is >= 0 and <= 1, "a number from 0 to 1");
+        _seed.CustomParser = r => ParseNumber<int>(r, "--seed", _ => true, "a whole number");
+        _dataDir.CustomParser = ParseDataDir;
+        _scene.CustomParser = r => OneOf(r, "--scene", SceneNames, "a scene name");
+        _demo.CustomParser = r => OneOf(r, "--demo", DemoNames, "a demo name");
+        _accepts = new Dictionary<Option, string>
+        {
+            [_dataDir] = "a folder",
+            [_window] = "WIDTHxHEIGHT in pixels, such as 540x960",
+            [_scene] = "one of " + string.Join(", ", SceneNames),
+            [_frames] = "a positive number of frames",
+            [_screenshot] = "a PNG file to write",
+            [_offline] = "no value",
+            [_adFill] = "a number from 0 to 1",
+            [_seed] = "a whole number",
+            [_blankWindow] = "no value",
+            [_uncapped] = "no value",
+            [_demo] = "one of " + string.Join(", ", DemoNames),
+        };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
             _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo,
         };
-        _demo.AcceptOnlyFromAmong([.. BrickSlide.Game.Screens.DevScenarios.Names]);
         Root.SetAction(parse => run(Read(parse)));
+    }
+
+    /// <summary>
+    /// Runs the command line: each bad option is one line on <paramref name="error"/> and the exit code is
+    /// <see cref="BadUsage"/>, before anything else happens; otherwise --help, or <c>run</c>.
+    /// </summary>
+    public static int Invoke(string[] args, Func<HostOptions, int> run, TextWriter error)
+    {
+        var cli = new HostCommandLine(run);
+        var parse = cli.Root.Parse(args);
+        var problems = cli.Problems(parse);
+        if (problems.Count == 0)
+            return parse.Invoke();
+        foreach (var p in problems)
+            error.WriteLine($"brickslide: {p}");
+        error.WriteLine("brickslide: run with --help to see every option");
+        return BadUsage;
     }
 
     private static T ParseNumber<T>(ArgumentResult result, string name, Func<T, bool> valid, string wanted)
@@ -109,6 +158,24 @@ public sealed class HostCommandLine
         return default;
     }
 
+    private static string? OneOf(ArgumentResult result, string name, IReadOnlyList<string> names, string what)
+    {
+        var text = string.Join(' ', result.Tokens.Select(t => t.Value));
+        if (names.Contains(text, StringComparer.Ordinal)) return text;
+        result.AddError($"{name} wants {what}, one of {string.Join(", ", names)}; not \"{text}\"");
+        return null;
+    }
+
+    private static string ParseDataDir(ArgumentResult result)
+    {
+        var text = string.Join(' ', result.Tokens.Select(t => t.Value));
+        if (text.Trim().Length == 0)
+            result.AddError("--data-dir wants a folder, not an empty text");
+        else if (File.Exists(text))
+            result.AddError($"--data-dir wants a folder, but \"{text}\" is a file");
+        return text;
+    }
+
     private static WindowSize ParseWindow(ArgumentResult result)
     {
         var text = string.Join(' ', result.Tokens.Select(t => t.Value));
@@ -117,9 +184,47 @@ public sealed class HostCommandLine
         return default;
     }
 
+    /// <summary>One line per bad option, naming it and what it accepts, in the order they were given.</summary>
+    private List<string> Problems(ParseResult parse)
+    {
+        var lines = new List<(int At, string Line)>();
+        var reported = new HashSet<Option>();
+        var tokens = parse.Tokens.Select(t => t.Value).ToList();
+        foreach (var error in parse.Errors)
+        {
+            var option = error.SymbolResult switch
+            {
+                OptionResult o => o.Option,
+                ArgumentResult { Parent: OptionResult o } => o.Option,
+                _ => null,
+            };
+            if (option is null || !reported.Add(option))
+                continue;
+            int at = tokens.IndexOf(option.Name);
+            // Messages of our own parsers already name the option and what it takes.
+            if (error.Message.StartsWith(option.Name, StringComparison.Ordinal))
+            {
+                lines.Add((at, error.Message));
+                continue;
+            }
+            var given = error.SymbolResult!.Tokens.Select(t => t.Value).ToList();
+            lines.Add((at, given.Count == 0
+                ? $"{option.Name} wants {_accepts[option]}, and was given nothing"
+                : $"{option.Name} wants {_accepts[option]}, not \"{string.Join(' ', given)}\""));
+        }
+        foreach (var token in parse.UnmatchedTokens)
+            lines.Add((tokens.IndexOf(token), token.StartsWith('-')
+                ? $"there is no option \"{token}\""
+                : $"\"{token}\" is not an option, nor the value of one"));
+        if (lines.Count == 0 && parse.Errors.Count > 0)
+            return [.. parse.Errors.Select(e => e.Message)];
+        return [.. lines.OrderBy(l => l.At).Select(l => l.Line)];
+    }
+
     private HostOptions Read(ParseResult parse) => new()
     {
         DataDir = parse.GetValue(_dataDir) is { Length: > 0 } d ? d : DefaultDataDir,
+        DataDirGiven = parse.GetResult(_dataDir) is { Implicit: false },
         Window = parse.GetValue(_window),
         Scene = parse.GetValue(_scene),
         Frames = parse.GetResult(_frames) is { Implicit: false } ? parse.GetValue(_frames) : null,
@@ -132,12 +237,26 @@ public sealed class HostCommandLine
         Demo = parse.GetValue(_demo),
     };
 
-    /// <summary>Parses without running: the options, or the errors a user would see.</summary>
+    /// <summary>Parses without running: the options, or the lines a user would see.</summary>
     public static (HostOptions? Options, IReadOnlyList<string> Errors) Parse(params string[] args)
     {
         var cli = new HostCommandLine(_ => 0);
         var parse = cli.Root.Parse(args);
-        if (parse.Errors.Count > 0) return (null, parse.Errors.Select(e => e.Message).ToList());
+        var problems = cli.Problems(parse);
+        if (problems.Count > 0) return (null, problems);
         return (cli.Read(parse), []);
+    }
+
+    /// <summary>
+    /// A demo writes its state into the data folder, so without --data-dir it gets a fresh scratch folder
+    /// instead of the player's own save; <paramref name="scratch"/> is that folder, or null.
+    /// </summary>
+    public static HostOptions WithDemoFolder(HostOptions options, out string? scratch)
+    {
+        scratch = null;
+        if (options.Demo is null || options.DataDirGiven)
+            return options;
+        scratch = Directory.CreateTempSubdirectory("brickslide-demo-").FullName;
+        return options with { DataDir = scratch };
     }
 }

@@ -2,10 +2,25 @@ using BrickSlide.Desktop;
 using BrickSlide.Engine;
 using BrickSlide.Game;
 
-return new HostCommandLine(Run).Root.Parse(args).Invoke();
+return HostCommandLine.Invoke(args, Run, Console.Error);
 
 static int Run(HostOptions o)
 {
+    const int AlreadyRunning = 3;
+    string? scratch = null;
+    DataFolderLock? folderLock = null;
+    if (!o.BlankWindow)
+    {
+        o = HostCommandLine.WithDemoFolder(o, out scratch);
+        if (scratch is not null) Console.Error.WriteLine($"brickslide: the demo plays in the scratch data folder {scratch}");
+        // Two copies on one save would each overwrite the other's progress; the second one stops before its window opens.
+        if (DataFolderLock.TryTake(o.DataDir, out folderLock, out _) == DataFolderLock.Outcome.HeldByAnotherCopy)
+        {
+            Console.Error.WriteLine($"brickslide: the game is already running on the data folder {o.DataDir}; close that copy first, or give another --data-dir");
+            return AlreadyRunning;
+        }
+    }
+    using var heldLock = folderLock;
     // Raylib crashes without a display; say so instead.
     if (!DisplayCheck.HasDisplay())
     {
@@ -14,7 +29,7 @@ static int Run(HostOptions o)
     }
     if (o.BlankWindow) return DesktopHost.RunBlank(o);
     using var log = new FileLog(o.DataDir, TimeProvider.System);
-    log.Info($"BrickSlide starting: window {o.Window}, data folder {o.DataDir}{(o.Offline ? ", offline" : "")}");
+    log.Info($"BrickSlide starting: window {o.Window}, data folder {o.DataDir}{(scratch is null ? "" : " (a scratch folder for the demo)")}{(o.Offline ? ", offline" : "")}");
     try
     {
         return DesktopHost.Run(o, log, CreateGame);
@@ -45,6 +60,15 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
         ScreenWidth = s.ScreenWidth,
         ScreenHeight = s.ScreenHeight,
     });
-    if (s.Options.Demo is { } demo) BrickSlide.Game.Screens.DevScenarios.Apply(app, demo);
+    if (s.Options.Demo == HostCommandLine.ReadOnlyDemo)
+    {
+        // The level of the 5x5 demo, on a store that stops saving as a read-only save does.
+        BrickSlide.Game.Screens.DevScenarios.Apply(app, "level5x5");
+        app.Store.StopSaving(BrickSlide.Game.Services.SaveProblem.ReadOnly(s.Options.DataDir));
+    }
+    else if (s.Options.Demo is { } demo)
+    {
+        BrickSlide.Game.Screens.DevScenarios.Apply(app, demo);
+    }
     return (app.World, app);
 }

@@ -66,7 +66,7 @@ public class CommandLineTests
         Assert.Empty(errors);
         Assert.Equal(new HostOptions
         {
-            DataDir = "/tmp/x", Scene = "GamePlay5x5", Frames = 240, Screenshot = "s.png", Offline = true,
+            DataDir = "/tmp/x", DataDirGiven = true, Scene = "GamePlay5x5", Frames = 240, Screenshot = "s.png", Offline = true,
             AdFill = 0.25, Seed = 7, Uncapped = true,
         }, options);
     }
@@ -82,5 +82,92 @@ public class CommandLineTests
         var (options, errors) = HostCommandLine.Parse(option, value);
         Assert.Null(options);
         Assert.NotEmpty(errors);
+    }
+}
+
+public sealed class BadCommandLineTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("bs-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string AFile()
+    {
+        var file = Path.Combine(_folder, "a-file");
+        File.WriteAllText(file, "x");
+        return file;
+    }
+
+    // Each bad option: the option its line must name, and a word of what the option accepts.
+    public static TheoryData<string[], string, string> BadOptions() => new()
+    {
+        { ["--window", "big"], "--window", "540x960" },
+        { ["--window"], "--window", "540x960" },
+        { ["--scene", "Nowhere"], "--scene", "GamePlay5x5" },
+        { ["--scene"], "--scene", "PortraitScene" },
+        { ["--demo", "nope"], "--demo", "readonly" },
+        { ["--frames", "0"], "--frames", "positive" },
+        { ["--frames"], "--frames", "positive" },
+        { ["--ad-fill", "2"], "--ad-fill", "0 to 1" },
+        { ["--seed", "abc"], "--seed", "whole number" },
+        { ["--data-dir", "{file}"], "--data-dir", "is a file" },
+        { ["--data-dir", ""], "--data-dir", "folder" },
+        { ["--data-dir"], "--data-dir", "folder" },
+        { ["--screenshot"], "--screenshot", "PNG" },
+        { ["--offline", "maybe"], "maybe", "" },
+        { ["--bogus"], "--bogus", "no option" },
+        { ["stray"], "stray", "not an option" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOptions))]
+    public void A_bad_option_is_one_line_naming_it_and_exit_64_before_the_game_starts(string[] args, string named, string accepts)
+    {
+        args = [.. args.Select(a => a == "{file}" ? AFile() : a)];
+        var error = new StringWriter();
+        bool ran = false;
+
+        int code = HostCommandLine.Invoke(args, _ => { ran = true; return 0; }, error);
+
+        Assert.Equal(HostCommandLine.BadUsage, code);
+        Assert.False(ran);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(named, lines[0], StringComparison.Ordinal);
+        Assert.Contains(accepts, lines[0], StringComparison.Ordinal);
+        Assert.Contains("--help", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_bad_option_gets_its_own_line_in_the_order_given()
+    {
+        var error = new StringWriter();
+        int code = HostCommandLine.Invoke(["--scene", "x", "--window", "1x1", "--seed", "s"], _ => 0, error);
+        Assert.Equal(HostCommandLine.BadUsage, code);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, lines.Length);
+        Assert.StartsWith("brickslide: --scene", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("brickslide: --window", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("brickslide: --seed", lines[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Good_options_and_help_run_and_exit_0()
+    {
+        HostOptions? seen = null;
+        Assert.Equal(0, HostCommandLine.Invoke(["--data-dir", _folder, "--scene", "LevelSelection"], o => { seen = o; return 0; }, new StringWriter()));
+        Assert.Equal("LevelSelection", seen?.Scene);
+        Assert.True(seen?.DataDirGiven);
+        Assert.Equal(0, HostCommandLine.Invoke(["--help"], _ => 1, new StringWriter()));
+    }
+
+    [Fact]
+    public void The_executable_reports_a_bad_option_with_exit_64_and_no_trace()
+    {
+        var run = Game.Run(["--data-dir", AFile()], display: false);
+        Assert.Equal(HostCommandLine.BadUsage, run.ExitCode);
+        Assert.Equal(2, run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Contains("--data-dir wants a folder", run.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.StdErr, StringComparison.Ordinal);
     }
 }

@@ -41,7 +41,7 @@ public sealed class SaveNotice : IOverlay
             _shown = problem;
             _left = ShowSeconds;
             _age = 0;
-            _world.Log.Warning($"Progress cannot be saved: {problem}");
+            _world.Log.Warning($"Save notice: {problem}");
         }
         if (_left <= 0)
             return;

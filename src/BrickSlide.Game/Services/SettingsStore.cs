@@ -147,6 +147,15 @@ public sealed class SettingsStore : IDisposable
 
     public void Dispose() => CloseConnection();
 
+    /// <summary>From now on values are kept in memory only, and <see cref="Problem"/> says why.</summary>
+    public void StopSaving(SaveProblem problem)
+    {
+        ArgumentNullException.ThrowIfNull(problem);
+        Save();
+        CloseConnection();
+        Problem ??= problem;
+    }
+
     private bool WrongType(string key, Kind stored, Kind asked)
     {
         if (_typeWarnings.Add((key, asked)))

@@ -49,7 +49,7 @@ public sealed class SaveNoticeTests : IDisposable
         return _canvas.Texts.Contains(Title);
     }
 
-    private int NoticesLogged => _log.Lines.Count(l => l.Message.StartsWith("Progress cannot be saved", StringComparison.Ordinal));
+    private int NoticesLogged => _log.Lines.Count(l => l.Message.StartsWith("Save notice: ", StringComparison.Ordinal));
 
     [Fact]
     public void A_data_folder_that_cannot_be_created_plays_on_in_memory_and_says_so_once()
