@@ -274,7 +274,7 @@ public sealed class SettingsStore : IDisposable
         }
         // A plain read-only open reads a write-ahead log left beside the file; one marked immutable needs no
         // -shm file, which a read-only folder cannot hold.
-        string[] sources = [_path!, new Uri(_path!).AbsoluteUri + "?immutable=1"];
+        string[] sources = [_path!, ImmutableUri(_path!)];
         Exception last = cause;
         foreach (var source in sources)
         {
@@ -322,6 +322,10 @@ public sealed class SettingsStore : IDisposable
         _log.Error($"Settings store: cannot open \"{_path}\" ({cause.Message}; {last.Message}); values are kept for this session only.");
         Problem = SaveProblem.FolderUnusable(Folder);
     }
+
+    // Every path segment escaped, so that a '?' or '#' in a folder name stays part of the path.
+    private static string ImmutableUri(string path) =>
+        "file:" + string.Join('/', path.Replace('\\', '/').Split('/').Select(Uri.EscapeDataString)) + "?immutable=1";
 
     private void InUse(Exception e)
     {

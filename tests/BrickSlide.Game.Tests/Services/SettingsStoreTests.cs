@@ -329,22 +329,25 @@ public sealed class SettingsStoreTests : IDisposable
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_save_that_cannot_be_written_is_loaded_kept_under_its_name_and_reported(string kind)
     {
-        using (var store = Open())
+        // A folder name that a file address would misread.
+        var folder = Path.Combine(_folder.Path, "my save #1?");
+        var db = Path.Combine(folder, SettingsStore.FileName);
+        using (var store = new SettingsStore(db, _log))
         {
             store.SetInt(StoreKeys.level, 7);
             store.SetFloat(StoreKeys.MaxCapacity, 50);
             store.SetString(StoreKeys.levelDetail, "h11,v3,h21_3h");
         }
-        var saved = File.ReadAllBytes(DbPath);
+        var saved = File.ReadAllBytes(db);
 
-        using (var unwritable = UnwritableSave.Apply(kind, _folder.Path, DbPath))
+        using (var unwritable = UnwritableSave.Apply(kind, folder, db))
         {
-            using (var store = new SettingsStore(DbPath, _log, unwritable.Simulated ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate))
+            using (var store = new SettingsStore(db, _log, unwritable.Simulated ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate))
             {
                 Assert.True(7 == store.GetInt(StoreKeys.level), $"level read back ({unwritable.How})");
                 Assert.Equal(50f, store.GetFloat(StoreKeys.MaxCapacity));
                 Assert.Equal("h11,v3,h21_3h", store.GetString(StoreKeys.levelDetail));
-                Assert.Equal(_folder.Path, store.Problem?.Folder);
+                Assert.Equal(folder, store.Problem?.Folder);
                 Assert.Equal("Progress can't be saved", store.Problem?.Title);
 
                 store.SetInt(StoreKeys.level, 8);
@@ -355,11 +358,11 @@ public sealed class SettingsStoreTests : IDisposable
             }
             // One line says why, however many sets follow.
             Assert.Single(Logged(LogLevel.Error));
-            Assert.Empty(Directory.GetFiles(_folder.Path, "*damaged*"));
-            Assert.Equal(saved, File.ReadAllBytes(DbPath));
+            Assert.Empty(Directory.GetFiles(folder, "*damaged*"));
+            Assert.Equal(saved, File.ReadAllBytes(db));
         }
 
-        using var writable = Open();
+        using var writable = new SettingsStore(db, _log);
         Assert.Equal(7, writable.GetInt(StoreKeys.level));
         Assert.Null(writable.Problem);
     }
