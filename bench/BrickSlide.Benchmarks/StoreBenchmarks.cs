@@ -22,6 +22,9 @@ public class StoreBenchmarks
             _store.SetString(StoreKeys.AlreadyPlayedlevel(n), "yes");
         _store.SetString(StoreKeys.levelDetail, new string('.', 400));
         _store.SetInt(StoreKeys.Turns, 50);
+        using var copy = new SettingsStore(Path.Combine(_folder, "open", SettingsStore.FileName), new MemoryLog());
+        for (var n = 1; n <= 200; n++)
+            copy.SetString(StoreKeys.AlreadyPlayedlevel(n), "yes");
     }
 
     [GlobalCleanup]
@@ -36,4 +39,12 @@ public class StoreBenchmarks
 
     [Benchmark]
     public int Get() => _store.GetInt(StoreKeys.Turns);
+
+    /// <summary>Opening a played game's save at start-up: checks, the probe write, loading every value.</summary>
+    [Benchmark]
+    public int Open()
+    {
+        using var store = new SettingsStore(Path.Combine(_folder, "open", SettingsStore.FileName), new MemoryLog());
+        return store.GetInt(StoreKeys.Turns);
+    }
 }
