@@ -547,7 +547,7 @@ public sealed class SettingsStore : IDisposable
 public sealed record SaveProblem(string Title, string Detail, string Folder)
 {
     public static SaveProblem ReadOnly(string folder) =>
-        new("Progress can't be saved", "Your save was loaded, but its folder can't be written to. This session's progress will be lost when you quit.", folder);
+        new("Progress can't be saved", "Your save was loaded, but it can't be written to. This session's progress will be lost when you quit.", folder);
 
     public static SaveProblem InUse(string folder) =>
         new("Game already running", "Another copy of the game is using this save. Progress made here will not be saved.", folder);
