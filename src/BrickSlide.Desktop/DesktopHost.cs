@@ -10,27 +10,17 @@ namespace BrickSlide.Desktop;
 /// <summary>What the host hands the game when it creates it.</summary>
 internal sealed record GameServices(
     HostOptions Options, ILog Log, IPlatform Platform, IAudioBackend Audio, Action<string, string>? ShowNotification,
-    float ScreenWidth, float ScreenHeight);
+    float ScreenWidth, float ScreenHeight, TimeProvider Clock);
 
 /// <summary>
-/// The window: turns raylib's mouse, keys and window state into the engine's input and application events, draws
-/// the world onto the play area each frame and paces frames by sleeping.
+/// The desktop around the engine's <see cref="HostLoop"/>: opens the window, puts the game together, turns quit
+/// signals into the loop's quit, and hands the loop a raylib window.
 /// </summary>
 internal static class DesktopHost
 {
     public const string FontFile = "Fredoka-SemiBold.ttf";
-    private static readonly RColor Bands = new(18, 19, 24, 255);
+    internal static readonly RColor Bands = new(18, 19, 24, 255);
     private const double FrameSeconds = 1.0 / 60;
-    private const double MinimisedFrameSeconds = 1.0 / 10;
-    private const float MaxStep = 0.1f;
-
-    private static readonly (KeyboardKey Raylib, Key Engine)[] Keys =
-    [
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.F1, Key.F1),
-        (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
-    ];
 
     public static int Run(HostOptions o, ILog log, Func<GameServices, (World World, IDisposable App)> createGame)
     {
@@ -40,8 +30,10 @@ internal static class DesktopHost
         // it plays on is handed over once raylib has opened it.
         var audio = new DeferredAudio();
         var startArea = PlayArea.Fit(o.Window.Width, o.Window.Height);
+        using var signals = QuitSignals.Register(log);
+        var clock = new AwayClock(TimeProvider.System);
         var game = Task.Run(() => createGame(new GameServices(o, log, new DesktopPlatform(log, o.Offline), audio,
-            DesktopNotifier.Create(log), startArea.width, startArea.height)));
+            DesktopNotifier.Create(log), startArea.width, startArea.height, clock)));
         OpenWindow(o.Window);
         if (!Raylib.IsWindowReady())
         {
@@ -58,7 +50,14 @@ internal static class DesktopHost
         try
         {
             (world, app) = game.GetAwaiter().GetResult();
-            Loop(o, log, world, canvas, audio.Target as RaylibAudio, stats);
+            var window = new DesktopWindow(o, log, world.Input, canvas, audio.Target as RaylibAudio, stats,
+                o.TestAwayMinutes is { } away ? () => clock.Skip(TimeSpan.FromMinutes(away)) : null);
+            var loop = new HostLoop(world, window, new HostLoopOptions
+            {
+                FrameSeconds = FrameSeconds, Frames = o.Frames, Uncapped = o.Uncapped,
+            });
+            signals.Attach(loop);
+            loop.Run(window);
             stats.Report();
         }
         finally
@@ -130,83 +129,14 @@ internal static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software rendering it multiplies the cost of every frame; cached layers are
         // supersampled instead.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Raylib would otherwise wait for the next window event inside its poll while minimised, so the game
+        // would stand still, unpaused, until restored; the host loop decides what runs while minimised.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(size.Width, size.Height, "BrickSlide");
         // Escape belongs to the game (back), not to raylib's close.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Shapes are 2D; polygons come in either winding.
         Rlgl.DisableBackfaceCulling();
-    }
-
-    private static RectF CurrentArea() => PlayArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-    private static void Loop(HostOptions o, ILog log, World world, RaylibCanvas canvas, RaylibAudio? audio, FrameStats stats)
-    {
-        var clock = Stopwatch.StartNew();
-        double last = 0, due = 0;
-        bool minimised = false;
-        int frames = 0;
-        while (true)
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = (float)Math.Clamp(now - last, 0, MaxStep);
-            if (frames == 0) dt = (float)FrameSeconds;
-            last = now;
-
-            if (Raylib.WindowShouldClose())
-            {
-                log.Info("Window closed");
-                world.Quit();
-                world.Step(dt);
-                return;
-            }
-            bool isMin = Raylib.IsWindowMinimized();
-            if (isMin != minimised)
-            {
-                minimised = isMin;
-                if (isMin) world.PauseApplication();
-                else world.ResumeApplication();
-            }
-
-            if (minimised)
-            {
-                world.Step(dt);
-                audio?.Update();
-                Raylib.PollInputEvents();
-                due = Pace(clock, now + MinimisedFrameSeconds, o.Uncapped);
-            }
-            else
-            {
-                var area = CurrentArea();
-                var mouse = PlayArea.ToPlayArea(area, Raylib.GetMousePosition());
-                world.Input.SetPointer(0, Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
-                foreach (var (rk, ek) in Keys)
-                    if (Raylib.IsKeyPressed(rk)) world.Input.PressKey(ek);
-
-                Raylib.BeginDrawing();
-                canvas.BeginFrame(area, Camera.Main(world)?.backgroundColor ?? BrickSlide.Engine.Color.black);
-                world.Step(dt, canvas);
-                canvas.EndFrame(Bands);
-                bool lastFrame = o.Frames is { } n && frames + 1 >= n;
-                if (lastFrame && o.Screenshot is { } file) Screenshot(log, file, area);
-                Raylib.EndDrawing();
-                frames++;
-                stats.Presented(frames);
-                audio?.Update();
-                if (lastFrame)
-                {
-                    // Leaving after the asked-for frames is a quit like any other: the game records the moment.
-                    world.Quit();
-                    return;
-                }
-                due = Pace(clock, Math.Max(due, now - FrameSeconds) + FrameSeconds, o.Uncapped);
-            }
-            if (world.quitRequested)
-            {
-                log.Info("The game quit");
-                return;
-            }
-        }
     }
 
     /// <summary>Sleeps until <paramref name="due"/> (no busy wait); returns when the next frame is due.</summary>
@@ -216,27 +146,6 @@ internal static class DesktopHost
         double wait = due - clock.Elapsed.TotalSeconds;
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         return due;
-    }
-
-    private static void Screenshot(ILog log, string file, RectF area)
-    {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // The frame is still in the back buffer; everything batched must reach it before it is read.
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ImageCrop(ref image, new Rectangle(area.x, area.y, area.width, area.height));
-            bool ok = Raylib.ExportImage(image, file);
-            Raylib.UnloadImage(image);
-            if (ok) log.Info($"Screenshot written to {file}");
-            else log.Error($"The screenshot could not be written to {file}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error($"The screenshot could not be written to {file}: {e.Message}");
-        }
     }
 
     /// <summary>The measurement baseline: a window of the same size cleared each frame and nothing else.</summary>

@@ -50,6 +50,8 @@ public sealed record HostOptions
     public bool Uncapped { get; init; }
     /// <summary>A ready-made game state to start in (for screenshots and development).</summary>
     public string? Demo { get; init; }
+    /// <summary>Tests only: each restore from minimised moves the game's clock on by this many minutes.</summary>
+    public int? TestAwayMinutes { get; init; }
 }
 
 /// <summary>The command line of the executable; parsing is kept apart from running so it can be tested.</summary>
@@ -98,6 +100,12 @@ public sealed class HostCommandLine
         Description = "Start in a ready-made state, in a scratch data folder unless --data-dir is given: " + string.Join(", ", DemoNames),
     };
 
+    private readonly Option<int?> _testAwayMinutes = new("--test-away-minutes")
+    {
+        Hidden = true,
+        Description = "Tests only: each restore from minimised moves the game's clock on by this many minutes",
+    };
+
     // What each option accepts, for the one line that reports a bad use of it.
     private readonly Dictionary<Option, string> _accepts;
 
@@ -124,10 +132,11 @@ public sealed class HostCommandLine
             [_blankWindow] = "no value",
             [_uncapped] = "no value",
             [_demo] = "one of " + string.Join(", ", DemoNames),
+            [_testAwayMinutes] = "a whole number of minutes",
         };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
-            _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo,
+            _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -235,6 +244,7 @@ public sealed class HostCommandLine
         BlankWindow = parse.GetValue(_blankWindow),
         Uncapped = parse.GetValue(_uncapped),
         Demo = parse.GetValue(_demo),
+        TestAwayMinutes = parse.GetValue(_testAwayMinutes),
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

@@ -49,7 +49,7 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
     {
         DataDir = s.Options.DataDir,
         Log = s.Log,
-        Clock = TimeProvider.System,
+        Clock = s.Clock,
         Platform = s.Platform,
         Audio = s.Audio,
         Offline = s.Options.Offline,

@@ -5,6 +5,7 @@ namespace BrickSlide.Engine;
 /// <summary>
 /// The engine without a window, for tests and tools: a fixed frame time, scripted touches and keys, a wall
 /// clock the caller moves, recorded sounds. In strict mode any exception caught in a handler fails the step.
+/// Frames go through the same <see cref="HostLoop"/> as the desktop's, with a scripted window.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -15,22 +16,56 @@ public sealed class HeadlessHost
         World = world;
         FrameSeconds = frameSeconds;
         _advanceClock = advanceClock;
+        Loop = new HostLoop(world, Window);
     }
 
     public World World { get; }
     public float FrameSeconds { get; set; }
+    public HeadlessWindow Window { get; } = new();
+    public HostLoop Loop { get; }
     /// <summary>Draws every frame onto this canvas when set (to count draw calls, or to benchmark drawing).</summary>
-    public ICanvas? Canvas { get; set; }
+    public ICanvas? Canvas
+    {
+        get => Window.Canvas;
+        set => Window.Canvas = value;
+    }
 
-    /// <summary>One frame; the wall clock moves with it.</summary>
+    /// <summary>One turn of the loop; the wall clock moves with it.</summary>
     public void Step(float? seconds = null)
     {
         float dt = seconds ?? FrameSeconds;
         _advanceClock?.Invoke(TimeSpan.FromSeconds(dt));
         int before = World.CaughtExceptions.Count;
-        World.Step(dt, Canvas);
+        Loop.Turn(dt);
         if (World.FailOnException && World.CaughtExceptions.Count > before)
             throw new HandlerException("a frame", World.CaughtExceptions[before]);
+    }
+
+    // ---- the window ----
+    public void Minimise()
+    {
+        Window.IsMinimised = true;
+        Step();
+    }
+
+    public void Restore()
+    {
+        Window.IsMinimised = false;
+        Step();
+    }
+
+    /// <summary>Minimises, lets <paramref name="time"/> pass on the wall clock and restores.</summary>
+    public void Away(TimeSpan time)
+    {
+        Minimise();
+        _advanceClock?.Invoke(time);
+        Restore();
+    }
+
+    public void CloseWindow()
+    {
+        Window.CloseRequested = true;
+        Step();
     }
 
     public void Frames(int n)

@@ -10,28 +10,42 @@ public enum Key { Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3 }
 
 /// <summary>
 /// Touches in screen pixels (y down) with phases; the mouse is touch 0 on the desktop. A touch that began over
-/// user interface that blocks input is hidden from the world for its whole life.
+/// user interface that blocks input is hidden from the world for its whole life. The host reports changes as
+/// they come; a press and release between two frames are still seen, on two frames, in the order they came.
 /// </summary>
 public sealed class Input
 {
     private readonly World _world;
     private readonly Dictionary<int, (bool Down, Vector2 Pos)> _raw = [];
+    private readonly List<(bool Down, Vector2 Pos)>[] _queued = NewQueues();
     private readonly List<Touch> _touches = [];
     private readonly List<Touch> _allTouches = [];
     private readonly Dictionary<int, Vector2> _last = [];
     private readonly HashSet<int> _uiCaptured = [];
-    private readonly HashSet<Key> _keysPending = [];
-    private readonly HashSet<Key> _keysDown = [];
+    private readonly List<Key> _keysPending = [];
+    private readonly List<Key> _keysDown = [];
 
     internal Input(World world) => _world = world;
 
     // ---- host side ----
-    /// <summary>The host reports a pointer's state each frame; ids other than 0 are further fingers.</summary>
+    /// <summary>
+    /// The host reports a pointer's state when it changes (or every frame); ids other than 0 are further fingers.
+    /// Moves in a row are merged; a change of up or down is kept for a frame of its own.
+    /// </summary>
     public void SetPointer(int id, bool down, Vector2 screenPosition)
     {
-        if (id is >= 0 and <= MaxPointer) _raw[id] = (down, screenPosition);
+        if (id is < 0 or > MaxPointer) return;
+        var q = _queued[id];
+        if (q.Count > 0 && q[^1].Down == down) q[^1] = (down, screenPosition);
+        else q.Add((down, screenPosition));
     }
-    public void CancelPointer(int id) => _raw.Remove(id);
+    public void CancelPointer(int id)
+    {
+        if (id is < 0 or > MaxPointer) return;
+        _raw.Remove(id);
+        _queued[id].Clear();
+    }
+    /// <summary>A key went down; pressed twice before a frame, it is seen on two frames.</summary>
     public void PressKey(Key key) => _keysPending.Add(key);
 
     // ---- behaviour side ----
@@ -41,6 +55,8 @@ public sealed class Input
     public IReadOnlyList<Touch> allTouches => _allTouches;
     internal List<Touch> allTouchList => _allTouches;
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    /// <summary>The keys pressed for this frame, in the order they were pressed.</summary>
+    public IReadOnlyList<Key> keysThisFrame => _keysDown;
     public Vector2 mousePosition => _raw.TryGetValue(0, out var p) ? p.Pos : Vector2.Zero;
     public bool GetMouseButton(int button) => button == 0 && _raw.TryGetValue(0, out var p) && p.Down;
     public bool GetMouseButtonDown(int button) => button == 0 && Phase(0) == TouchPhase.Began;
@@ -59,16 +75,18 @@ public sealed class Input
     internal void Sample()
     {
         _keysDown.Clear();
-        foreach (var k in _keysPending) _keysDown.Add(k);
-        _keysPending.Clear();
+        int taken = 0;
+        while (taken < _keysPending.Count && !_keysDown.Contains(_keysPending[taken])) _keysDown.Add(_keysPending[taken++]);
+        _keysPending.RemoveRange(0, taken);
 
         _allTouches.Clear();
         _touches.Clear();
         // Fingers in id order so that "the first touch" is stable; ids are small, so a scan is cheapest.
         for (int id = 0; id <= MaxPointer; id++)
         {
-            bool has = _raw.TryGetValue(id, out var state);
             bool was = _last.TryGetValue(id, out var lastPos);
+            TakeQueued(id, was);
+            bool has = _raw.TryGetValue(id, out var state);
             if (has && state.Down)
             {
                 var phase = !was ? TouchPhase.Began : (lastPos != state.Pos ? TouchPhase.Moved : TouchPhase.Stationary);
@@ -85,6 +103,24 @@ public sealed class Input
     }
 
     private const int MaxPointer = 9;
+
+    private static List<(bool Down, Vector2 Pos)>[] NewQueues()
+    {
+        var queues = new List<(bool Down, Vector2 Pos)>[MaxPointer + 1];
+        for (int i = 0; i < queues.Length; i++) queues[i] = new(4);
+        return queues;
+    }
+
+    /// <summary>This frame's state of a pointer: up to and including its next change of up or down.</summary>
+    private void TakeQueued(int id, bool wasDown)
+    {
+        var q = _queued[id];
+        if (q.Count == 0) return;
+        int k = 0;
+        while (k < q.Count - 1 && q[k].Down == wasDown) k++;
+        _raw[id] = q[k];
+        q.RemoveRange(0, k + 1);
+    }
 
     /// <summary>After the user interface has seen the new presses, the world sees what it did not take.</summary>
     internal void PublishWorldTouches()

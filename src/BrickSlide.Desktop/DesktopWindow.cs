@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using BrickSlide.Engine;
+using Raylib_cs;
+
+namespace BrickSlide.Desktop;
+
+/// <summary>
+/// The raylib window as the host loop sees it. Raylib keeps only the state of each button at its last poll, so
+/// input is read after every poll, and polled every couple of milliseconds between frames: a click shorter than
+/// a frame is still a press and a release. Keys come from raylib's queue of presses, so none is lost.
+/// </summary>
+internal sealed class DesktopWindow : IHostWindow, IHostClock
+{
+    private const double InputPollSeconds = 0.002;
+
+    private static readonly Dictionary<KeyboardKey, Key> Keys = new()
+    {
+        [KeyboardKey.Escape] = Key.Escape, [KeyboardKey.Space] = Key.Space, [KeyboardKey.Enter] = Key.Enter,
+        [KeyboardKey.KpEnter] = Key.Enter, [KeyboardKey.Left] = Key.Left, [KeyboardKey.Right] = Key.Right,
+        [KeyboardKey.Up] = Key.Up, [KeyboardKey.Down] = Key.Down, [KeyboardKey.F1] = Key.F1,
+        [KeyboardKey.F2] = Key.F2, [KeyboardKey.F3] = Key.F3,
+    };
+
+    private readonly HostOptions _options;
+    private readonly ILog _log;
+    private readonly Input _input;
+    private readonly RaylibCanvas _canvas;
+    private readonly RaylibAudio? _audio;
+    private readonly FrameStats _stats;
+    private readonly Action? _restored;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private RectF _area;
+    private int _presented;
+
+    public DesktopWindow(HostOptions options, ILog log, Input input, RaylibCanvas canvas, RaylibAudio? audio, FrameStats stats, Action? restored)
+    {
+        _options = options;
+        _log = log;
+        _input = input;
+        _canvas = canvas;
+        _audio = audio;
+        _stats = stats;
+        _restored = restored;
+    }
+
+    public double Now => _clock.Elapsed.TotalSeconds;
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool IsMinimised => Raylib.IsWindowMinimized();
+
+    public void PollEvents(Input input)
+    {
+        Raylib.PollInputEvents();
+        ReadInput();
+        _audio?.Update();
+    }
+
+    public void Restored() => _restored?.Invoke();
+
+    public ICanvas? BeginFrame(World world)
+    {
+        _area = PlayArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        _canvas.BeginFrame(_area, Camera.Main(world)?.backgroundColor ?? BrickSlide.Engine.Color.black);
+        return _canvas;
+    }
+
+    public void EndFrame(bool present, bool lastFrame)
+    {
+        _canvas.EndFrame(DesktopHost.Bands);
+        if (lastFrame && _options.Screenshot is { } file) Screenshot(file);
+        if (present)
+        {
+            // Ending the drawing presents the frame and polls the window once more.
+            Raylib.EndDrawing();
+            _stats.Presented(++_presented);
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.PollInputEvents();
+        }
+        ReadInput();
+    }
+
+    public void WaitUntil(double seconds, bool pollInput)
+    {
+        while (true)
+        {
+            double wait = seconds - Now;
+            if (wait <= 0) return;
+            if (!pollInput)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+                return;
+            }
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, InputPollSeconds)));
+            Raylib.PollInputEvents();
+            ReadInput();
+        }
+    }
+
+    /// <summary>What the last poll saw, queued on the engine's input in the order it happened.</summary>
+    private void ReadInput()
+    {
+        var area = PlayArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var mouse = PlayArea.ToPlayArea(area, Raylib.GetMousePosition());
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed) _input.SetPointer(0, true, mouse);
+        if (released) _input.SetPointer(0, false, mouse);
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) _input.SetPointer(0, true, mouse);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (Keys.TryGetValue((KeyboardKey)k, out var key)) _input.PressKey(key);
+    }
+
+    private void Screenshot(string file)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The frame is still in the back buffer; everything batched must reach it before it is read.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ImageCrop(ref image, new Rectangle(_area.x, _area.y, _area.width, _area.height));
+            bool ok = Raylib.ExportImage(image, file);
+            Raylib.UnloadImage(image);
+            if (ok) _log.Info($"Screenshot written to {file}");
+            else _log.Error($"The screenshot could not be written to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"The screenshot could not be written to {file}: {e.Message}");
+        }
+    }
+}

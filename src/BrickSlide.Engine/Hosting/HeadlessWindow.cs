@@ -1,0 +1,30 @@
+namespace BrickSlide.Engine;
+
+/// <summary>A window that tests script: minimise, restore and close it, and count what was drawn and presented.</summary>
+public sealed class HeadlessWindow : IHostWindow
+{
+    public bool CloseRequested { get; set; }
+    public bool IsMinimised { get; set; }
+    /// <summary>Draws every frame onto this canvas when set (to count draw calls, or to benchmark drawing).</summary>
+    public ICanvas? Canvas { get; set; }
+    public int FramesBegun { get; private set; }
+    public int FramesPresented { get; private set; }
+    public int Polls { get; private set; }
+    /// <summary>Runs on each restore, before the game's resume handlers: how a test makes time pass while away.</summary>
+    public Action? OnRestored { get; set; }
+
+    public void PollEvents(Input input) => Polls++;
+
+    public ICanvas? BeginFrame(World world)
+    {
+        FramesBegun++;
+        return Canvas;
+    }
+
+    public void EndFrame(bool present, bool lastFrame)
+    {
+        if (present) FramesPresented++;
+    }
+
+    public void Restored() => OnRestored?.Invoke();
+}

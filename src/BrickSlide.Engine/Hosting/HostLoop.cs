@@ -1,0 +1,149 @@
+namespace BrickSlide.Engine;
+
+/// <summary>
+/// What a host loop needs of a window: its events, its state and a frame to draw on. The desktop implements it
+/// with raylib; <see cref="HeadlessWindow"/> is the scripted one that tests drive.
+/// </summary>
+public interface IHostWindow
+{
+    /// <summary>Pumps the window's events; input that came since the last call is queued on <paramref name="input"/>.</summary>
+    void PollEvents(Input input);
+    /// <summary>The player asked to close the window.</summary>
+    bool CloseRequested { get; }
+    /// <summary>Minimised is going to the background: nothing is drawn or presented then.</summary>
+    bool IsMinimised { get; }
+    /// <summary>Starts a frame; the canvas to draw on, or null to draw nothing.</summary>
+    ICanvas? BeginFrame(World world);
+    /// <summary>Ends the frame. <paramref name="present"/> false means the frame equals the last one shown.</summary>
+    void EndFrame(bool present, bool lastFrame);
+    /// <summary>The window is back from the background, after the time away (the desktop's test clock uses it).</summary>
+    void Restored() { }
+}
+
+/// <summary>Seconds since the loop started, and a wait until a given moment.</summary>
+public interface IHostClock
+{
+    double Now { get; }
+    /// <summary>Waits until <paramref name="seconds"/> without busy-waiting; <paramref name="pollInput"/> when input may come meanwhile.</summary>
+    void WaitUntil(double seconds, bool pollInput);
+}
+
+public sealed record HostLoopOptions
+{
+    public double FrameSeconds { get; init; } = 1.0 / 60;
+    /// <summary>While minimised the loop only polls window events, at this interval.</summary>
+    public double MinimisedPollSeconds { get; init; } = 0.1;
+    /// <summary>Longest frame time handed to the world: a stall is not a jump.</summary>
+    public float MaxStep { get; init; } = 0.1f;
+    /// <summary>Quits after this many presented frames.</summary>
+    public int? Frames { get; init; }
+    /// <summary>No pacing: frames as fast as they come (for measurements).</summary>
+    public bool Uncapped { get; init; }
+}
+
+/// <summary>
+/// The decisions of the frame loop, shared by every host: quit on close or on a signal, pause once on
+/// minimising and resume once on restoring, draw nothing while minimised, pace frames, and leave out presenting a
+/// frame that did not change.
+/// </summary>
+public sealed class HostLoop
+{
+    private readonly World _world;
+    private readonly IHostWindow _window;
+    private readonly HostLoopOptions _options;
+    private volatile string? _quitReason;
+    private double _due;
+    private double _last = double.NaN;
+
+    public HostLoop(World world, IHostWindow window, HostLoopOptions? options = null)
+    {
+        _world = world;
+        _window = window;
+        _options = options ?? new HostLoopOptions();
+    }
+
+    public bool Finished { get; private set; }
+    public bool Minimised { get; private set; }
+    /// <summary>Frames drawn (presented or found unchanged).</summary>
+    public int Frames { get; private set; }
+    public int PresentedFrames { get; private set; }
+    /// <summary>Whether the frame just drawn equals the last one presented; the engine's frame record answers it.</summary>
+    public Func<bool>? FrameUnchanged { get; set; }
+
+    /// <summary>Asks the loop to quit as closing the window does; safe from any thread (signal handlers).</summary>
+    public void RequestQuit(string reason) => _quitReason ??= reason;
+
+    /// <summary>One turn: events, then a frame (or, while minimised, only the world's services); returns when the next turn is due.</summary>
+    public double Turn(float dt)
+    {
+        if (Finished) return 0;
+        _window.PollEvents(_world.Input);
+        string? reason = _quitReason ?? (_window.CloseRequested ? "Window closed" : null);
+        if (reason is not null)
+        {
+            _world.Log.Info($"{reason}: quitting");
+            _world.Quit();
+            Finished = true;
+            return 0;
+        }
+        bool minimised = _window.IsMinimised;
+        if (minimised != Minimised)
+        {
+            Minimised = minimised;
+            if (minimised)
+            {
+                _world.Log.Info("Minimised: the game goes to the background");
+                // A press held while the window went away ends with it.
+                _world.Input.CancelPointer(0);
+                _world.PauseApplication();
+            }
+            else
+            {
+                _world.Log.Info("Restored: the game comes back");
+                _window.Restored();
+                _world.ResumeApplication();
+            }
+        }
+        if (Minimised)
+        {
+            // Ads and service answers still arrive; nothing is drawn, so the present call cannot block.
+            _world.Step(dt);
+            Finished = _world.quitRequested;
+            return _options.MinimisedPollSeconds;
+        }
+        var canvas = _window.BeginFrame(_world);
+        _world.Step(dt, canvas);
+        Frames++;
+        bool lastFrame = _options.Frames is { } n && Frames >= n;
+        bool present = lastFrame || PresentedFrames == 0 || _world.Input.anyTouchThisFrame || _world.Input.keysThisFrame.Count > 0
+            || FrameUnchanged?.Invoke() != true;
+        _window.EndFrame(present, lastFrame);
+        if (present) PresentedFrames++;
+        if (lastFrame)
+        {
+            // Leaving after the asked-for frames is a quit like any other: the game records the moment.
+            _world.Quit();
+            Finished = true;
+        }
+        Finished |= _world.quitRequested;
+        return _options.FrameSeconds;
+    }
+
+    /// <summary>Runs turns until the game quits, measuring frame time on <paramref name="clock"/> and pacing by its wait.</summary>
+    public void Run(IHostClock clock)
+    {
+        while (!Finished)
+        {
+            double now = clock.Now;
+            float dt = double.IsNaN(_last) ? (float)_options.FrameSeconds : (float)Math.Clamp(now - _last, 0, _options.MaxStep);
+            _last = now;
+            double interval = Turn(dt);
+            if (Finished) break;
+            if (_options.Uncapped && !Minimised) continue;
+            // Due times step by whole frames so that a late frame does not shift the beat, but never lag behind.
+            _due = Minimised ? now + interval : Math.Max(_due, now - interval) + interval;
+            clock.WaitUntil(_due, !Minimised);
+        }
+        if (_world.quitRequested) _world.Log.Info("The game quit");
+    }
+}
