@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace BrickSlide.Engine.Tests;
+
+public class HostLoopTests
+{
+    private static (Scenario S, Recorder R) Playing()
+    {
+        var s = new Scenario();
+        var r = s.Record("Clock");
+        s.Host.Canvas = new NullCanvas();
+        s.Host.Step();
+        s.Calls.Clear();
+        return (s, r);
+    }
+
+    [Fact]
+    public void Minimising_pauses_once_draws_nothing_and_restoring_resumes_once()
+    {
+        var (s, _) = Playing();
+        int drawn = s.Host.Window.FramesBegun;
+        double timeBefore = s.World.Time.time;
+
+        s.Host.Minimise();
+        s.Host.Frames(30);
+        Assert.Equal(["Clock:pause"], s.Calls);
+        Assert.True(s.Host.Loop.Minimised);
+        Assert.Equal(drawn, s.Host.Window.FramesBegun);
+        Assert.Equal(timeBefore, s.World.Time.time);
+        // The window is still polled, so the restore is seen.
+        Assert.True(s.Host.Window.Polls > 30);
+
+        s.Host.Restore();
+        Assert.Equal(["Clock:pause", "Clock:resume", "Clock:frame", "Clock:late", "Clock:draw"], s.Calls);
+        Assert.Equal(drawn + 1, s.Host.Window.FramesBegun);
+    }
+
+    [Fact]
+    public void Time_away_is_on_the_wall_clock_and_the_restore_hook_runs_before_the_resume()
+    {
+        var (s, _) = Playing();
+        s.Host.Window.OnRestored = () => s.Calls.Add("restored");
+        var before = s.Clock.GetUtcNow();
+
+        s.Host.Away(TimeSpan.FromMinutes(61));
+
+        Assert.Equal(["Clock:pause", "restored", "Clock:resume", "Clock:frame", "Clock:late", "Clock:draw"], s.Calls);
+        Assert.True(s.Clock.GetUtcNow() - before >= TimeSpan.FromMinutes(61));
+    }
+
+    [Theory]
+    [InlineData("close", false)]
+    [InlineData("close", true)]
+    [InlineData("signal", false)]
+    [InlineData("signal", true)]
+    public void Closing_or_a_signal_quits_once_minimised_or_not(string how, bool minimised)
+    {
+        var (s, _) = Playing();
+        if (minimised) s.Host.Minimise();
+        s.Calls.Clear();
+
+        if (how == "close") s.Host.CloseWindow();
+        else
+        {
+            s.Host.Loop.RequestQuit("SIGTERM");
+            s.Host.Step();
+        }
+        s.Host.Frames(3);
+
+        Assert.Equal(["Clock:quit"], s.Calls);
+        Assert.True(s.Host.Loop.Finished);
+        Assert.Contains(s.Log.Lines, l => l.Message.Contains(how == "close" ? "Window closed" : "SIGTERM", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_quit_asked_for_in_a_frame_ends_the_loop_after_that_frame()
+    {
+        var (s, r) = Playing();
+        r.OnUpdate = self => self.World.Quit();
+        s.Host.Step();
+        Assert.True(s.Host.Loop.Finished);
+        Assert.Equal(["Clock:frame", "Clock:late", "Clock:draw", "Clock:quit"], s.Calls);
+    }
+
+    [Fact]
+    public void After_the_asked_for_frames_the_loop_quits_as_any_quit_does()
+    {
+        var s = new Scenario();
+        s.Record("Clock");
+        var window = new HeadlessWindow();
+        var loop = new HostLoop(s.World, window, new HostLoopOptions { Frames = 3 });
+        var clock = new StepClock();
+
+        loop.Run(clock);
+
+        Assert.Equal(3, window.FramesBegun);
+        Assert.Equal("Clock:quit", s.Calls[^1]);
+        // Paced by whole frames of the clock, never by a busy loop.
+        Assert.Equal(2, clock.Waits);
+    }
+
+    [Fact]
+    public void Pacing_sleeps_longer_while_minimised()
+    {
+        var s = new Scenario();
+        var window = new HeadlessWindow { IsMinimised = true };
+        var loop = new HostLoop(s.World, window);
+        var clock = new StepClock { StopAfter = 5, OnStop = () => loop.RequestQuit("test") };
+
+        loop.Run(clock);
+
+        Assert.Equal(0, window.FramesBegun);
+        Assert.All(clock.Intervals, i => Assert.Equal(0.1, i, 3));
+        Assert.All(clock.PollInput, Assert.False);
+    }
+
+    [Fact]
+    public void Unchanged_frames_without_input_are_not_presented()
+    {
+        var (s, _) = Playing();
+        bool unchanged = true;
+        s.Host.Loop.FrameUnchanged = () => unchanged;
+        int presented = s.Host.Window.FramesPresented;
+
+        s.Host.Frames(5);
+        Assert.Equal(presented, s.Host.Window.FramesPresented);
+
+        s.Host.TouchDown(new Vector2(10, 10));
+        s.Host.Step();
+        Assert.Equal(presented + 1, s.Host.Window.FramesPresented);
+
+        unchanged = false;
+        s.Host.Step();
+        Assert.Equal(presented + 2, s.Host.Window.FramesPresented);
+    }
+
+    /// <summary>A clock whose waits move it to the moment waited for at once.</summary>
+    private sealed class StepClock : IHostClock
+    {
+        public double Now { get; private set; }
+        public int Waits { get; private set; }
+        public int StopAfter { get; init; } = int.MaxValue;
+        public Action? OnStop { get; init; }
+        public List<double> Intervals { get; } = [];
+        public List<bool> PollInput { get; } = [];
+
+        public void WaitUntil(double seconds, bool pollInput)
+        {
+            Intervals.Add(seconds - Now);
+            PollInput.Add(pollInput);
+            Now = Math.Max(Now, seconds);
+            if (++Waits == StopAfter) OnStop?.Invoke();
+        }
+    }
+}
