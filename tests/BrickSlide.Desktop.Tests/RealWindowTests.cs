@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using BrickSlide.Game.Services;
+using Xunit.Abstractions;
+
+namespace BrickSlide.Desktop.Tests;
+
+/// <summary>
+/// The real game under Xvfb and openbox: minimising is going to the background, and a quit signal is a quit.
+/// These start the game several times, so they share one virtual display.
+/// </summary>
+public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.Desktop fixture) : IClassFixture<RealWindowTests.Desktop>
+{
+    public sealed class Desktop : IDisposable
+    {
+        private VirtualDesktop? _desktop;
+        internal VirtualDesktop Get() => _desktop ??= new VirtualDesktop();
+        public void Dispose() => _desktop?.Dispose();
+    }
+
+    private static string NewDataDir() => Directory.CreateTempSubdirectory("brickslide-window-").FullName;
+
+    [RealWindowFact]
+    public void Minimised_the_game_records_the_moment_and_restored_it_grants_the_time_away()
+    {
+        var desktop = fixture.Get();
+        var dir = NewDataDir();
+        // Nine minutes since the last pause grant nothing at the start; 55 minutes minimised then grant 5 units
+        // when the pause recorded its moment, and 6 (64 minutes) when it did not.
+        SavedGame.Write(dir, turns: 10, lastAway: DateTime.Now.AddMinutes(-9));
+        using var game = new GameRun(desktop, dir, "--scene", "GamePlay5x5", "--test-away-minutes", "55");
+        var window = game.WaitForWindow();
+        game.WaitForLog("Scene \"GamePlay5x5\" loaded");
+
+        desktop.Run("xdotool", "windowminimize", window);
+        game.WaitForLog("Minimised");
+        // The pause handler ran: "energy full" is scheduled for the 40 missing units, ten minutes each.
+        VirtualDesktop.WaitFor(() => game.NotificationDue(2) is not null, "the energy-full notice");
+        Assert.InRange(game.NotificationDue(2)!.Value, DateTimeOffset.Now.AddMinutes(399), DateTimeOffset.Now.AddMinutes(401));
+        // Minimised, the game keeps answering its window: it is not stuck in a present call.
+        Thread.Sleep(1500);
+        Assert.False(game.Process.HasExited);
+
+        desktop.Run("xdotool", "windowactivate", window);
+        game.WaitForLog("Restored");
+        VirtualDesktop.WaitFor(() => game.NotificationDue(2) is null, "the resume to cancel the notice");
+
+        game.Signal("TERM");
+        Assert.True(game.Process.WaitForExit(10_000), "the game did not end on SIGTERM");
+        Assert.Equal(0, game.Process.ExitCode);
+        Assert.Equal(15, SavedGame.Read(dir).Turns);
+        Assert.Single(AllLines(game.LogText, "Minimised"));
+        Assert.Single(AllLines(game.LogText, "Restored"));
+    }
+
+    [RealWindowTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_quit_signal_records_the_moment_so_the_next_start_grants_no_second_time_away(string signal)
+    {
+        var desktop = fixture.Get();
+        var dir = NewDataDir();
+        SavedGame.Write(dir, turns: 10, lastAway: DateTime.Now.AddMinutes(-61));
+        using (var first = new GameRun(desktop, dir, "--scene", "GamePlay5x5"))
+        {
+            first.WaitForWindow();
+            first.WaitForLog("Scene \"GamePlay5x5\" loaded");
+            // A few frames in, the start has granted the 61 minutes away.
+            Thread.Sleep(1000);
+
+            var clock = Stopwatch.StartNew();
+            first.Signal(signal);
+            Assert.True(first.Process.WaitForExit(10_000), $"the game did not end on SIG{signal}");
+            output.WriteLine($"SIG{signal}: the game ended {clock.ElapsedMilliseconds} ms after the signal");
+            Assert.Equal(0, first.Process.ExitCode);
+            Assert.Contains($"SIG{signal}: quitting", first.LogText, StringComparison.Ordinal);
+        }
+        var (turns, lastAway) = SavedGame.Read(dir);
+        Assert.Equal(16, turns);
+        Assert.NotNull(lastAway);
+        Assert.InRange(lastAway.Value, DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
+
+        using (var second = new GameRun(desktop, dir, "--scene", "GamePlay5x5", "--frames", "20"))
+            Assert.True(second.Process.WaitForExit(60_000), "the second start did not end after its frames");
+        Assert.Equal(16, SavedGame.Read(dir).Turns);
+    }
+
+    private static IEnumerable<string> AllLines(string log, string text) =>
+        log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal));
+}

@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Services;
+using System.Text.Json;
+using BrickSlide.Game.Platform;
+
+namespace BrickSlide.Desktop.Tests;
+
+/// <summary>A test that plays the real game in a virtual display with a window manager; skipped where there is none.</summary>
+public sealed class RealWindowFactAttribute : FactAttribute
+{
+    public RealWindowFactAttribute()
+    {
+        if (VirtualDesktop.WhyMissing() is { } why) Skip = why;
+    }
+}
+
+public sealed class RealWindowTheoryAttribute : TheoryAttribute
+{
+    public RealWindowTheoryAttribute()
+    {
+        if (VirtualDesktop.WhyMissing() is { } why) Skip = why;
+    }
+}
+
+/// <summary>
+/// Xvfb with openbox on a display of its own, and the real game started in it: the minimise and restore a
+/// player does go through the window manager, as on a desktop.
+/// </summary>
+internal sealed class VirtualDesktop : IDisposable
+{
+    private static readonly string[] Tools = ["Xvfb", "openbox", "xdotool"];
+    private readonly Process _server;
+    private readonly Process _windowManager;
+
+    public static string? WhyMissing()
+    {
+        if (!OperatingSystem.IsLinux()) return "needs Linux with Xvfb, openbox and xdotool";
+        var missing = Tools.Where(t => DesktopNotifier.FindOnPath(t) is null).ToList();
+        return missing.Count == 0 ? null
+            : $"needs {string.Join(", ", missing)} on the PATH (Debian: apt-get install xvfb openbox xdotool; .ci/run installs them)";
+    }
+
+    public VirtualDesktop()
+    {
+        (_server, Display) = StartServer();
+        _windowManager = Start("openbox", []);
+        // openbox announces itself on the root window once it manages windows.
+        WaitFor(() => Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal), "openbox to start");
+    }
+
+    public string Display { get; }
+
+    private static (Process, string) StartServer()
+    {
+        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            var p = Process.Start(Info("Xvfb", [$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], null))!;
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!p.HasExited) return (p, $":{n}");
+        }
+        throw new InvalidOperationException("No free X display for Xvfb");
+    }
+
+    private static ProcessStartInfo Info(string file, IEnumerable<string> args, string? display)
+    {
+        var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (display is not null) info.Environment["DISPLAY"] = display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        return info;
+    }
+
+    public Process Start(string file, IEnumerable<string> args)
+    {
+        var p = Process.Start(Info(file, args, Display))!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    /// <summary>Runs a tool in the display and returns what it printed.</summary>
+    public string Run(string file, params string[] args)
+    {
+        using var p = Process.Start(Info(file, args, Display))!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+
+    public static void WaitFor(Func<bool> condition, string what, double seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Waited {seconds} s for {what}");
+            Thread.Sleep(100);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in new[] { _windowManager, _server })
+        {
+            try
+            {
+                if (!p.HasExited) p.Kill();
+                p.WaitForExit(5000);
+            }
+            catch (InvalidOperationException)
+            {
+                // Already gone.
+            }
+            p.Dispose();
+        }
+    }
+}
+
+/// <summary>One run of the real game in a data folder of its own.</summary>
+internal sealed class GameRun : IDisposable
+{
+    private readonly VirtualDesktop _desktop;
+
+    public GameRun(VirtualDesktop desktop, string dataDir, params string[] args)
+    {
+        _desktop = desktop;
+        DataDir = dataDir;
+        Process = desktop.Start(Path.Combine(AppContext.BaseDirectory, "brickslide"), ["--data-dir", dataDir, .. args]);
+    }
+
+    public string DataDir { get; }
+    public Process Process { get; }
+    public string LogText => File.Exists(LogPath) ? ReadShared(LogPath) : "";
+    private string LogPath => Path.Combine(DataDir, "brickslide.log");
+
+    public void WaitForLog(string text, double seconds = 30) =>
+        VirtualDesktop.WaitFor(() => LogText.Contains(text, StringComparison.Ordinal) || Process.HasExited, $"\"{text}\" in the log");
+
+    public string WaitForWindow()
+    {
+        string id = "";
+        VirtualDesktop.WaitFor(() =>
+        {
+            id = _desktop.Run("xdotool", "search", "--name", "^BrickSlide$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            return id.Length > 0 || Process.HasExited;
+        }, "the game's window");
+        Assert.False(Process.HasExited, $"The game ended early:\n{LogText}");
+        return id;
+    }
+
+    /// <summary>When the scheduled notification of <paramref name="id"/> is due, from the scheduler's file.</summary>
+    public DateTimeOffset? NotificationDue(int id)
+    {
+        var path = Path.Combine(DataDir, NotificationScheduler.FileName);
+        if (!File.Exists(path)) return null;
+        using var doc = JsonDocument.Parse(ReadShared(path));
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (!p.Name.Equals("notifications", StringComparison.OrdinalIgnoreCase) || p.Value.ValueKind != JsonValueKind.Array) continue;
+            foreach (var n in p.Value.EnumerateArray())
+            {
+                if (n.ValueKind != JsonValueKind.Object) continue;
+                var fields = n.EnumerateObject().ToDictionary(f => f.Name.ToUpperInvariant(), f => f.Value);
+                if (fields.TryGetValue("ID", out var i) && i.GetInt32() == id && fields.TryGetValue("DUE", out var due))
+                    return due.GetDateTimeOffset();
+            }
+        }
+        return null;
+    }
+
+    public void Signal(string name) => _desktop.Run("kill", "-" + name, Process.Id.ToString(CultureInfo.InvariantCulture));
+
+    private static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited)
+        {
+            Process.Kill();
+            Process.WaitForExit(5000);
+        }
+        Process.Dispose();
+    }
+}
+
+/// <summary>A saved game written before the game starts, and read after it has ended.</summary>
+internal static class SavedGame
+{
+    public static void Write(string dataDir, int turns, DateTime lastAway)
+    {
+        Directory.CreateDirectory(dataDir);
+        using var store = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), new MemoryLog());
+        store.SetFloat(StoreKeys.MaxCapacity, 50);
+        store.SetInt(StoreKeys.Turns, turns);
+        store.SetInt(StoreKeys.level, 2);
+        store.SetString(StoreKeys.playingFirstTime, "no");
+        DateTimeText.SetDateTime(store, StoreKeys.sysStringTurn, lastAway);
+        store.Save();
+    }
+
+    public static (int Turns, DateTime? LastAway) Read(string dataDir)
+    {
+        var log = new MemoryLog();
+        using var store = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
+        return (store.GetInt(StoreKeys.Turns),
+            DateTimeText.TryGetDateTime(store, log, StoreKeys.sysStringTurn, out var t) ? t : null);
+    }
+}
