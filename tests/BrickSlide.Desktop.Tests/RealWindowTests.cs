@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using BrickSlide.Game.Services;
 using Xunit.Abstractions;
 
@@ -44,7 +45,7 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         game.WaitForLog("Restored");
         VirtualDesktop.WaitFor(() => game.NotificationDue(2) is null, "the resume to cancel the notice");
 
-        game.Signal("TERM");
+        game.Signal(PosixSignal.SIGTERM);
         Assert.True(game.Process.WaitForExit(10_000), "the game did not end on SIGTERM");
         Assert.Equal(0, game.Process.ExitCode);
         Assert.Equal(15, SavedGame.Read(dir).Turns);
@@ -53,10 +54,10 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
     }
 
     [RealWindowTheory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    [InlineData("HUP")]
-    public void A_quit_signal_records_the_moment_so_the_next_start_grants_no_second_time_away(string signal)
+    [InlineData(PosixSignal.SIGTERM)]
+    [InlineData(PosixSignal.SIGINT)]
+    [InlineData(PosixSignal.SIGHUP)]
+    public void A_quit_signal_records_the_moment_so_the_next_start_grants_no_second_time_away(PosixSignal signal)
     {
         var desktop = fixture.Get();
         var dir = NewDataDir();
@@ -70,10 +71,10 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
 
             var clock = Stopwatch.StartNew();
             first.Signal(signal);
-            Assert.True(first.Process.WaitForExit(10_000), $"the game did not end on SIG{signal}");
-            output.WriteLine($"SIG{signal}: the game ended {clock.ElapsedMilliseconds} ms after the signal");
+            Assert.True(first.Process.WaitForExit(10_000), $"the game did not end on {signal}");
+            output.WriteLine($"{signal}: the game ended {clock.ElapsedMilliseconds} ms after the signal");
             Assert.Equal(0, first.Process.ExitCode);
-            Assert.Contains($"SIG{signal}: quitting", first.LogText, StringComparison.Ordinal);
+            Assert.Contains($"{signal}: quitting", first.LogText, StringComparison.Ordinal);
         }
         var (turns, lastAway) = SavedGame.Read(dir);
         Assert.Equal(16, turns);

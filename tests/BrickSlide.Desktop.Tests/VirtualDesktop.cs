@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
+using System.Runtime.InteropServices;
 using BrickSlide.Engine;
 using BrickSlide.Game.Services;
 using System.Text.Json;
@@ -30,16 +30,16 @@ public sealed class RealWindowTheoryAttribute : TheoryAttribute
 /// </summary>
 internal sealed class VirtualDesktop : IDisposable
 {
-    private static readonly string[] Tools = ["Xvfb", "openbox", "xdotool"];
+    private static readonly string[] Tools = ["Xvfb", "openbox", "xdotool", "xprop"];
     private readonly Process _server;
     private readonly Process _windowManager;
 
     public static string? WhyMissing()
     {
-        if (!OperatingSystem.IsLinux()) return "needs Linux with Xvfb, openbox and xdotool";
+        if (!OperatingSystem.IsLinux()) return "needs Linux with Xvfb, openbox, xdotool and xprop";
         var missing = Tools.Where(t => DesktopNotifier.FindOnPath(t) is null).ToList();
         return missing.Count == 0 ? null
-            : $"needs {string.Join(", ", missing)} on the PATH (Debian: apt-get install xvfb openbox xdotool; .ci/run installs them)";
+            : $"needs {string.Join(", ", missing)} on the PATH (Debian: apt-get install xvfb openbox xdotool x11-utils; .ci/run installs them)";
     }
 
     public VirtualDesktop()
@@ -173,7 +173,20 @@ internal sealed class GameRun : IDisposable
         return null;
     }
 
-    public void Signal(string name) => _desktop.Run("kill", "-" + name, Process.Id.ToString(CultureInfo.InvariantCulture));
+    public void Signal(PosixSignal signal)
+    {
+        int number = signal switch
+        {
+            PosixSignal.SIGHUP => 1,
+            PosixSignal.SIGINT => 2,
+            PosixSignal.SIGTERM => 15,
+            _ => throw new ArgumentOutOfRangeException(nameof(signal)),
+        };
+        if (Kill(Process.Id, number) != 0) throw new InvalidOperationException($"kill({Process.Id}, {signal}) failed");
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static string ReadShared(string path)
     {
