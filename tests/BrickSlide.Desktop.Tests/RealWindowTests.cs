@@ -31,6 +31,9 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         using var game = new GameRun(desktop, dir, "--scene", "GamePlay5x5", "--test-away-minutes", "55");
         var window = game.WaitForWindow();
         game.WaitForLog("Scene \"GamePlay5x5\" loaded");
+        // The scene's start grants time away too: it must have run before the pause, or it would count the
+        // same absence once more after the restore.
+        Thread.Sleep(1500);
 
         desktop.Run("xdotool", "windowminimize", window);
         game.WaitForLog("Minimised");
@@ -48,9 +51,9 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         game.Signal(PosixSignal.SIGTERM);
         Assert.True(game.Process.WaitForExit(10_000), "the game did not end on SIGTERM");
         Assert.Equal(0, game.Process.ExitCode);
+        var log = game.LogText;
+        Assert.True(AllLines(log, "Minimised").Count() == 1 && AllLines(log, "Restored").Count() == 1, log);
         Assert.Equal(15, SavedGame.Read(dir).Turns);
-        Assert.Single(AllLines(game.LogText, "Minimised"));
-        Assert.Single(AllLines(game.LogText, "Restored"));
     }
 
     [RealWindowTheory]
@@ -66,8 +69,8 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         {
             first.WaitForWindow();
             first.WaitForLog("Scene \"GamePlay5x5\" loaded");
-            // A few frames in, the start has granted the 61 minutes away.
-            Thread.Sleep(1000);
+            // A few frames in, the scene's start has granted the 61 minutes away.
+            Thread.Sleep(1500);
 
             var clock = Stopwatch.StartNew();
             first.Signal(signal);
