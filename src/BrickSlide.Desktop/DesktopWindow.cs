@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace BrickSlide.Desktop;
 
 /// <summary>
-/// The raylib window as the host loop sees it. Raylib keeps only the state of each button at its last poll, so
-/// input is read after every poll, and polled every couple of milliseconds between frames: a click shorter than
-/// a frame is still a press and a release. Keys come from raylib's queue of presses, so none is lost.
+/// The raylib window as the host loop sees it. Mouse buttons come from <see cref="MouseButtonEvents"/>, each
+/// press and release in order; keys from raylib's queue of presses, so none is lost. Between frames the window
+/// is polled every couple of milliseconds, so input is queued close to when it came.
 /// </summary>
 internal sealed class DesktopWindow : IHostWindow, IHostClock
 {
@@ -41,6 +41,7 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
         _audio = audio;
         _stats = stats;
         _restored = restored;
+        MouseButtonEvents.TryInstall(log);
     }
 
     public double Now => _clock.Elapsed.TotalSeconds;
@@ -104,11 +105,19 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
     {
         var area = PlayArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = PlayArea.ToPlayArea(area, Raylib.GetMousePosition());
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (pressed) _input.SetPointer(0, true, mouse);
-        if (released) _input.SetPointer(0, false, mouse);
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) _input.SetPointer(0, true, mouse);
+        if (MouseButtonEvents.Installed)
+        {
+            while (MouseButtonEvents.TryDequeue(out var e)) _input.SetPointer(0, e.Down, PlayArea.ToPlayArea(area, e.Position));
+            if (Raylib.IsMouseButtonDown(MouseButton.Left)) _input.SetPointer(0, true, mouse);
+        }
+        else
+        {
+            bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+            if (pressed) _input.SetPointer(0, true, mouse);
+            if (released) _input.SetPointer(0, false, mouse);
+            else if (Raylib.IsMouseButtonDown(MouseButton.Left)) _input.SetPointer(0, true, mouse);
+        }
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (Keys.TryGetValue((KeyboardKey)k, out var key)) _input.PressKey(key);
     }

@@ -89,6 +89,28 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         Assert.Equal(16, SavedGame.Read(dir).Turns);
     }
 
+    [RealWindowFact]
+    public void A_click_and_a_key_press_shorter_than_a_frame_each_count_once()
+    {
+        var desktop = fixture.Get();
+        using var game = new GameRun(desktop, NewDataDir(), "--scene", "PortraitScene");
+        var window = game.WaitForWindow();
+        game.WaitForLog("Scene \"PortraitScene\" loaded");
+        Thread.Sleep(1000);
+
+        // The menu's PLAY button sits at 70 % of the 540 x 960 window's height; xdotool's click sends the press
+        // and the release together, so both reach one poll of the window.
+        desktop.Run("xdotool", "windowactivate", "--sync", window, "mousemove", "--window", window, "270", "672");
+        Thread.Sleep(300);
+        desktop.Run("xdotool", "click", "1");
+        VirtualDesktop.WaitFor(() => game.LogText.Contains("Scene \"LevelSelectionCandy\" loaded", StringComparison.Ordinal) || game.Process.HasExited, "the click", 10, () => game.LogText);
+
+        desktop.Run("xdotool", "keydown", "Escape", "keyup", "Escape");
+        Assert.True(game.Process.WaitForExit(10_000), "a quick Escape did not quit:\n" + game.LogText);
+        Assert.Equal(0, game.Process.ExitCode);
+        Assert.Single(AllLines(game.LogText, "Scene \"LevelSelectionCandy\" loaded"));
+    }
+
     private static IEnumerable<string> AllLines(string log, string text) =>
         log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal));
 }

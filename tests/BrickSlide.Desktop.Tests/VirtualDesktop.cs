@@ -93,12 +93,12 @@ internal sealed class VirtualDesktop : IDisposable
         return output;
     }
 
-    public static void WaitFor(Func<bool> condition, string what, double seconds = 30)
+    public static void WaitFor(Func<bool> condition, string what, double seconds = 30, Func<string>? details = null)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Waited {seconds} s for {what}");
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Waited {seconds} s for {what}\n{details?.Invoke()}");
             Thread.Sleep(100);
         }
     }
@@ -139,7 +139,7 @@ internal sealed class GameRun : IDisposable
     private string LogPath => Path.Combine(DataDir, "brickslide.log");
 
     public void WaitForLog(string text, double seconds = 30) =>
-        VirtualDesktop.WaitFor(() => LogText.Contains(text, StringComparison.Ordinal) || Process.HasExited, $"\"{text}\" in the log");
+        VirtualDesktop.WaitFor(() => LogText.Contains(text, StringComparison.Ordinal) || Process.HasExited, $"\"{text}\" in the log", seconds, () => LogText);
 
     public string WaitForWindow()
     {
