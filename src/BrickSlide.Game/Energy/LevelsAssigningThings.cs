@@ -34,6 +34,9 @@ public sealed class LevelsAssigningThings : GameBehaviour
     public GameObject? wellComeBackPanel;
     public static int welcomebackCounter;
     public static int avoidWelcomebackCounter;
+
+    /// <summary>The stored pause moment whose time away this process has counted already; null before the first check.</summary>
+    internal static DateTime? absenceCounted;
     public int MovesToAdd;
     public string networkAppId = "";
     public string networkInterstitialUnitId = "";
@@ -52,6 +55,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
     {
         welcomebackCounter = 0;
         avoidWelcomebackCounter = 0;
+        absenceCounted = null;
     }
 
     private float Capacity => Store.GetFloat(StoreKeys.MaxCapacity);
@@ -108,7 +112,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
     /// </summary>
     public void GetMovesAfterComingBackInGame()
     {
-        if (!StartingEnergy.GiveOnFirstLaunch(Store) && Turns < Capacity && DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since))
+        if (!StartingEnergy.GiveOnFirstLaunch(Store) && DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since)
+            && FirstCountOf(since) && Turns < Capacity)
         {
             // Counted in 64 bits: a clock set to the calendar's last year is billions of minutes away.
             long units = (InFuture(since) ? 0 : TimeBetween.WholeMinutes(since, LocalNow)) / MinutesPerUnitAway;
@@ -130,6 +135,17 @@ public sealed class LevelsAssigningThings : GameBehaviour
             }
         }
         if (Store.HasKey(StoreKeys.RestartBtn) && RestartBtn is not null) RestartBtn.interactable = true;
+    }
+
+    /// <summary>
+    /// One absence is granted once: every level load runs this check again from the same stored moment, and the
+    /// energy clock has counted the time since the first check while the game ran.
+    /// </summary>
+    private static bool FirstCountOf(DateTime since)
+    {
+        if (absenceCounted == since) return false;
+        absenceCounted = since;
+        return true;
     }
 
     private bool InFuture(DateTime since)

@@ -55,6 +55,26 @@ public class EnergyTests
     }
 
     [Fact]
+    public void One_absence_is_granted_once_however_often_the_puzzle_scene_loads_again()
+    {
+        using var g = new GameHarness(seed: Away(20, TimeSpan.FromMinutes(61)));
+        g.Host.Step();
+        Assert.Equal(26, g.Store.GetInt(StoreKeys.Turns));
+        // The next level, a restart and the way back from level selection all load the scene again.
+        for (int i = 0; i < 3; i++)
+        {
+            g.World.LoadScene("GamePlay5x5");
+            g.Host.Step();
+        }
+        Assert.Equal(26, g.Store.GetInt(StoreKeys.Turns));
+        // A new absence is granted again.
+        g.World.PauseApplication();
+        g.Clock.Advance(TimeSpan.FromMinutes(20));
+        g.World.ResumeApplication();
+        Assert.Equal(28, g.Store.GetInt(StoreKeys.Turns));
+    }
+
+    [Fact]
     public void Pausing_on_the_calendar_last_day_records_the_moment_and_schedules_the_notice()
     {
         using var g = new GameHarness(seed: GameHarness.Layout("h11,v4,h6_3h,h24", 2, 10));

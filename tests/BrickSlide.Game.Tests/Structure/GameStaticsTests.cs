@@ -86,6 +86,7 @@ public class GameStaticsTests
         if (t == typeof(long)) return (long)(current ?? 0L) + 17;
         if (t == typeof(float)) return (float)(current ?? 0f) + 17.5f;
         if (t == typeof(double)) return (double)(current ?? 0d) + 17.5;
+        if (t == typeof(DateTime)) return ((DateTime?)current ?? new DateTime(2026, 1, 1)).AddDays(17);
         if (t.IsInterface) return DispatchProxy.Create(t, typeof(NothingProxy));
         if (!t.IsValueType)
         {
