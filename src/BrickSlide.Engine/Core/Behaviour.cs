@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace BrickSlide.Engine;
 
@@ -9,6 +10,7 @@ namespace BrickSlide.Engine;
 /// <see cref="OnDraw"/>; <see cref="OnApplicationPause"/> when the application goes to the background (true)
 /// or comes back (false); <see cref="OnApplicationQuit"/> before quitting; <see cref="OnDestroy"/> when removed.
 /// </summary>
+[DynamicallyAccessedMembers(BehaviourHookTable.Reads)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
@@ -66,29 +68,37 @@ internal static class BehaviourHookTable
 {
     private static readonly Dictionary<Type, BehaviourHooks> Cache = [];
 
+    /// <summary>
+    /// What the table reads of a behaviour type. <see cref="Behaviour"/> carries it, so trimming and Native AOT keep
+    /// the overrides' metadata of every behaviour: a lost override would silently never be called.
+    /// </summary>
+    public const DynamicallyAccessedMemberTypes Reads = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private const System.Reflection.BindingFlags Instance =
+        System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+
     /// <summary>Found once per type by reflection, so the frame loop never calls empty handlers.</summary>
-    public static BehaviourHooks Of(Type t)
+    public static BehaviourHooks Of([DynamicallyAccessedMembers(Reads)] Type t)
     {
+        lock (Cache)
         {
-            lock (Cache)
-            {
-                if (Cache.TryGetValue(t, out var h)) return h;
-                h = BehaviourHooks.None;
-                if (Overrides(t, "Update")) h |= BehaviourHooks.Update;
-                if (Overrides(t, "LateUpdate")) h |= BehaviourHooks.LateUpdate;
-                if (Overrides(t, "OnDraw")) h |= BehaviourHooks.Draw;
-                if (Overrides(t, "OnTriggerEnter2D")) h |= BehaviourHooks.Trigger;
-                if (Overrides(t, "OnApplicationPause")) h |= BehaviourHooks.Pause;
-                if (Overrides(t, "OnApplicationQuit")) h |= BehaviourHooks.Quit;
-                Cache[t] = h;
-                return h;
-            }
+            if (Cache.TryGetValue(t, out var h)) return h;
+            h = BehaviourHooks.None;
+            if (Overrides(t, nameof(Behaviour.Update))) h |= BehaviourHooks.Update;
+            if (Overrides(t, nameof(Behaviour.LateUpdate))) h |= BehaviourHooks.LateUpdate;
+            if (Overrides(t, nameof(Behaviour.OnDraw))) h |= BehaviourHooks.Draw;
+            if (Overrides(t, nameof(Behaviour.OnTriggerEnter2D))) h |= BehaviourHooks.Trigger;
+            if (Overrides(t, nameof(Behaviour.OnApplicationPause))) h |= BehaviourHooks.Pause;
+            if (Overrides(t, nameof(Behaviour.OnApplicationQuit))) h |= BehaviourHooks.Quit;
+            Cache[t] = h;
+            return h;
         }
     }
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Reads)] Type t, string method)
     {
-        var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        // The most derived declaration wins; a type that only inherits the base's empty method does not override it.
+        var m = t.GetMethod(method, Instance);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using BrickSlide.Engine;
 
 namespace BrickSlide.Game.Platform;
@@ -10,15 +11,9 @@ namespace BrickSlide.Game.Platform;
 /// <c>show</c> (the desktop's system notifier) or, without one, logged. Register it as an overlay, or call
 /// <see cref="Tick"/> every frame, so that it checks while the game is paused too.
 /// </summary>
-public sealed class NotificationScheduler : INotificationScheduler, IOverlay
+public sealed partial class NotificationScheduler : INotificationScheduler, IOverlay
 {
     public const string FileName = "notifications.json";
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-    };
 
     private readonly ILog _log;
     private readonly TimeProvider _clock;
@@ -115,6 +110,11 @@ public sealed class NotificationScheduler : INotificationScheduler, IOverlay
     }
 
     // ---- the file ----
+    /// <summary>Generated at build time: reflection-based serialisation would not survive trimming.</summary>
+    [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+    [JsonSerializable(typeof(StoredFile))]
+    private sealed partial class StoredJson : JsonSerializerContext;
+
     private sealed class StoredFile
     {
         public int Version { get; set; } = 1;
@@ -149,7 +149,7 @@ public sealed class NotificationScheduler : INotificationScheduler, IOverlay
         StoredFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<StoredFile>(File.ReadAllText(_path), JsonOptions);
+            file = JsonSerializer.Deserialize(File.ReadAllText(_path), StoredJson.Default.StoredFile);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -239,7 +239,7 @@ public sealed class NotificationScheduler : INotificationScheduler, IOverlay
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            File.WriteAllText(tmp, JsonSerializer.Serialize(file, JsonOptions));
+            File.WriteAllText(tmp, JsonSerializer.Serialize(file, StoredJson.Default.StoredFile));
             File.Move(tmp, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
