@@ -301,9 +301,6 @@ public sealed class Gameplay : GameBehaviour
         StartCoroutine(LevelCompletedDelay(0.5f));
     }
 
-    /// <summary>Badge index and last star index for a number of moves.</summary>
-    public static int Rating(int moves) => moves <= 10 ? 0 : moves <= 20 ? 1 : 2;
-
     private IEnumerator LevelCompletedDelay(float t)
     {
         int current = levelNo, next = levelNo + 1;
@@ -312,9 +309,11 @@ public sealed class Gameplay : GameBehaviour
         goldCoins = Store.GetInt(StoreKeys.goldCoins) + 1;
         Store.SetInt(StoreKeys.goldCoins, goldCoins);
         if (SoundManager.SoundCheck) audioSrc?.PlayOneShot(LevelCompleteSound, 1f);
-        int badge = Rating(usedTurns);
+        // Three stars show badge 0, two badge 1, one badge 2; the sequence gets the last star's index.
+        int lastStar = BrickSlide.Levels.Stars.For(usedTurns) - 1;
+        int badge = 2 - lastStar;
         if (badge < Stars.Length) Stars[badge].SetActive(true);
-        StartCoroutine(LevelCompletedStarsDelay(2 - badge));
+        StartCoroutine(LevelCompletedStarsDelay(lastStar));
         if (energyConsumedtxt is not null) energyConsumedtxt.text = usedTurns.ToString(CultureInfo.InvariantCulture);
         if (levelNo >= 2)
         {

@@ -35,7 +35,6 @@ public sealed class MoveBrick : GameBehaviour
     /// <summary>A press began on this brick's box: its release makes the body kinematic again.</summary>
     private bool _pressedOnMe;
     private Gameplay? _gameplay;
-    private Camera? _camera;
 
     private static bool IsHorizontalTag(string t) => t is "hblock" or "PlayerTile" or "hblock3" or "PlayerTilex6" or "hblock3x6" or "hblockx6";
     private static bool IsVerticalTag(string t) => t is "vblock" or "vblock3" or "vblock3x6" or "vblockx6";
@@ -90,19 +89,62 @@ public sealed class MoveBrick : GameBehaviour
             transform.position = new Vector3(next.X, next.Y, 0);
         }
 
-        if (Input.touchCount < 1) return;
-        var touch = Input.GetTouch(0);
-        var cam = _camera ??= Camera.Main(World);
-        if (cam is null) return;
-        var w = cam.ScreenToWorldPoint(new Vector3(touch.position, 0));
-        var finger = new Vector2(w.X, w.Y);
-        switch (touch.phase)
+        // The first touch, or a gesture made by code: both go through the same grab, drag and release.
+        if (!BoardPointer.Of(World).TryGet(out var phase, out var finger)) return;
+        switch (phase)
         {
             case TouchPhase.Began: Grab(finger); break;
             case TouchPhase.Moved: Drag(finger); break;
             case TouchPhase.Ended: Release(); break;
         }
     }
+
+    /// <summary>
+    /// Moves this brick as a finger would: a press on its reference point, a drag that carries the reference point
+    /// to <paramref name="target"/> (world units) over <paramref name="frames"/> frames, and a release. The physics
+    /// stops it where a drag would stop, and every rule of a hand drag applies. Starts once no finger is on the
+    /// board; poll <see cref="BrickGesture.IsDone"/>.
+    /// </summary>
+    internal BrickGesture Perform(Vector2 target, int frames = DefaultDragFrames)
+    {
+        var g = Hold();
+        g.DragTo(target, frames);
+        g.Release();
+        return g;
+    }
+
+    /// <summary>Presses on this brick and holds it; the caller drags with <see cref="BrickGesture.DragTo"/> and lets go with <see cref="BrickGesture.Release"/>.</summary>
+    internal BrickGesture Hold()
+    {
+        var g = new BrickGesture(this, gameObject.position2);
+        BoardPointer.Of(World).Enqueue(g);
+        return g;
+    }
+
+    /// <summary>Performs a move of the board model: the brick on its From point slides to its To point, or out through the exit.</summary>
+    internal static BrickGesture? Perform(World world, BrickSlide.Levels.Move move, int frames = DefaultDragFrames)
+    {
+        MoveBrick? brick = null;
+        foreach (var o in world.Objects)
+        {
+            if (o.name != move.From || !o.activeInHierarchy || o.destroyed) continue;
+            brick = o.GetComponent<MoveBrick>();
+            if (brick is not null) break;
+        }
+        var target = world.Find(move.IsExit ? "FinishPoint" : move.To);
+        if (brick is null || target is null)
+        {
+            world.Log.Warning($"Cannot perform the move {move}: {(brick is null ? "no brick on " + move.From : "no point " + (move.IsExit ? "FinishPoint" : move.To))}");
+            return null;
+        }
+        return brick.Perform(target.position2, frames);
+    }
+
+    /// <summary>Frames of a drag made by code: a steady, visible slide at 60 frames per second.</summary>
+    internal const int DefaultDragFrames = 6;
+
+    /// <summary>Not held and standing on the point it glides to.</summary>
+    internal bool IsAtRest => !dragging && Vector2.DistanceSquared(gameObject.position2, thisTilePos) < 1e-6f;
 
     private int Turns => Store.GetInt(StoreKeys.Turns);
 
