@@ -119,7 +119,11 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
             else if (Raylib.IsMouseButtonDown(MouseButton.Left)) _input.SetPointer(0, true, mouse);
         }
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (Keys.TryGetValue((KeyboardKey)k, out var key)) _input.PressKey(key);
+        {
+            if ((KeyboardKey)k == KeyboardKey.Tab)
+                _input.PressKey(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? Key.BackTab : Key.Tab);
+            else if (Keys.TryGetValue((KeyboardKey)k, out var key)) _input.PressKey(key);
+        }
     }
 
     private void Screenshot(string file)

@@ -6,7 +6,8 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public readonly record struct Touch(int fingerId, Vector2 position, TouchPhase phase);
 
-public enum Key { Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3 }
+/// <summary>Keys the engine knows; <see cref="BackTab"/> is Shift+Tab, which hosts report as one key.</summary>
+public enum Key { Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3, Tab, BackTab }
 
 /// <summary>
 /// Touches in screen pixels (y down) with phases; the mouse is touch 0 on the desktop. A touch that began over
@@ -57,6 +58,9 @@ public sealed class Input
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
     /// <summary>The keys pressed for this frame, in the order they were pressed.</summary>
     public IReadOnlyList<Key> keysThisFrame => _keysDown;
+    /// <summary>Takes a key of this frame, so that behaviours run after the caller do not see it.</summary>
+    public bool ConsumeKey(Key key) => _keysDown.Remove(key);
+    public bool anyKeyThisFrame => _keysDown.Count > 0;
     public Vector2 mousePosition => _raw.TryGetValue(0, out var p) ? p.Pos : Vector2.Zero;
     public bool GetMouseButton(int button) => button == 0 && _raw.TryGetValue(0, out var p) && p.Down;
     public bool GetMouseButtonDown(int button) => button == 0 && Phase(0) == TouchPhase.Began;

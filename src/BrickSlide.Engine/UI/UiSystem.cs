@@ -6,7 +6,7 @@ namespace BrickSlide.Engine;
 /// Draws the canvases and turns presses into button clicks. A press that begins over an element that blocks
 /// presses (a button, a panel's backdrop) belongs to the user interface and never reaches the world.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly World _world;
     private readonly List<Canvas> _canvases = [];
@@ -64,6 +64,7 @@ public sealed class UiSystem
     internal void Draw(ICanvas canvas, bool behindWorld)
     {
         Collect();
+        _ringTarget = focusVisible ? FocusedInScope()?.gameObject : null;
         foreach (var c in _sorted)
         {
             if (c.sortingOrder < 0 != behindWorld) continue;
@@ -71,6 +72,8 @@ public sealed class UiSystem
             DrawTree(canvas, c, c.gameObject, ppu);
         }
     }
+
+    private GameObject? _ringTarget;
 
     private void DrawTree(ICanvas canvas, Canvas root, GameObject o, float ppu)
     {
@@ -99,6 +102,7 @@ public sealed class UiSystem
         if (clip is not null) canvas.PushClip(screen);
         foreach (var ch in o.children) DrawTree(canvas, root, ch, ppu);
         if (clip is not null) canvas.PopClip();
+        if (o == _ringTarget && rt is not null) DrawFocusRing(canvas, screen, ppu);
     }
 
     // ---- animation ----
@@ -124,6 +128,7 @@ public sealed class UiSystem
             switch (t.phase)
             {
                 case TouchPhase.Began:
+                    focusVisible = false;
                     var hit = HitTest(t.position, out var scroll);
                     if (hit is not null || scroll is not null)
                     {
@@ -170,6 +175,7 @@ public sealed class UiSystem
             }
         }
         input.PublishWorldTouches();
+        RouteKeys();
     }
 
     internal void Click(Button b)
