@@ -7,25 +7,15 @@ using RColor = Raylib_cs.Color;
 namespace BrickSlide.Desktop;
 
 /// <summary>
-/// The retained frame. Under software rendering every pixel drawn costs, so a frame's drawing calls are recorded,
-/// compared with the previous frame's, and only the rectangle around what changed is drawn again into a texture
-/// that holds the play area; the texture is then copied to the window. A still scene costs a copy per frame.
+/// The retained frame. Under software rendering every pixel drawn costs, so only the rectangle around what changed
+/// (the engine's recording of the frame knows it) is drawn again into a texture that holds the play area; the
+/// texture is then copied to the window. A still scene costs a copy per frame.
 /// </summary>
-internal sealed unsafe partial class RaylibCanvas
+internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
 {
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
 
-    private enum Op : byte { FillRect, FillRounded, StrokeRounded, FillCircle, StrokeCircle, Sector, Polygon, Line, Gradient, Text, PushClip, PopClip, Cached }
-
-    private readonly record struct Command(
-        Op Op, RectF Rect, float A, float B, float C, Color C1, Color C2, string? Str, object? Key, int Version, int First, int Count);
-
-    private List<Command> _commands = [];
-    private List<Command> _previous = [];
-    private List<Vector2> _points = [];
-    private List<Vector2> _previousPoints = [];
-    private readonly List<Action<ICanvas, RectF>> _draws = [];
-    private bool _recording;
+    private FrameRecording? _presented;
     private bool _replaying;
     private RenderTexture2D _frameTarget;
     private bool _frameValid;
@@ -33,7 +23,10 @@ internal sealed unsafe partial class RaylibCanvas
     private Color _background;
     private RectF _area;
 
-    /// <summary>Starts a frame of the play area (inside BeginDrawing): drawing calls are recorded until EndFrame.</summary>
+    /// <summary>Whether the last frame put anything new on screen: false when the scene drew exactly what it drew before.</summary>
+    public bool LastFrameChanged { get; private set; } = true;
+
+    /// <summary>Starts a frame of the play area (inside BeginDrawing); the world presents its recording before EndFrame.</summary>
     public void BeginFrame(RectF playArea, Color background)
     {
         _frame++;
@@ -41,18 +34,16 @@ internal sealed unsafe partial class RaylibCanvas
         _area = playArea;
         _background = background;
         Size = playArea.size;
-        (_previous, _commands) = (_commands, _previous);
-        (_previousPoints, _points) = (_points, _previousPoints);
-        _commands.Clear();
-        _points.Clear();
-        _draws.Clear();
-        _recording = true;
+        _presented = null;
     }
+
+    public void Present(FrameRecording frame) => _presented = frame;
 
     /// <summary>Draws what changed into the retained frame and copies it into the window.</summary>
     public void EndFrame(RColor bands)
     {
-        _recording = false;
+        var frame = _presented;
+        _presented = null;
         int w = (int)_area.width, h = (int)_area.height;
         if (w <= 0 || h <= 0) return;
         if (!_frameValid || _frameTarget.Texture.Width != w || _frameTarget.Texture.Height != h)
@@ -62,26 +53,29 @@ internal sealed unsafe partial class RaylibCanvas
             _frameValid = _frameTarget.Id != 0;
             _fullRedraw = true;
         }
-        var dirty = _fullRedraw ? new ClipRect(0, 0, w, h) : Dirty().Intersect(new ClipRect(0, 0, w, h));
-        PrepareLayers(dirty.W > 0 && dirty.H > 0);
+        // No frame came (the world has quit): show the last one again.
+        var dirty = frame is null ? default : _fullRedraw ? new ClipRect(0, 0, w, h) : ToPixels(frame.Dirty).Intersect(new ClipRect(0, 0, w, h));
+        LastFrameChanged = dirty.W > 0 && dirty.H > 0;
+        if (frame is not null) PrepareLayers(frame, LastFrameChanged);
         if (!_frameValid)
         {
             // No texture to keep the frame in: draw straight into the window, every frame.
             Raylib.ClearBackground(bands);
             _origin = new Vector2(_area.x, _area.y);
             _base = new ClipRect((int)_area.x, (int)_area.y, w, h);
-            Replay(_base);
+            if (frame is not null) Replay(frame, _base);
             Raylib.EndScissorMode();
             EvictLayers();
+            LastFrameChanged = true;
             return;
         }
-        if (dirty.W > 0 && dirty.H > 0)
+        if (frame is not null && LastFrameChanged)
         {
             Raylib.BeginTextureMode(_frameTarget);
             _origin = Vector2.Zero;
             _base = new ClipRect(0, 0, w, h);
             BeginLayerBlend();
-            Replay(dirty);
+            Replay(frame, dirty);
             Raylib.EndScissorMode();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
@@ -100,10 +94,17 @@ internal sealed unsafe partial class RaylibCanvas
         EvictLayers();
     }
 
+    private static ClipRect ToPixels(RectF r)
+    {
+        if (r.width <= 0 || r.height <= 0) return default;
+        int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
+        return new ClipRect(x0, y0, (int)MathF.Ceiling(r.xMax) - x0, (int)MathF.Ceiling(r.yMax) - y0);
+    }
+
     /// <summary>The next frame draws everything again (after the window was covered or its contents lost).</summary>
     public void Invalidate() => _fullRedraw = true;
 
-    private void Replay(ClipRect dirty)
+    private void Replay(FrameRecording frame, ClipRect dirty)
     {
         _replaying = true;
         _scale = 1;
@@ -114,27 +115,7 @@ internal sealed unsafe partial class RaylibCanvas
         Raylib.ClearBackground(bg with { A = 255 });
         try
         {
-            var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
-            int drawIndex = 0;
-            foreach (var c in _commands)
-            {
-                switch (c.Op)
-                {
-                    case Op.FillRect: DrawFillRect(c.Rect, c.C1); break;
-                    case Op.FillRounded: DrawFillRoundedRect(c.Rect, c.A, c.C1); break;
-                    case Op.StrokeRounded: DrawStrokeRoundedRect(c.Rect, c.A, c.B, c.C1); break;
-                    case Op.FillCircle: DrawFillCircle(c.Rect.position(), c.A, c.C1); break;
-                    case Op.StrokeCircle: DrawStrokeCircle(c.Rect.position(), c.A, c.B, c.C1); break;
-                    case Op.Sector: DrawFillSector(c.Rect.position(), c.A, c.B, c.C, c.C1); break;
-                    case Op.Polygon: DrawFillPolygon(points.Slice(c.First, c.Count), c.C1); break;
-                    case Op.Line: DrawLine(new Vector2(c.Rect.x, c.Rect.y), new Vector2(c.Rect.width, c.Rect.height), c.A, c.C1); break;
-                    case Op.Gradient: DrawFillGradient(c.Rect, c.C1, c.C2); break;
-                    case Op.Text: DrawText(c.Str!, c.Rect.position(), c.A, c.C1, (TextAlign)c.Version); break;
-                    case Op.PushClip: DrawPushClip(c.Rect); break;
-                    case Op.PopClip: DrawPopClip(); break;
-                    case Op.Cached: DrawCached(c.Key!, c.Version, c.Rect, _draws[drawIndex++]); break;
-                }
-            }
+            frame.Replay(this);
         }
         finally
         {
@@ -143,13 +124,14 @@ internal sealed unsafe partial class RaylibCanvas
     }
 
     /// <summary>Renders the cached layers this frame needs before the frame's own texture is bound.</summary>
-    private void PrepareLayers(bool drawing)
+    private void PrepareLayers(FrameRecording frame, bool drawing)
     {
         int drawIndex = 0;
-        foreach (var c in _commands)
+        var draws = frame.LayerDraws;
+        foreach (ref readonly var c in frame.Commands)
         {
-            if (c.Op != Op.Cached) continue;
-            var draw = _draws[drawIndex++];
+            if (c.Op != DrawOp.Cached) continue;
+            var draw = draws[drawIndex++];
             if (!drawing) { TouchLayer(c.Key!, c.Rect); continue; }
             if (!LayerSize(c.Rect, out int ix, out int iy, out int lw, out int lh)) continue;
             var entry = Entry(c.Key!, lw, lh);
@@ -177,160 +159,20 @@ internal sealed unsafe partial class RaylibCanvas
         return w > 0 && h > 0 && w * Supersample(w, h) <= MaxCacheSide && h * Supersample(w, h) <= MaxCacheSide;
     }
 
-    /// <summary>The rectangle, in play-area pixels, around every call that differs from the previous frame.</summary>
-    private ClipRect Dirty()
-    {
-        if (_commands.Count != _previous.Count) return new ClipRect(0, 0, (int)_area.width, (int)_area.height);
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < _commands.Count; i++)
-        {
-            var a = _commands[i];
-            var b = _previous[i];
-            bool same = a.Op == b.Op && a == b with { First = a.First };
-            if (same && a.Op == Op.Polygon)
-                same = a.Count == b.Count && _points.GetRange(a.First, a.Count).SequenceEqual(_previousPoints.GetRange(b.First, b.Count));
-            if (same) continue;
-            foreach (var r in (ReadOnlySpan<RectF>)[Bounds(a, _points), Bounds(b, _previousPoints)])
-            {
-                x0 = MathF.Min(x0, r.x);
-                y0 = MathF.Min(y0, r.y);
-                x1 = MathF.Max(x1, r.xMax);
-                y1 = MathF.Max(y1, r.yMax);
-            }
-        }
-        if (x0 > x1) return default;
-        // A pixel of margin for edges that rounding or filtering spreads.
-        int ix = (int)MathF.Floor(x0) - 2, iy = (int)MathF.Floor(y0) - 2;
-        return new ClipRect(ix, iy, (int)MathF.Ceiling(x1) + 2 - ix, (int)MathF.Ceiling(y1) + 2 - iy);
-    }
-
-    private RectF Bounds(Command c, List<Vector2> points)
-    {
-        switch (c.Op)
-        {
-            case Op.FillCircle or Op.Sector:
-                return RectF.FromCenter(c.Rect.position(), new Vector2(2 * c.A, 2 * c.A));
-            case Op.StrokeCircle:
-                return RectF.FromCenter(c.Rect.position(), new Vector2(2 * c.A + c.B, 2 * c.A + c.B));
-            case Op.Line:
-            {
-                float t = c.A;
-                return new RectF(MathF.Min(c.Rect.x, c.Rect.width) - t, MathF.Min(c.Rect.y, c.Rect.height) - t,
-                    MathF.Abs(c.Rect.width - c.Rect.x) + 2 * t, MathF.Abs(c.Rect.height - c.Rect.y) + 2 * t);
-            }
-            case Op.Polygon:
-            {
-                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                for (int i = c.First; i < c.First + c.Count; i++)
-                {
-                    var p = points[i];
-                    x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
-                }
-                return new RectF(x0, y0, x1 - x0, y1 - y0);
-            }
-            case Op.Text:
-            {
-                var size = MeasureText(c.Str!, c.A);
-                float x = (TextAlign)c.Version switch { TextAlign.Center => c.Rect.x - size.X / 2, TextAlign.Right => c.Rect.x - size.X, _ => c.Rect.x };
-                // Glyphs may reach a little past their advance and below the line box.
-                return new RectF(x - c.A * 0.2f, c.Rect.y - c.A * 0.1f, size.X + c.A * 0.4f, c.A * 1.4f);
-            }
-            case Op.PopClip:
-                return new RectF(0, 0, _area.width, _area.height);
-            default:
-                return c.Rect;
-        }
-    }
-
-    private void Add(Command c) => _commands.Add(c);
-
-    // ---- the canvas calls: recorded at the top level, drawn at once inside a cached layer ----
-    public void FillRect(RectF r, Color c)
-    {
-        if (_recording && !_inCache) Add(new Command(Op.FillRect, r, 0, 0, 0, c, default, null, null, 0, 0, 0));
-        else DrawFillRect(r, c);
-    }
-
-    public void FillRoundedRect(RectF r, float radius, Color c)
-    {
-        if (_recording && !_inCache) Add(new Command(Op.FillRounded, r, radius, 0, 0, c, default, null, null, 0, 0, 0));
-        else DrawFillRoundedRect(r, radius, c);
-    }
-
-    public void StrokeRoundedRect(RectF r, float radius, float thickness, Color c)
-    {
-        if (_recording && !_inCache) Add(new Command(Op.StrokeRounded, r, radius, thickness, 0, c, default, null, null, 0, 0, 0));
-        else DrawStrokeRoundedRect(r, radius, thickness, c);
-    }
-
-    public void FillCircle(Vector2 centre, float radius, Color c)
-    {
-        if (_recording && !_inCache) Add(new Command(Op.FillCircle, new RectF(centre.X, centre.Y, 0, 0), radius, 0, 0, c, default, null, null, 0, 0, 0));
-        else DrawFillCircle(centre, radius, c);
-    }
-
-    public void StrokeCircle(Vector2 centre, float radius, float thickness, Color c)
-    {
-        if (_recording && !_inCache) Add(new Command(Op.StrokeCircle, new RectF(centre.X, centre.Y, 0, 0), radius, thickness, 0, c, default, null, null, 0, 0, 0));
-        else DrawStrokeCircle(centre, radius, thickness, c);
-    }
-
-    public void FillSector(Vector2 centre, float radius, float startDegrees, float endDegrees, Color c)
-    {
-        if (_recording && !_inCache) Add(new Command(Op.Sector, new RectF(centre.X, centre.Y, 0, 0), radius, startDegrees, endDegrees, c, default, null, null, 0, 0, 0));
-        else DrawFillSector(centre, radius, startDegrees, endDegrees, c);
-    }
-
-    public void FillPolygon(ReadOnlySpan<Vector2> points, Color c)
-    {
-        if (_recording && !_inCache)
-        {
-            int first = _points.Count;
-            foreach (var p in points) _points.Add(p);
-            Add(new Command(Op.Polygon, default, 0, 0, 0, c, default, null, null, 0, first, points.Length));
-        }
-        else DrawFillPolygon(points, c);
-    }
-
-    public void Line(Vector2 a, Vector2 b, float thickness, Color c)
-    {
-        if (_recording && !_inCache) Add(new Command(Op.Line, new RectF(a.X, a.Y, b.X, b.Y), thickness, 0, 0, c, default, null, null, 0, 0, 0));
-        else DrawLine(a, b, thickness, c);
-    }
-
-    public void FillGradient(RectF r, Color top, Color bottom)
-    {
-        if (_recording && !_inCache) Add(new Command(Op.Gradient, r, 0, 0, 0, top, bottom, null, null, 0, 0, 0));
-        else DrawFillGradient(r, top, bottom);
-    }
-
-    public void Text(string text, Vector2 position, float size, Color c, TextAlign align = TextAlign.Left)
-    {
-        if (_recording && !_inCache) Add(new Command(Op.Text, new RectF(position.X, position.Y, 0, 0), size, 0, 0, c, default, text, null, (int)align, 0, 0));
-        else DrawText(text, position, size, c, align);
-    }
-
-    public void PushClip(RectF r)
-    {
-        if (_recording && !_inCache) Add(new Command(Op.PushClip, r, 0, 0, 0, default, default, null, null, 0, 0, 0));
-        else DrawPushClip(r);
-    }
-
-    public void PopClip()
-    {
-        if (_recording && !_inCache) Add(new Command(Op.PopClip, default, 0, 0, 0, default, default, null, null, 0, 0, 0));
-        else DrawPopClip();
-    }
-
-    public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw)
-    {
-        if (_recording && !_inCache)
-        {
-            Add(new Command(Op.Cached, bounds, 0, 0, 0, default, default, null, key, version, 0, 0));
-            _draws.Add(draw);
-        }
-        else DrawCached(key, version, bounds, draw);
-    }
+    // ---- the canvas calls: the world hands over a recorded frame, so these draw at once ----
+    public void FillRect(RectF r, Color c) => DrawFillRect(r, c);
+    public void FillRoundedRect(RectF r, float radius, Color c) => DrawFillRoundedRect(r, radius, c);
+    public void StrokeRoundedRect(RectF r, float radius, float thickness, Color c) => DrawStrokeRoundedRect(r, radius, thickness, c);
+    public void FillCircle(Vector2 centre, float radius, Color c) => DrawFillCircle(centre, radius, c);
+    public void StrokeCircle(Vector2 centre, float radius, float thickness, Color c) => DrawStrokeCircle(centre, radius, thickness, c);
+    public void FillSector(Vector2 centre, float radius, float startDegrees, float endDegrees, Color c) => DrawFillSector(centre, radius, startDegrees, endDegrees, c);
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color c) => DrawFillPolygon(points, c);
+    public void Line(Vector2 a, Vector2 b, float thickness, Color c) => DrawLine(a, b, thickness, c);
+    public void FillGradient(RectF r, Color top, Color bottom) => DrawFillGradient(r, top, bottom);
+    public void Text(string text, Vector2 position, float size, Color c, TextAlign align = TextAlign.Left) => DrawText(text, position, size, c, align);
+    public void PushClip(RectF r) => DrawPushClip(r);
+    public void PopClip() => DrawPopClip();
+    public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw) => DrawCached(key, version, bounds, draw);
 
     private void EvictLayers()
     {

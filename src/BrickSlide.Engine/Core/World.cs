@@ -414,7 +414,7 @@ public sealed class World
                 }
                 Ui.Animate(dt);
             }
-            if (canvas is not null) Draw(canvas);
+            if (canvas is not null) DrawFrame(canvas);
         }
         finally
         {
@@ -464,6 +464,22 @@ public sealed class World
             b.started = true;
             Invoke(b, static x => x.Start(), "scene start");
         }
+    }
+
+    /// <summary>The last frame drawn, as recorded: whether it changed and where. Meaningful once a frame was drawn.</summary>
+    public FrameRecording LastFrame { get; } = new();
+
+    /// <summary>Whether the last frame drawn differs from the one before; a host may skip presenting an unchanged frame.</summary>
+    public bool LastFrameChanged => LastFrame.Changed;
+
+    /// <summary>Records the frame, compares it with the last one, then hands it to the canvas.</summary>
+    private void DrawFrame(ICanvas canvas)
+    {
+        LastFrame.Begin(canvas.Size, canvas);
+        Draw(LastFrame);
+        LastFrame.End();
+        if (canvas is IRetainedCanvas retained) retained.Present(LastFrame);
+        else LastFrame.Replay(canvas);
     }
 
     /// <summary>Draws the scene: world sprites through the main camera, then the user interface, then overlays.</summary>

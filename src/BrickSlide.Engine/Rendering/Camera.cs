@@ -56,6 +56,10 @@ public sealed class SpriteRenderer : Component
     public int sortingOrder;
     public bool enabled = true;
 
+    private Action<ICanvas, RectF>? _cachedDraw;
+    /// <summary>Draws the picture in the renderer's colour; made once, as a closure per frame would allocate.</summary>
+    internal Action<ICanvas, RectF> CachedDraw => _cachedDraw ??= (cv, r) => sprite?.Draw(cv, r, color);
+
     public RectF WorldRect
     {
         get

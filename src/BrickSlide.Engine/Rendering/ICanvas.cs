@@ -41,6 +41,15 @@ public interface ICanvas
     void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw);
 }
 
+/// <summary>
+/// A canvas that keeps what it showed and redraws only what changed: it takes the recorded frame as a whole instead
+/// of its calls one by one.
+/// </summary>
+public interface IRetainedCanvas : ICanvas
+{
+    void Present(FrameRecording frame);
+}
+
 /// <summary>A canvas that draws nothing; the headless host uses it unless a test wants to see calls.</summary>
 public sealed class NullCanvas : ICanvas
 {

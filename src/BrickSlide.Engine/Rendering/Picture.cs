@@ -12,6 +12,14 @@ public abstract class Picture
     /// <summary>Pictures that are costly to draw (many shapes) say so; the host may cache them per size.</summary>
     public virtual bool Cacheable => false;
 
+    /// <summary>
+    /// Part of every cache key of the picture: a picture drawn from state (a wheel, a star count) calls
+    /// <see cref="Changed"/> when that state changes, so cached copies are drawn again and the frame counts as changed.
+    /// </summary>
+    public int Version { get; private set; }
+
+    public void Changed() => Version++;
+
     public abstract void Draw(ICanvas canvas, RectF rect, Color tint);
 
     public override string ToString() => Name;

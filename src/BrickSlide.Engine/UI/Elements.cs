@@ -31,6 +31,12 @@ public sealed class Image : UiElement
 
     internal override bool BlocksPress => raycastTarget && color.a > 0.001f;
 
+    // One drawing function per image, reading what the last draw asked for: a closure per frame would allocate.
+    private Action<ICanvas, RectF>? _drawCached;
+    private Picture? _cachedSprite;
+    private Color _cachedTint;
+    private void DrawCachedSprite(ICanvas cv, RectF r) => _cachedSprite?.Draw(cv, r, _cachedTint);
+
     internal override void Draw(ICanvas canvas, RectF rect, float ppu)
     {
         var tint = color.Times(stateTint);
@@ -44,7 +50,12 @@ public sealed class Image : UiElement
         }
         if (sprite is not null)
         {
-            if (sprite.Cacheable) canvas.Cached(sprite, tint.GetHashCode(), rect, (cv, r) => sprite.Draw(cv, r, tint));
+            if (sprite.Cacheable)
+            {
+                _cachedTint = tint;
+                _cachedSprite = sprite;
+                canvas.Cached(sprite, HashCode.Combine(tint, sprite.Version), rect, _drawCached ??= DrawCachedSprite);
+            }
             else sprite.Draw(canvas, rect, tint);
         }
         else if (fillMethod == FillMethod.Radial360 && fillAmount < 0.9999f)

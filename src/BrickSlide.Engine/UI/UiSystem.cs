@@ -94,9 +94,8 @@ public sealed partial class UiSystem
         {
             if (comp is UiElement { enabled: true } e && rt is not null)
             {
-                if (e is Button b) b.UpdateTint();
                 e.Draw(canvas, screen, scale);
-                if (e is ScrollRect sr) { clip = sr; sr.ApplyToContent(); }
+                if (e is ScrollRect sr) clip = sr;
             }
         }
         if (clip is not null) canvas.PushClip(screen);
@@ -106,6 +105,10 @@ public sealed partial class UiSystem
     }
 
     // ---- animation ----
+    /// <summary>
+    /// The user interface's step after the behaviours: animations, button tints and scroll positions change here,
+    /// so that drawing only reads state (a frame that is not drawn leaves nothing stale).
+    /// </summary>
     internal void Animate(float dt)
     {
         _animators.Clear();
@@ -113,7 +116,14 @@ public sealed partial class UiSystem
         {
             if (!o.activeInHierarchy) continue;
             foreach (var c in o.components)
-                if (c is Animator { enabled: true } a) _animators.Add(a);
+            {
+                switch (c)
+                {
+                    case Animator { enabled: true } a: _animators.Add(a); break;
+                    case Button b: b.UpdateTint(); break;
+                    case ScrollRect sr: sr.ApplyToContent(); break;
+                }
+            }
         }
         foreach (var a in _animators) a.Tick(dt);
     }

@@ -1,0 +1,199 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace BrickSlide.Engine;
+
+public enum DrawOp : byte { FillRect, FillRounded, StrokeRounded, FillCircle, StrokeCircle, Sector, Polygon, Line, Gradient, Text, PushClip, PopClip, Cached }
+
+/// <summary>
+/// One recorded drawing call. Shapes keep their rectangle or centre in <see cref="Rect"/> (a line its two ends as
+/// x, y and width, height), sizes in <see cref="A"/> to <see cref="C"/>, colours in <see cref="C1"/> and
+/// <see cref="C2"/>; a polygon's points are <see cref="Count"/> points from <see cref="First"/>; a text's alignment
+/// and a cached layer's version are in <see cref="Version"/>.
+/// </summary>
+public readonly record struct DrawCommand(
+    DrawOp Op, RectF Rect, float A, float B, float C, Color C1, Color C2, string? Str, object? Key, int Version, int First, int Count);
+
+/// <summary>
+/// A frame's drawing calls, recorded instead of drawn and compared with the previous frame's: the frame knows
+/// whether it changed and the rectangle around what changed, so a host may redraw only that rectangle, or present
+/// nothing at all, and tests can ask. Replaying it onto a canvas draws the frame.
+/// </summary>
+public sealed class FrameRecording : ICanvas
+{
+    private List<DrawCommand> _commands = [];
+    private List<DrawCommand> _previous = [];
+    private List<Vector2> _points = [];
+    private List<Vector2> _previousPoints = [];
+    private readonly List<Action<ICanvas, RectF>> _draws = [];
+    private ICanvas? _measure;
+    private Vector2 _previousSize;
+    private bool _hasPrevious;
+
+    public Vector2 Size { get; private set; }
+    /// <summary>Whether the last recorded frame differs from the one before it (the first frame always does).</summary>
+    public bool Changed { get; private set; } = true;
+    /// <summary>Around every call that differs from the previous frame, in pixels, clipped to the frame; empty when unchanged.</summary>
+    public RectF Dirty { get; private set; }
+    public int Count => _commands.Count;
+    public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(_commands);
+    public ReadOnlySpan<Vector2> Points => CollectionsMarshal.AsSpan(_points);
+    /// <summary>The drawing functions of the frame's cached layers, in the order of their commands.</summary>
+    public IReadOnlyList<Action<ICanvas, RectF>> LayerDraws => _draws;
+
+    /// <summary>Starts a frame of <paramref name="size"/> pixels; <paramref name="measure"/> measures texts for the dirty rectangle.</summary>
+    public void Begin(Vector2 size, ICanvas? measure)
+    {
+        (_previous, _commands) = (_commands, _previous);
+        (_previousPoints, _points) = (_points, _previousPoints);
+        _commands.Clear();
+        _points.Clear();
+        _draws.Clear();
+        _previousSize = Size;
+        Size = size;
+        _measure = measure;
+    }
+
+    /// <summary>Ends the frame and compares it with the previous one.</summary>
+    public void End()
+    {
+        var full = new RectF(0, 0, Size.X, Size.Y);
+        if (!_hasPrevious || Size != _previousSize)
+        {
+            _hasPrevious = true;
+            Changed = true;
+            Dirty = full;
+            return;
+        }
+        Dirty = Diff(full);
+        Changed = Dirty.width > 0 && Dirty.height > 0;
+    }
+
+    /// <summary>The next frame counts as changed everywhere, whatever it holds (the host lost what it showed).</summary>
+    public void Invalidate() => _hasPrevious = false;
+
+    /// <summary>Draws the recorded frame onto <paramref name="target"/>.</summary>
+    public void Replay(ICanvas target)
+    {
+        var points = Points;
+        int drawIndex = 0;
+        foreach (ref readonly var c in Commands)
+        {
+            switch (c.Op)
+            {
+                case DrawOp.FillRect: target.FillRect(c.Rect, c.C1); break;
+                case DrawOp.FillRounded: target.FillRoundedRect(c.Rect, c.A, c.C1); break;
+                case DrawOp.StrokeRounded: target.StrokeRoundedRect(c.Rect, c.A, c.B, c.C1); break;
+                case DrawOp.FillCircle: target.FillCircle(new Vector2(c.Rect.x, c.Rect.y), c.A, c.C1); break;
+                case DrawOp.StrokeCircle: target.StrokeCircle(new Vector2(c.Rect.x, c.Rect.y), c.A, c.B, c.C1); break;
+                case DrawOp.Sector: target.FillSector(new Vector2(c.Rect.x, c.Rect.y), c.A, c.B, c.C, c.C1); break;
+                case DrawOp.Polygon: target.FillPolygon(points.Slice(c.First, c.Count), c.C1); break;
+                case DrawOp.Line: target.Line(new Vector2(c.Rect.x, c.Rect.y), new Vector2(c.Rect.width, c.Rect.height), c.A, c.C1); break;
+                case DrawOp.Gradient: target.FillGradient(c.Rect, c.C1, c.C2); break;
+                case DrawOp.Text: target.Text(c.Str!, new Vector2(c.Rect.x, c.Rect.y), c.A, c.C1, (TextAlign)c.Version); break;
+                case DrawOp.PushClip: target.PushClip(c.Rect); break;
+                case DrawOp.PopClip: target.PopClip(); break;
+                case DrawOp.Cached: target.Cached(c.Key!, c.Version, c.Rect, _draws[drawIndex++]); break;
+            }
+        }
+    }
+
+    private RectF Diff(RectF full)
+    {
+        if (_commands.Count != _previous.Count) return full;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < _commands.Count; i++)
+        {
+            var a = _commands[i];
+            var b = _previous[i];
+            bool same = a.Op == b.Op && a == b with { First = a.First };
+            if (same && a.Op == DrawOp.Polygon)
+                same = a.Count == b.Count && CollectionsMarshal.AsSpan(_points).Slice(a.First, a.Count)
+                    .SequenceEqual(CollectionsMarshal.AsSpan(_previousPoints).Slice(b.First, b.Count));
+            if (same) continue;
+            Grow(Bounds(a, _points), ref x0, ref y0, ref x1, ref y1);
+            Grow(Bounds(b, _previousPoints), ref x0, ref y0, ref x1, ref y1);
+        }
+        if (x0 > x1) return default;
+        // Two pixels of margin for edges that rounding or filtering spreads.
+        float l = MathF.Max(full.x, MathF.Floor(x0) - 2), t = MathF.Max(full.y, MathF.Floor(y0) - 2);
+        float r = MathF.Min(full.xMax, MathF.Ceiling(x1) + 2), btm = MathF.Min(full.yMax, MathF.Ceiling(y1) + 2);
+        return r > l && btm > t ? new RectF(l, t, r - l, btm - t) : default;
+    }
+
+    private static void Grow(RectF r, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        x0 = MathF.Min(x0, r.x);
+        y0 = MathF.Min(y0, r.y);
+        x1 = MathF.Max(x1, r.xMax);
+        y1 = MathF.Max(y1, r.yMax);
+    }
+
+    private RectF Bounds(in DrawCommand c, List<Vector2> points)
+    {
+        switch (c.Op)
+        {
+            case DrawOp.FillCircle or DrawOp.Sector:
+                return RectF.FromCenter(new Vector2(c.Rect.x, c.Rect.y), new Vector2(2 * c.A, 2 * c.A));
+            case DrawOp.StrokeCircle:
+                return RectF.FromCenter(new Vector2(c.Rect.x, c.Rect.y), new Vector2(2 * c.A + c.B, 2 * c.A + c.B));
+            case DrawOp.Line:
+            {
+                float t = c.A;
+                return new RectF(MathF.Min(c.Rect.x, c.Rect.width) - t, MathF.Min(c.Rect.y, c.Rect.height) - t,
+                    MathF.Abs(c.Rect.width - c.Rect.x) + 2 * t, MathF.Abs(c.Rect.height - c.Rect.y) + 2 * t);
+            }
+            case DrawOp.Polygon:
+            {
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                for (int i = c.First; i < c.First + c.Count; i++)
+                {
+                    var p = points[i];
+                    x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+                }
+                return new RectF(x0, y0, x1 - x0, y1 - y0);
+            }
+            case DrawOp.Text:
+            {
+                var size = MeasureText(c.Str!, c.A);
+                float x = (TextAlign)c.Version switch { TextAlign.Center => c.Rect.x - size.X / 2, TextAlign.Right => c.Rect.x - size.X, _ => c.Rect.x };
+                // Glyphs may reach a little past their advance and below the line box.
+                return new RectF(x - c.A * 0.2f, c.Rect.y - c.A * 0.1f, size.X + c.A * 0.4f, c.A * 1.4f);
+            }
+            case DrawOp.PopClip:
+                return new RectF(0, 0, Size.X, Size.Y);
+            default:
+                return c.Rect;
+        }
+    }
+
+    private void Add(in DrawCommand c) => _commands.Add(c);
+
+    // ---- the canvas calls, recorded ----
+    public void FillRect(RectF r, Color c) => Add(new DrawCommand(DrawOp.FillRect, r, 0, 0, 0, c, default, null, null, 0, 0, 0));
+    public void FillRoundedRect(RectF r, float radius, Color c) => Add(new DrawCommand(DrawOp.FillRounded, r, radius, 0, 0, c, default, null, null, 0, 0, 0));
+    public void StrokeRoundedRect(RectF r, float radius, float thickness, Color c) => Add(new DrawCommand(DrawOp.StrokeRounded, r, radius, thickness, 0, c, default, null, null, 0, 0, 0));
+    public void FillCircle(Vector2 centre, float radius, Color c) => Add(new DrawCommand(DrawOp.FillCircle, new RectF(centre.X, centre.Y, 0, 0), radius, 0, 0, c, default, null, null, 0, 0, 0));
+    public void StrokeCircle(Vector2 centre, float radius, float thickness, Color c) => Add(new DrawCommand(DrawOp.StrokeCircle, new RectF(centre.X, centre.Y, 0, 0), radius, thickness, 0, c, default, null, null, 0, 0, 0));
+    public void FillSector(Vector2 centre, float radius, float startDegrees, float endDegrees, Color c) => Add(new DrawCommand(DrawOp.Sector, new RectF(centre.X, centre.Y, 0, 0), radius, startDegrees, endDegrees, c, default, null, null, 0, 0, 0));
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color c)
+    {
+        int first = _points.Count;
+        foreach (var p in points) _points.Add(p);
+        Add(new DrawCommand(DrawOp.Polygon, default, 0, 0, 0, c, default, null, null, 0, first, points.Length));
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Color c) => Add(new DrawCommand(DrawOp.Line, new RectF(a.X, a.Y, b.X, b.Y), thickness, 0, 0, c, default, null, null, 0, 0, 0));
+    public void FillGradient(RectF r, Color top, Color bottom) => Add(new DrawCommand(DrawOp.Gradient, r, 0, 0, 0, top, bottom, null, null, 0, 0, 0));
+    public void Text(string text, Vector2 position, float size, Color c, TextAlign align = TextAlign.Left) => Add(new DrawCommand(DrawOp.Text, new RectF(position.X, position.Y, 0, 0), size, 0, 0, c, default, text, null, (int)align, 0, 0));
+    public Vector2 MeasureText(string text, float size) => _measure?.MeasureText(text, size) ?? new Vector2(text.Length * size * 0.55f, size);
+    public void PushClip(RectF r) => Add(new DrawCommand(DrawOp.PushClip, r, 0, 0, 0, default, default, null, null, 0, 0, 0));
+    public void PopClip() => Add(new DrawCommand(DrawOp.PopClip, default, 0, 0, 0, default, default, null, null, 0, 0, 0));
+
+    public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw)
+    {
+        Add(new DrawCommand(DrawOp.Cached, bounds, 0, 0, 0, default, default, null, key, version, 0, 0));
+        _draws.Add(draw);
+    }
+}

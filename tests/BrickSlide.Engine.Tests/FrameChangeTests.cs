@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace BrickSlide.Engine.Tests;
+
+public class FrameChangeTests
+{
+    /// <summary>A button, a cached picture and a scroll view with a row of content, drawn every frame.</summary>
+    private sealed class Fixture
+    {
+        public readonly Scenario S = new();
+        public readonly Button Button;
+        public readonly DrawnPicture Picture = new("dial", (c, r, tint) => c.FillCircle(r.center, r.width / 2, tint), cacheable: true);
+        public readonly ScrollRect Scroll;
+        public readonly RectTransform Content;
+
+        public Fixture()
+        {
+            var canvas = S.Canvas();
+            var b = S.UiRect("Button", canvas, new RectF(100, 100, 300, 150));
+            b.AddComponent(new Image());
+            Button = b.AddComponent<Button>();
+            S.UiRect("Dial", canvas, new RectF(600, 100, 300, 300)).AddComponent(new Image { sprite = Picture });
+            var view = S.UiRect("View", canvas, new RectF(0, 800, 1080, 600));
+            Content = S.UiRect("Content", view, new RectF(0, 0, 1080, 1800)).GetComponent<RectTransform>()!;
+            Content.anchorMin = Content.anchorMax = new Vector2(0.5f, 0);
+            Content.pivot = new Vector2(0.5f, 0);
+            Content.anchoredPosition = Vector2.Zero;
+            Content.sizeDelta = new Vector2(1080, 1800);
+            S.UiRect("Row", Content.gameObject, new RectF(0, 0, 1080, 200)).AddComponent(new Image { color = new Color(1, 0, 0) });
+            Scroll = view.AddComponent(new ScrollRect { content = Content });
+            S.Host.Canvas = new NullCanvas();
+            S.Host.Frames(2);
+        }
+
+        public bool Step()
+        {
+            S.Host.Step();
+            return S.World.LastFrameChanged;
+        }
+    }
+
+    [Fact]
+    public void A_frame_that_draws_what_the_last_one_drew_is_unchanged()
+    {
+        var f = new Fixture();
+        Assert.False(f.Step());
+        Assert.False(f.Step());
+        Assert.Equal(default, f.S.World.LastFrame.Dirty);
+    }
+
+    [Theory]
+    [InlineData("disable the button")]
+    [InlineData("press the button")]
+    [InlineData("change the picture")]
+    [InlineData("scroll")]
+    public void A_changed_tint_picture_or_scroll_position_changes_the_frame_where_it_is(string change)
+    {
+        var f = new Fixture();
+        var screen = f.S.World.Find("Canvas")!.GetComponent<Canvas>()!;
+        RectF where;
+        switch (change)
+        {
+            case "disable the button":
+                f.Button.interactable = false;
+                where = screen.CanvasToScreen(new RectF(100, 100, 300, 150));
+                break;
+            case "press the button":
+                f.S.Host.TouchDown(screen.CanvasToScreen(new Vector2(250, 175)));
+                where = screen.CanvasToScreen(new RectF(100, 100, 300, 150));
+                break;
+            case "change the picture":
+                f.Picture.Changed();
+                where = screen.CanvasToScreen(new RectF(600, 100, 300, 300));
+                break;
+            default:
+                f.Scroll.verticalNormalizedPosition = 0.5f;
+                where = screen.CanvasToScreen(new RectF(0, 800, 1080, 200)); // the row leaves the top of the view
+                break;
+        }
+        Assert.True(f.Step());
+        var dirty = f.S.World.LastFrame.Dirty;
+        Assert.True(dirty.x <= where.x + 1 && dirty.xMax >= where.xMax - 1 && dirty.y <= where.y + 1 && dirty.yMax >= where.yMax - 1, $"{dirty} misses {where}");
+        // It settles: the next frame draws the same again.
+        Assert.False(f.Step());
+    }
+
+    [Fact]
+    public void Tints_and_scroll_positions_follow_their_state_without_any_drawing()
+    {
+        var f = new Fixture();
+        f.S.Host.Canvas = null;
+        f.Button.interactable = false;
+        f.Scroll.verticalNormalizedPosition = 1;
+        f.S.Host.Step();
+        Assert.Equal(f.Button.disabledTint, f.Button.image!.stateTint);
+        Assert.Equal(-f.Scroll.MaxScroll, f.Content.anchoredPosition.Y);
+        Assert.True(f.Scroll.MaxScroll > 0);
+    }
+}
