@@ -213,6 +213,13 @@ public sealed partial class UiSystem
         return o.GetComponent<Canvas>();
     }
 
+    /// <summary>Whether a press beginning at this screen point would stay with the user interface instead of reaching the world.</summary>
+    public bool TakesPressAt(Vector2 screenPoint)
+    {
+        Collect();
+        return HitTest(screenPoint, out var scroll) is not null || scroll is not null;
+    }
+
     /// <summary>The topmost element under the point that takes presses (drawn last = on top), and the scroll view around it.</summary>
     private UiElement? HitTest(Vector2 screenPoint, out ScrollRect? scroll)
     {

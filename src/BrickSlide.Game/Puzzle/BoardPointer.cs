@@ -16,6 +16,7 @@ internal sealed class BoardPointer
     private readonly List<BrickGesture> _settling = [];
     private readonly HashSet<int> _ignoredFingers = [];
     private BrickGesture? _active;
+    private Camera? _camera;
     private long _frame = -1;
     private bool _has;
     private TouchPhase _phase;
@@ -62,7 +63,17 @@ internal sealed class BoardPointer
         }
 
         var input = _world.Input;
-        if (_active is null && _waiting.Count > 0 && FirstFinger(input) < 0) _active = _waiting.Dequeue();
+        if (_active is null && _waiting.Count > 0 && FirstFinger(input) < 0)
+        {
+            _active = _waiting.Dequeue();
+            // As with a finger, a press that begins under a panel stays with the panel: the bricks never see it.
+            var view = MainCamera();
+            if (view is null || _world.Ui.TakesPressAt(view.WorldToScreenPoint(_active.Start)))
+            {
+                _active.Cancel();
+                _active = null;
+            }
+        }
         if (_active is not null)
         {
             // Fingers that come down meanwhile belong to nobody until they lift.
@@ -89,12 +100,19 @@ internal sealed class BoardPointer
         ForgetLiftedFingers(input);
         if (first < 0) return;
         var touch = input.GetTouch(first);
-        var cam = Camera.Main(_world);
+        var cam = MainCamera();
         if (cam is null) return;
         var w = cam.ScreenToWorldPoint(new Vector3(touch.position, 0));
         _has = true;
         _phase = touch.phase;
         _finger = new Vector2(w.X, w.Y);
+    }
+
+    /// <summary>Kept while it stays in the scene: looking it up by tag every frame would cost a scan of every object.</summary>
+    private Camera? MainCamera()
+    {
+        if (_camera is null || _camera.gameObject.destroyed || !_camera.gameObject.activeInHierarchy) _camera = Camera.Main(_world);
+        return _camera;
     }
 
     /// <summary>Index of the first world touch not ignored, or −1.</summary>

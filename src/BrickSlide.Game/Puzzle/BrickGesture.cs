@@ -34,7 +34,7 @@ internal sealed class BrickGesture
     public bool IsReleased { get; private set; }
     /// <summary>Released and the brick has come to rest (or left the scene).</summary>
     public bool IsDone { get; private set; }
-    /// <summary>The brick left the scene before the gesture ended; the release never came.</summary>
+    /// <summary>The brick left the scene, or a panel lay over it, before the gesture ended: the bricks never saw the release.</summary>
     public bool IsCancelled { get; private set; }
 
     /// <summary>Moves the finger to a world point over <paramref name="frames"/> frames, as a steady drag would.</summary>

@@ -35,6 +35,7 @@ public sealed class MoveBrick : GameBehaviour
     /// <summary>A press began on this brick's box: its release makes the body kinematic again.</summary>
     private bool _pressedOnMe;
     private Gameplay? _gameplay;
+    private BoardPointer? _pointer;
 
     private static bool IsHorizontalTag(string t) => t is "hblock" or "PlayerTile" or "hblock3" or "PlayerTilex6" or "hblock3x6" or "hblockx6";
     private static bool IsVerticalTag(string t) => t is "vblock" or "vblock3" or "vblock3x6" or "vblockx6";
@@ -90,7 +91,7 @@ public sealed class MoveBrick : GameBehaviour
         }
 
         // The first touch, or a gesture made by code: both go through the same grab, drag and release.
-        if (!BoardPointer.Of(World).TryGet(out var phase, out var finger)) return;
+        if (!(_pointer ??= BoardPointer.Of(World)).TryGet(out var phase, out var finger)) return;
         switch (phase)
         {
             case TouchPhase.Began: Grab(finger); break;

@@ -61,6 +61,19 @@ public class MovePathTests
     }
 
     [Fact]
+    public void A_gesture_that_begins_under_a_panel_stays_with_the_panel_as_a_press_would()
+    {
+        using var g = new GameHarness(seed: GameHarness.Layout(Board));
+        g.Host.Step();
+        g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!.Got15EnergiesPanel!.SetActive(true);
+        var gesture = MoveBrick.Perform(g.World, Move.Parse("h24>h22"))!;
+        g.Host.Frames(60);
+        Assert.True(gesture.IsDone && gesture.IsCancelled);
+        Assert.True(g.HasBrick("h24"));
+        Assert.Equal(50, g.Store.GetInt(StoreKeys.Turns));
+    }
+
+    [Fact]
     public void A_held_finger_delays_the_gesture_and_a_finger_put_down_during_it_moves_nothing()
     {
         using var g = new GameHarness(seed: GameHarness.Layout(Board));
