@@ -152,4 +152,31 @@ public class FocusTests
         f.S.Host.Step();
         return canvas.Calls - before;
     }
+
+    [Fact]
+    public void Tabbing_onto_a_button_out_of_sight_in_a_scroll_view_scrolls_it_into_the_view()
+    {
+        var s = new Scenario();
+        var canvas = s.Canvas();
+        var view = s.UiRect("View", canvas, new RectF(0, 400, 1080, 600));
+        var content = s.UiRect("Content", view, new RectF(0, 0, 1080, 2000)).GetComponent<RectTransform>()!;
+        content.anchorMin = content.anchorMax = new System.Numerics.Vector2(0.5f, 0);
+        content.pivot = new System.Numerics.Vector2(0.5f, 0);
+        content.anchoredPosition = System.Numerics.Vector2.Zero;
+        var scroll = view.AddComponent(new ScrollRect { content = content });
+        for (int i = 0; i < 8; i++)
+            s.UiRect("Level" + i, content.gameObject, new RectF(100, 50 + 250 * i, 880, 200)).AddComponent<Button>();
+        s.Host.Step();
+
+        var viewRect = view.GetComponent<RectTransform>()!.CanvasRect;
+        for (int i = 0; i < 8; i++)
+        {
+            s.Host.Key(Key.Tab);
+            var r = s.World.Find("Canvas/View/Content/Level" + i)!.GetComponent<RectTransform>()!.CanvasRect;
+            Assert.True(r.y >= viewRect.y - 0.5f && r.yMax <= viewRect.yMax + 0.5f, $"Level{i} at {r} lies outside {viewRect}");
+        }
+        Assert.Equal(1, scroll.verticalNormalizedPosition, 2);
+        s.Host.Key(Key.Tab); // back to the first: the view returns to the top
+        Assert.True(scroll.verticalNormalizedPosition < 0.05f);
+    }
 }
