@@ -9,7 +9,7 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace BrickSlide.Benchmarks;
 
-/// <summary>One headless frame of the puzzle scene with 16 bricks on the 6 × 6 board, idle and while a brick is dragged.</summary>
+/// <summary>One headless frame of the puzzle scene with 16 bricks on the 6 × 6 board: idle, idle and drawn, and while a brick is dragged.</summary>
 [MemoryDiagnoser, MedianColumn]
 public class PuzzleBenchmarks
 {
@@ -27,7 +27,10 @@ public class PuzzleBenchmarks
     [GlobalSetup(Target = nameof(DraggingFrame))]
     public void SetupDrag() => Setup(drag: true);
 
-    private void Setup(bool drag)
+    [GlobalSetup(Target = nameof(IdleFrameRecorded))]
+    public void SetupRecorded() => Setup(drag: false, draw: true);
+
+    private void Setup(bool drag, bool draw = false)
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
         _app = GameApp.Create(new GameAppOptions
@@ -46,7 +49,8 @@ public class PuzzleBenchmarks
         s.SetString(StoreKeys.AlreadyPlayedlevel(level), "yes");
         s.SetString(StoreKeys.levelDetail, SixteenBricks);
         s.SetInt(StoreKeys.Turns, 40);
-        _host = new HeadlessHost(_app.World, 1f / 60f, clock.Advance);
+        // Drawing records the frame and compares it with the last; the null canvas only counts the replayed calls.
+        _host = new HeadlessHost(_app.World, 1f / 60f, clock.Advance) { Canvas = draw ? new NullCanvas() : null };
         _host.Frames(120);
         int bricks = _app.World.Objects.Count(o => o.GetComponent<MoveBrick>() is not null && o.activeInHierarchy);
         if (bricks != 16) throw new InvalidOperationException($"Expected 16 bricks, found {bricks}");
@@ -63,6 +67,9 @@ public class PuzzleBenchmarks
 
     [Benchmark]
     public void IdleFrame() => _host.Step();
+
+    [Benchmark]
+    public void IdleFrameRecorded() => _host.Step();
 
     [Benchmark]
     public void DraggingFrame()

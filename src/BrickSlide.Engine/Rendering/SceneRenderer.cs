@@ -11,10 +11,11 @@ internal static class SceneRenderer
         if (cam is null || !cam.enabled) return;
         var sprites = _sprites ??= [];
         sprites.Clear();
-        foreach (var o in world.Objects)
+        // The lists themselves: enumerating them through their interfaces would box an enumerator per object.
+        foreach (var o in world.ObjectList)
         {
             if (!o.activeInHierarchy) continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.components)
                 if (c is SpriteRenderer { enabled: true, sprite: not null } sr) sprites.Add(sr);
         }
         // Stable: equal orders keep creation order.

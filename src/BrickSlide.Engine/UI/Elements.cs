@@ -93,12 +93,22 @@ public sealed class Text : UiElement
         float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2, _ => rect.yMax - total };
         var align = col switch { 0 => TextAlign.Left, 1 => TextAlign.Center, _ => TextAlign.Right };
         float x = col switch { 0 => rect.x, 1 => rect.center.X, _ => rect.xMax };
-        foreach (var line in lineCount == 1 ? [text] : text.Split('\n'))
+        if (lineCount == 1)
         {
-            if (shadow.a > 0) canvas.Text(line, new Vector2(x, y + size * 0.06f), size, shadow, align);
-            canvas.Text(line, new Vector2(x, y), size, color, align);
+            DrawLine(canvas, text, x, y, size, align);
+            return;
+        }
+        foreach (var line in text.Split('\n'))
+        {
+            DrawLine(canvas, line, x, y, size, align);
             y += lineH;
         }
+    }
+
+    private void DrawLine(ICanvas canvas, string line, float x, float y, float size, TextAlign align)
+    {
+        if (shadow.a > 0) canvas.Text(line, new Vector2(x, y + size * 0.06f), size, shadow, align);
+        canvas.Text(line, new Vector2(x, y), size, color, align);
     }
 }
 
