@@ -104,6 +104,9 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     /// <summary>The next frame draws everything again (after the window was covered or its contents lost).</summary>
     public void Invalidate() => _fullRedraw = true;
 
+    /// <summary>Whether the frame begun now will be drawn whole (new size or background, contents lost), changed or not.</summary>
+    public bool RedrawsAll => _fullRedraw || !_frameValid;
+
     private void Replay(FrameRecording frame, ClipRect dirty)
     {
         _replaying = true;
