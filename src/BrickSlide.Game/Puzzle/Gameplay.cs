@@ -12,7 +12,7 @@ namespace BrickSlide.Game.Puzzle;
 /// The puzzle controller on "Main Camera": picks the board, builds the level's bricks, shows the level number,
 /// runs the level end and the next button, and refreshes the countdown and gold labels every frame.
 /// </summary>
-public sealed class Gameplay : GameBehaviour
+public sealed partial class Gameplay : GameBehaviour
 {
     public Template[] blocks = [];
     public Template[] blocksSix = [];
@@ -117,12 +117,12 @@ public sealed class Gameplay : GameBehaviour
         _rewarded = rewardBasedVideo.Connect(nameof(Gameplay));
         _rewarded.LoadAd(AdRequests.Build(Store), networkRewardedUnitId);
         interstitial = Services.AdNetwork.CreateInterstitial(networkInterstitialUnitId);
-        interstitial.OnAdOpening += HandleOnAdOpened;
+        interstitial.OnAdOpening += HandleOnAdOpenedInterstitial;
         interstitial.LoadAd(AdRequests.Build(Store));
     }
 
     /// <summary>The puzzle's own interstitial opened (a restart paid for with an ad).</summary>
-    public void HandleOnAdOpened(object? sender, EventArgs args)
+    public void HandleOnAdOpenedInterstitial(object? sender, EventArgs args)
     {
         Analytics.Send(LevelName, ("SubPopup", "ClaimRewardR"), ("SubPopupButtons", "ClaimNow"));
         Analytics.Send("Ads:Interstitial", ("Screen", LevelName), ("AdMode", VideoAdOnButton), ("Mode", "AdClicked"));
@@ -131,7 +131,7 @@ public sealed class Gameplay : GameBehaviour
     protected override void OnDestroy()
     {
         _rewarded?.Dispose();
-        if (interstitial is not null) interstitial.OnAdOpening -= HandleOnAdOpened;
+        if (interstitial is not null) interstitial.OnAdOpening -= HandleOnAdOpenedInterstitial;
     }
 
     /// <summary>
@@ -367,15 +367,6 @@ public sealed class Gameplay : GameBehaviour
     }
 
     public void LevelSelectionButton() => World.LoadScene(Scenes.SceneNames.LevelSelection);
-
-    /// <summary>The complete panel's retry button: plays the level again from its file.</summary>
-    public void RetryButton()
-    {
-        StartLevelAgainFromFile();
-        interStitialOnButton = "Retry";
-        Analytics.Send(LevelName, ("Buttons", "Restart"));
-        World.LoadScene(World.activeSceneName);
-    }
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Energy;
+using BrickSlide.Game.Services;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -24,10 +25,29 @@ public static class SceneRegistry
         {
             w.RegisterScene(name, world =>
             {
+                AdObject(world);
                 EnergyClock(world);
                 build(world);
             });
         }
+    }
+
+    /// <summary>
+    /// The single ad object, first in every scene so that it exists before any caller (the splash is the first scene
+    /// the game shows; tests and the command line may start elsewhere). Later copies remove themselves.
+    /// </summary>
+    private static void AdObject(World w)
+    {
+        var o = w.CreateObject("AdsManager");
+        o.AddComponent(new AdsScript
+        {
+            videoAdsGameId = "brickslide-video",
+            networkAppId = "brickslide-app",
+            networkBannerUnitId = "brickslide-banner",
+            networkInterstitialUnitId = "brickslide-interstitial",
+            networkRewardedUnitId = "brickslide-rewarded",
+        });
+        o.AddComponent(new AdsManager());
     }
 
     /// <summary>The energy clock's object; it survives scene loads, and every later copy removes itself.</summary>

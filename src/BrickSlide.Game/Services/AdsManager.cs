@@ -3,28 +3,38 @@ using BrickSlide.Engine;
 namespace BrickSlide.Game.Services;
 
 /// <summary>
-/// The access point of the single ad object: every screen asks for interstitials and banners through these static
-/// operations. Until the ad object is in a scene they do nothing.
+/// The access point of the single ad object: it keeps the object alive across scene loads, removes later copies at
+/// once, and lets every screen reach the ad service through static operations. Until the ad object exists the
+/// operations do nothing.
 /// </summary>
 public sealed class AdsManager : GameBehaviour
 {
+    /// <summary>The service on the surviving ad object; every static operation forwards to it.</summary>
+    public static AdsScript? AdsScriptInstance;
     public static AdsManager? ins;
-    /// <summary>The service on the surviving ad object; the calls forward to it.</summary>
-    public static IAdsService? AdsScriptInstance;
 
     internal static void ResetStatics()
     {
-        ins = null;
         AdsScriptInstance = null;
+        ins = null;
     }
 
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        if (ins is not null && !ins.gameObject.destroyed)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        ins = this;
+        AdsScriptInstance = GetComponent<AdsScript>();
+    }
+
+    public static void ShowRewardedAd() => AdsScriptInstance?.ShowRewardedVideo();
     public static void ShowInterstitialAd() => AdsScriptInstance?.ShowInterstitial();
     public static void ShowBannerAd() => AdsScriptInstance?.RequestBannerBottom();
-}
-
-/// <summary>What the ad object offers the static operations of <see cref="AdsManager"/>.</summary>
-public interface IAdsService
-{
-    void ShowInterstitial();
-    void RequestBannerBottom();
+    public static void CacheAllAds() => AdsScriptInstance?.CacheAds();
+    public static void ShowVideoAd() => AdsScriptInstance?.ShowVideoAd();
+    public static void HideBannerAd() => AdsScriptInstance?.HideBanner();
 }

@@ -10,7 +10,8 @@ public static class PuzzleHud
     public static void Build(GameObject canvas, PuzzleCamera cam)
     {
         TopBar(canvas, cam.gameplay, cam.counter);
-        BottomBar(canvas, cam.gameplay, cam.counter);
+        BottomBar(canvas, cam.gameplay, cam.counter, cam.buttons);
+        EnergyButtons(cam);
     }
 
     private static void TopBar(GameObject canvas, Gameplay gameplay, Energy.LevelsAssigningThings counter)
@@ -67,9 +68,10 @@ public static class PuzzleHud
         counter.EnergyBtn = drink;
     }
 
-    private static void BottomBar(GameObject canvas, Gameplay gameplay, Energy.LevelsAssigningThings counter)
+    private static void BottomBar(GameObject canvas, Gameplay gameplay, Energy.LevelsAssigningThings counter, Energy.ButtonFunctionsScript buttons)
     {
-        var restart = UiKit.IconButton(canvas, "RestartBtn", Art.RoundIcon("restart", Palette.Orange, Art.RestartSymbol), UiKit.At(0, 1, 150, -330, 150, 150), gameplay.RetryButton);
+        var restart = UiKit.IconButton(canvas, "RestartBtn", Art.RoundIcon("restart", Palette.Orange, Art.RestartSymbol), UiKit.At(0, 1, 150, -330, 150, 150), gameplay.btnClickSound);
+        restart.onClick.Add(gameplay.RetryPressed);
         restart.interactable = false;
         counter.RestartBtn = restart;
 
@@ -78,6 +80,24 @@ public static class PuzzleHud
         var count = UiKit.Label(moves, "Count", "0", 56, Color.white, rt => rt.Place(0.5f, 1, 0, -40, 300, 64), shadow: true);
         moves.AddComponent(new MovesLabel { label = count });
 
+        var settings = UiKit.IconButton(canvas, "SettingsBtn", PanelArt.SettingsFace, UiKit.At(1, 1, -150, -330, 150, 150), gameplay.btnClickSound);
+        settings.onClick.Add(buttons.SetttingsBtn);
+        settings.onClick.Add(buttons.OpenSettingsPanel);
+
         UiKit.Label(canvas, "Hint", "Slide the red brick out through the gap", 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
+    }
+
+    /// <summary>The energy drink, the plus buttons and the gold open the energy panel.</summary>
+    private static void EnergyButtons(PuzzleCamera cam)
+    {
+        var buttons = cam.buttons;
+        foreach (var b in new[] { cam.counter.EnergyBtn, cam.counter.plusBtn?.GetComponent<Button>(), cam.counter.plusBtnChepi?.GetComponent<Button>() })
+        {
+            if (b is null) continue;
+            b.onClick.Add(buttons.EnergyDrinkBtn);
+            b.onClick.Add(buttons.OpenEnergyPanel);
+        }
+        var gold = cam.gameplay.goldText?.gameObject.parent;
+        if (gold is not null) gold.AddComponent(new Button()).onClick.Add(cam.features.GoldBtnFunc);
     }
 }

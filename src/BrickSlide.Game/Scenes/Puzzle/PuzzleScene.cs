@@ -6,7 +6,7 @@ using BrickSlide.Game.Screens;
 namespace BrickSlide.Game.Scenes;
 
 /// <summary>The behaviours on the puzzle scene's "Main Camera" that its panels bind their buttons and texts to.</summary>
-public sealed record PuzzleCamera(Gameplay gameplay, LevelsAssigningThings counter, ButtonFunctionsScript buttons);
+public sealed record PuzzleCamera(Gameplay gameplay, LevelsAssigningThings counter, ButtonFunctionsScript buttons, NewFeaturesScript features);
 
 /// <summary>The puzzle scene "GamePlay5x5": the camera and its behaviours, then each part from its own builder.</summary>
 public static class PuzzleScene
@@ -21,7 +21,13 @@ public static class PuzzleScene
         var camObj = w.CreateObject("Main Camera");
         camObj.tag = "MainCamera";
         camObj.AddComponent(new Camera { orthographicSize = BoardGeometry.ViewHalfHeight });
-        var cam = new PuzzleCamera(camObj.AddComponent(new Gameplay()), camObj.AddComponent(new LevelsAssigningThings()), camObj.AddComponent(new ButtonFunctionsScript()));
+        var cam = new PuzzleCamera(camObj.AddComponent(new Gameplay()), camObj.AddComponent(new LevelsAssigningThings()), camObj.AddComponent(new ButtonFunctionsScript()),
+            w.CreateObject("NewFeatures").AddComponent(new NewFeaturesScript
+            {
+                networkAppId = "brickslide-app",
+                networkRewardedUnitId = "brickslide-rewarded",
+                videoAdsGameId = "brickslide-video",
+            }));
         var gameplay = cam.gameplay;
         var counter = cam.counter;
 
@@ -50,10 +56,14 @@ public static class PuzzleScene
         LevelCompletePanel.Build(canvas, cam);
         LevelOnePanel.Build(canvas, cam);
         WelcomeBackPanel.Build(canvas, cam);
-        Got15EnergiesPanel.Build(canvas, cam);
         OutOfEnergyPanel.Build(canvas, cam);
+        BoostIntroduction.Build(canvas, cam);
         EnergyPanel.Build(canvas, cam);
+        Got15EnergiesPanel.Build(canvas, cam);
+        NoAdAvailablePanel.Build(canvas, cam);
         RestartOfferPanel.Build(canvas, cam);
+        SettingsPanel.Build(canvas, cam);
+        ExitPanel.Build(canvas, cam);
         LevelErrorPanel.Build(canvas, cam);
         HintsPanel.Build(canvas, cam);
         TutorialHints.Build(canvas);

@@ -2,10 +2,31 @@ using BrickSlide.Engine;
 
 namespace BrickSlide.Game.Scenes;
 
-/// <summary>Slot for the restart offer shown before a level restarts; the scene has none yet.</summary>
+/// <summary>"LevelRestartPanel" (pay a restart with a video or 3 gold) and "RestartNowPanel" (the paid restart).</summary>
 public static class RestartOfferPanel
 {
     public static void Build(GameObject canvas, PuzzleCamera cam)
     {
+        var gameplay = cam.gameplay;
+        var (offer, card) = UiKit.Modal(canvas, "LevelRestartPanel", "Stuck?", 1000);
+        gameplay.LevelRestartPanel = offer;
+        PanelArt.CloseButton(card, gameplay.CloseRestartPanels);
+        UiKit.Box(card, "Restart", UiKit.At(0.5f, 0, 0, 220, 140, 140), Color.white, 0, Art.RoundIcon("restart-big", Palette.Orange, Art.RestartSymbol));
+        PanelArt.Line(card, "Line", "Start this level again\nfrom its first layout", 380);
+        var video = PanelArt.OfferButton(card, "AdBtnInRestartPanel", Palette.Green, UiKit.At(0.5f, 0, 0, 570, 620, 170), gameplay.RetryAdBtnPressed, PanelArt.VideoIcon, "FREE", null, 68);
+        video.onClick.Insert(0, gameplay.btnClickSound);
+        gameplay.AdBtnInRestartPanel = video.gameObject;
+        UiKit.Label(card, "Or", "or", 40, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 690, 200, 50));
+        var coins = PanelArt.OfferButton(card, "CoinsBtnInRestartPanel", Palette.Orange, UiKit.At(0.5f, 1, 0, -130, 620, 150), gameplay.CoinsBtnPressed, null, "PAY  3", Art.Coin, 60);
+        coins.onClick.Insert(0, gameplay.btnClickSound);
+        gameplay.CoinsBtnInRestartPanel = coins.gameObject;
+
+        var (now, nowCard) = UiKit.Modal(canvas, "RestartNowPanel", "Ready!", 700);
+        gameplay.RestartNowPanel = now;
+        PanelArt.CloseButton(nowCard, gameplay.CloseRestartPanels);
+        UiKit.Box(nowCard, "Restart", UiKit.At(0.5f, 0, 0, 220, 140, 140), Color.white, 0, Art.RoundIcon("restart-big", Palette.Orange, Art.RestartSymbol));
+        PanelArt.Line(nowCard, "Line", "Your restart is paid for", 370);
+        var go = UiKit.Button(nowCard, "RestartNowBtn", "RESTART", Palette.Green, UiKit.At(0.5f, 1, 0, -110, 480, 150), gameplay.RetryButton);
+        go.onClick.Insert(0, gameplay.btnClickSound);
     }
 }

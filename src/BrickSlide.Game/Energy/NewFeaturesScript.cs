@@ -1,0 +1,176 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Platform;
+using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Energy;
+
+/// <summary>
+/// The gold button, the boost button of the energy panel and the exchange of one gold coin for ten energy. Level 2
+/// introduces the boost with pointers and gives the first one free; later boosts cost a rewarded video.
+/// </summary>
+public sealed class NewFeaturesScript : GameBehaviour
+{
+    public const int BoostMinutes = 5;
+    public const int IntroductionLevel = 2;
+    public const int EnergyPerGold = 10;
+
+    public ButtonFunctionsScript? BtnFunctionsScriptIns;
+    public GameObject? goldBackgroundPanel;
+    public GameObject? PointerInGold;
+    public GameObject? BoostBtn;
+    public GameObject? PointerInBoostBtn;
+    public GameObject? SpendGoldGetEnergyBtn;
+    public GameObject? boostBtnBG;
+    public string networkAppId = "";
+    public string networkRewardedUnitId = "";
+    public string videoAdsGameId = "";
+    public IRewardBasedVideoAd? rewardBasedVideo;
+
+    private RewardedVideoClient? _rewarded;
+    private RewardedVideoOffer? _offer;
+    private RewardedVideoRequest? _boostRequest;
+    private bool _loadHandlersAttached;
+
+    /// <summary>This script's handle on the shared rewarded video.</summary>
+    internal RewardedVideoClient? RewardedClient => _rewarded;
+
+    protected override void Awake() => BtnFunctionsScriptIns = World.Find("Main Camera")?.GetComponent<ButtonFunctionsScript>();
+
+    protected override void Start()
+    {
+        Services.AdNetwork.Initialize(networkAppId);
+        Services.VideoAds.Initialize(videoAdsGameId, false);
+        rewardBasedVideo = Services.AdNetwork.RewardBasedVideo;
+        _rewarded = rewardBasedVideo.Connect(nameof(NewFeaturesScript));
+        _offer = new RewardedVideoOffer(World, Services.VideoAds, _rewarded);
+        _boostRequest = new RewardedVideoRequest
+        {
+            VideoAdsResult = HandleShowResult,
+            Closed = HandleRewardBasedVideoClosed,
+            Rewarded = HandleRewardBasedVideoRewarded,
+        };
+        RequestRewardBasedVideo();
+
+        if (!Store.HasKey(StoreKeys.BoostFeatureIntroduce) && Store.GetInt(StoreKeys.level) == IntroductionLevel)
+        {
+            goldBackgroundPanel?.SetActive(true);
+            PointerInGold?.SetActive(true);
+        }
+        if (Store.HasKey(StoreKeys.goldCoins) && Store.GetInt(StoreKeys.goldCoins) > 0) SetInteractable(SpendGoldGetEnergyBtn, true);
+    }
+
+    protected override void OnDestroy() => _rewarded?.Dispose();
+
+    private static void SetInteractable(GameObject? o, bool on)
+    {
+        var b = o?.GetComponent<Button>();
+        if (b is not null) b.interactable = on;
+    }
+
+    public void RequestRewardBasedVideo()
+    {
+        if (_rewarded is null) return;
+        if (!_loadHandlersAttached)
+        {
+            _loadHandlersAttached = true;
+            _rewarded.OnAdLoaded += HandleRewardBasedVideoLoaded;
+            _rewarded.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
+        }
+        _rewarded.LoadAd(AdRequests.Build(Store), networkRewardedUnitId);
+    }
+
+    private bool VideoReady => Services.VideoAds.IsReady(RewardedVideoOffer.Placement) || (_rewarded?.IsLoaded() ?? false);
+
+    public void GoldBtnFunc()
+    {
+        goldBackgroundPanel?.SetActive(false);
+        PointerInGold?.SetActive(false);
+        BtnFunctionsScriptIns?.PickOffer();
+        BtnFunctionsScriptIns?.EnergyPanel?.SetActive(true);
+        if (!Store.HasKey(StoreKeys.boostFirstTime))
+        {
+            SetInteractable(BoostBtn, true);
+            PointerInBoostBtn?.SetActive(true);
+            boostBtnBG?.SetActive(true);
+        }
+        else if (VideoReady)
+        {
+            SetInteractable(BoostBtn, true);
+            PointerInBoostBtn?.SetActive(false);
+            boostBtnBG?.SetActive(false);
+        }
+        else
+        {
+            SetInteractable(BoostBtn, false);
+            RequestRewardBasedVideo();
+            Services.VideoAds.Initialize(videoAdsGameId, false);
+        }
+    }
+
+    public void BoostBTnPressed()
+    {
+        if (!Store.HasKey(StoreKeys.boostFirstTime))
+        {
+            StartBoost();
+            Store.SetString(StoreKeys.boostFirstTime, "No");
+            Store.SetString(StoreKeys.BoostFeatureIntroduce, "yes");
+            return;
+        }
+        // With neither video ready nothing happens: the press neither boosts nor opens a panel.
+        if (_offer is not null && _boostRequest is not null && _offer.AnyVideoReady) _offer.Show(_boostRequest, gameObject);
+    }
+
+    /// <summary>Five minutes of double-speed energy from now; a boost already running is replaced, not extended.</summary>
+    private void StartBoost()
+    {
+        BtnFunctionsScriptIns?.EnergyPanel?.SetActive(false);
+        PointerInBoostBtn?.SetActive(false);
+        boostBtnBG?.SetActive(false);
+        SetInteractable(BoostBtn, false);
+        LivesTimerScriupt.timeBostCheck = true;
+        DateTimeText.SetDateTime(Store, StoreKeys.BoostTime, LocalNow.AddMinutes(BoostMinutes));
+    }
+
+    public void Spend1GoldToGet10Energy()
+    {
+        int turns = Store.GetInt(StoreKeys.Turns);
+        float capacity = Store.GetFloat(StoreKeys.MaxCapacity);
+        int gold = Store.GetInt(StoreKeys.goldCoins);
+        if (turns >= capacity || gold < 1) return;
+        Store.SetInt(StoreKeys.goldCoins, gold - 1);
+        int t = Math.Max(0, turns) + EnergyPerGold;
+        Store.SetInt(StoreKeys.Turns, t > capacity ? (int)capacity : t);
+        if (Store.GetInt(StoreKeys.goldCoins) <= 0) SetInteractable(SpendGoldGetEnergyBtn, false);
+    }
+
+    // ---- the boost video's results ----
+    public void HandleShowResult(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Failed:
+                BtnFunctionsScriptIns?.notEnoughEnergyPanel?.SetActive(false);
+                BtnFunctionsScriptIns?.NoAdAvailablePanel?.SetActive(true);
+                break;
+            case ShowResult.Finished:
+                StartBoost();
+                break;
+        }
+    }
+
+    private void SendVideo(string mode) =>
+        Analytics.Send("Ads:Video", ("Screen", LevelName), ("AdMode", Gameplay.VideoAdOnButton), ("Mode", mode));
+
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => SendVideo("Loaded");
+
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    {
+        BtnFunctionsScriptIns?.notEnoughEnergyPanel?.SetActive(false);
+        SendVideo("Failoure");
+    }
+
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => SendVideo("Closed");
+
+    public void HandleRewardBasedVideoRewarded(object? sender, Reward args) => StartBoost();
+}

@@ -1,0 +1,153 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Platform;
+using BrickSlide.Game.Screens;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Puzzle;
+
+// The restart offer and the level restart: a stuck player pays a restart with a video or 3 gold.
+public sealed partial class Gameplay
+{
+    public const int RestartPrice = 3;
+
+    private RewardedVideoOffer? _restartOffer;
+    private RewardedVideoRequest? _restartRequest;
+
+    private RewardedVideoOffer? RestartOffer
+    {
+        get
+        {
+            if (_restartOffer is null && _rewarded is not null)
+            {
+                _restartOffer = new RewardedVideoOffer(World, Services.VideoAds, _rewarded);
+                _restartRequest = new RewardedVideoRequest
+                {
+                    ContextLabel = "RestartRewardedVideo",
+                    VideoAdsResult = HandleShowResult,
+                    Loaded = HandleRewardBasedVideoLoaded,
+                    FailedToLoad = HandleRewardBasedVideoFailedToLoad,
+                    Closed = HandleRewardBasedVideoClosed,
+                    Rewarded = HandleRewardBasedVideoRewarded,
+                    Interstitial = () => interstitial,
+                };
+            }
+            return _restartOffer;
+        }
+    }
+
+    /// <summary>The in-level restart button: opens the restart offer.</summary>
+    public void RetryPressed()
+    {
+        CheckRewardedAd();
+        LevelRestartPanel?.SetActive(true);
+        InterstitialSpacing.Apply(Store, Log, StoreKeys.adOnRetryBtn, "Retry", LocalNow, NetworkReachable);
+        Analytics.Send(LevelName, ("Buttons", "Restart"), ("Popup", "GotStuck"));
+    }
+
+    /// <summary>Which ways of paying the offer shows: the video button while a video is ready, the gold button from 3 gold.</summary>
+    public void CheckRewardedAd()
+    {
+        var video = AdBtnInRestartPanel?.GetComponent<Button>();
+        bool ready = Services.VideoAds.IsReady(RewardedVideoOffer.Placement) || (_rewarded?.IsLoaded() ?? false);
+        if (video is not null) video.interactable = ready;
+        if (!ready)
+        {
+            Services.VideoAds.Initialize(videoAdsGameId, false);
+            RequestRewardBasedVideo();
+        }
+        goldCoins = Store.GetInt(StoreKeys.goldCoins);
+        var coins = CoinsBtnInRestartPanel?.GetComponent<Button>();
+        if (coins is not null) coins.interactable = goldCoins >= RestartPrice;
+    }
+
+    public void RetryAdBtnPressed()
+    {
+        VideoAdOnButton = "RestartRewardedVideo";
+        var offer = RestartOffer;
+        if (offer is null || _restartRequest is null) return;
+        if (offer.Show(_restartRequest, gameObject) == RewardedSource.Busy) return;
+        Analytics.Send(LevelName, ("PopupButtons", "RestartRewardedVideo"));
+    }
+
+    /// <summary>Pays the restart with 3 gold, read at the press so that a second press cannot spend coins already gone.</summary>
+    public void CoinsBtnPressed()
+    {
+        goldCoins = Store.GetInt(StoreKeys.goldCoins);
+        if (goldCoins < RestartPrice)
+        {
+            Log.Warning($"A restart for {RestartPrice} gold was asked for with {goldCoins} gold; nothing is spent");
+            var coins = CoinsBtnInRestartPanel?.GetComponent<Button>();
+            if (coins is not null) coins.interactable = false;
+            return;
+        }
+        goldCoins -= RestartPrice;
+        Store.SetInt(StoreKeys.goldCoins, goldCoins);
+        GrantRestart();
+        Analytics.Send(LevelName, ("PopupButtons", "RestartCoins"));
+    }
+
+    private void GrantRestart()
+    {
+        LevelRestartPanel?.SetActive(false);
+        RestartNowPanel?.SetActive(true);
+    }
+
+    /// <summary>The restart-now panel's button and the complete panel's retry button: the level again from its file.</summary>
+    public void RetryButton()
+    {
+        interStitialOnButton = "Retry";
+        if (NetworkReachable) AdsManager.ShowInterstitialAd();
+        // Level 1 also forgets its tutorial steps, so the tutorial starts over.
+        StartLevelAgainFromFile();
+        Analytics.Send(LevelName, ("Buttons", "Restart"));
+        World.LoadScene(World.activeSceneName);
+    }
+
+    /// <summary>Closes the restart offer or the restart-now panel without restarting.</summary>
+    public void CloseRestartPanels()
+    {
+        LevelRestartPanel?.SetActive(false);
+        RestartNowPanel?.SetActive(false);
+    }
+
+    public void btnClickSound()
+    {
+        if (SoundManager.SoundCheck) audioSrc?.PlayOneShot(BtnClick, 1f);
+    }
+
+    private void SendVideo(string mode) =>
+        Analytics.Send("Ads:Video", ("Screen", LevelName), ("AdMode", VideoAdOnButton), ("Mode", mode));
+
+    public void HandleShowResult(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Finished:
+                GrantRestart();
+                Analytics.Send(LevelName, ("SubPopup", "ClaimRewardR"), ("SubPopupButtons", "ClaimNow"));
+                SendVideo("Success");
+                break;
+            case ShowResult.Skipped:
+                Analytics.Send(LevelName, ("SubPopup", "VideoAdSkippedR"));
+                SendVideo("Skipped");
+                break;
+            case ShowResult.Failed:
+                Analytics.Send(LevelName, ("SubPopup", "NoVideoAdAvailableR"));
+                SendVideo("Failure");
+                break;
+        }
+    }
+
+    public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
+    {
+        GrantRestart();
+        Analytics.Send(LevelName, ("SubPopup", "ClaimRewardR"), ("SubPopupButtons", "ClaimNow"));
+        SendVideo("Success");
+    }
+
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => SendVideo("Failoure");
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => SendVideo("Closed");
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => SendVideo("Loaded");
+
+    private void RequestRewardBasedVideo() => _rewarded?.LoadAd(AdRequests.Build(Store), networkRewardedUnitId);
+}
