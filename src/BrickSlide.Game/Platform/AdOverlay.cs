@@ -250,29 +250,7 @@ public sealed class AdOverlay : IOverlay
         canvas.Line(c + new Vector2(-d, d), c + new Vector2(d, -d), 3 * s, ink);
     }
 
-    private void DrawBanner(ICanvas canvas, SimulatedBannerView banner)
-    {
-        var size = canvas.Size;
-        // Banner sizes are in device-independent units of a 360-unit-wide phone.
-        float k = MathF.Min(size.X / 360f, size.Y / 640f);
-        float w = banner.Size == AdSize.SmartBanner ? size.X : MathF.Min(size.X, 320 * k);
-        float h = 50 * k;
-        var r = new RectF((size.X - w) / 2, banner.Position == AdPosition.Top ? 0 : size.Y - h, w, h);
-        var product = AdArt.Products[banner.Product];
-        canvas.FillGradient(r, Color.Hex("#FFFFFF"), Color.Hex("#EEF0F5"));
-        canvas.Line(new Vector2(r.x, banner.Position == AdPosition.Top ? r.yMax : r.y), new Vector2(r.xMax, banner.Position == AdPosition.Top ? r.yMax : r.y), 1, Color.Hex("#C9CDD8"));
-        var icon = new RectF(r.x + 6 * k, r.y + 6 * k, h - 12 * k, h - 12 * k);
-        canvas.FillRoundedRect(icon, 8 * k, product.Top);
-        AdArt.DrawProduct(canvas, banner.Product, icon.Inset(-2 * k), 0);
-        canvas.Text(product.Name, new Vector2(icon.xMax + 8 * k, r.y + 8 * k), 13 * k, Color.Hex("#1C2030"));
-        canvas.Text(product.Tagline, new Vector2(icon.xMax + 8 * k, r.y + 27 * k), 10 * k, Color.Hex("#5B6275"));
-        var open = new RectF(r.xMax - 64 * k, r.y + 12 * k, 56 * k, 26 * k);
-        canvas.FillRoundedRect(open, 13 * k, product.Bottom);
-        canvas.Text("Open", new Vector2(open.center.X, open.y + 6 * k), 12 * k, Color.white, TextAlign.Center);
-        var badge = new RectF(r.x, r.y, 20 * k, 12 * k);
-        canvas.FillRect(badge, Accent);
-        canvas.Text("Ad", new Vector2(badge.center.X, badge.y + 1 * k), 9 * k, BadgeInk, TextAlign.Center);
-    }
+    private static void DrawBanner(ICanvas canvas, SimulatedBannerView banner) => BannerArt.Draw(canvas, banner);
 }
 
 /// <summary>The made-up products the simulated ads advertise, drawn from canvas primitives.</summary>

@@ -13,7 +13,7 @@ namespace BrickSlide.Game.Screens;
 /// </summary>
 public static class DevScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy"];
+    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "restart", "noad", "boostintro"];
 
     /// <summary>Applies a scenario to a game created with the puzzle scene as its start; false for an unknown name.</summary>
     public static bool Apply(GameApp app, string name)
@@ -45,7 +45,31 @@ public static class DevScenarios
                 break;
             case "outofenergy":
                 Level(s, 2, 0);
+                BoostIntroduced(s);
                 app.World.CreateObject("DevScenario").AddComponent(new Driver { action = OutOfEnergy });
+                break;
+            case "energy":
+                Level(s, 7, 12);
+                s.SetInt(StoreKeys.goldCoins, 4);
+                BoostIntroduced(s);
+                DateTimeText.SetDateTime(s, StoreKeys.BoostTime, app.World.Clock.GetLocalNow().DateTime.AddMinutes(3).AddSeconds(26));
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = OpenEnergyPanel });
+                break;
+            case "restart":
+                Level(s, 5, 37);
+                s.SetInt(StoreKeys.goldCoins, 2);
+                // The offer's own interstitial would cover it in the screenshot.
+                DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, app.World.Clock.GetLocalNow().DateTime);
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = OpenRestartOffer });
+                break;
+            case "noad":
+                Level(s, 6, 3);
+                BoostIntroduced(s);
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = NoAd });
+                break;
+            case "boostintro":
+                Level(s, 2, 30);
+                s.SetInt(StoreKeys.goldCoins, 1);
                 break;
             default:
                 return false;
@@ -59,6 +83,31 @@ public static class DevScenarios
         s.SetString(StoreKeys.AlreadyPlayedlevel(level), "no");
         s.SetInt(StoreKeys.Turns, turns);
         s.SetInt(StoreKeys.UsedTurns, 0);
+    }
+
+    private static void BoostIntroduced(SettingsStore s)
+    {
+        s.SetString(StoreKeys.boostFirstTime, "No");
+        s.SetString(StoreKeys.BoostFeatureIntroduce, "yes");
+    }
+
+    // The videos take a moment to load; the panels are opened once they are ready, as a player would find them.
+    private static IEnumerator OpenEnergyPanel(World w)
+    {
+        yield return Wait.Seconds(1.5f);
+        w.Find("NewFeatures")?.GetComponent<NewFeaturesScript>()?.GoldBtnFunc();
+    }
+
+    private static IEnumerator OpenRestartOffer(World w)
+    {
+        yield return Wait.Seconds(1.5f);
+        w.Find("Main Camera")?.GetComponent<Gameplay>()?.RetryPressed();
+    }
+
+    private static IEnumerator NoAd(World w)
+    {
+        yield return Wait.Seconds(0.3f);
+        w.Find("Main Camera")?.GetComponent<ButtonFunctionsScript>()?.NoAdAvailablePanel?.SetActive(true);
     }
 
     private static IEnumerator CompleteLevel(World w)

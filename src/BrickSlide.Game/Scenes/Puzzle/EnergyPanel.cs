@@ -12,7 +12,7 @@ public static class EnergyPanel
     {
         var buttons = cam.buttons;
         var features = cam.features;
-        var (panel, card) = UiKit.Modal(canvas, "EnergyPanel", "More energy", 1400);
+        var (panel, card) = UiKit.Modal(canvas, "EnergyPanel", "More energy", 1300);
         // The energy clock shows the boost's time at "Canvas/EnergyPanel/EnergiesPanel/BoostRemainingTxt".
         card.name = "EnergiesPanel";
         buttons.EnergyPanel = panel;
@@ -45,8 +45,8 @@ public static class EnergyPanel
         features.PointerInBoostBtn = pointer;
         UiKit.Label(card, "BoostLine", "Energy refills twice as fast for 5 minutes", 36, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 810, 820, 60));
 
-        PanelArt.Line(card, "GoldLine", "Or trade one gold coin for energy", 950);
-        var gold = PanelArt.OfferButton(card, "SpendGoldGetEnergyBtn", Palette.Orange, UiKit.At(0.5f, 1, 0, -150, 620, 170), features.Spend1GoldToGet10Energy, Art.Coin, "1  =  +10", Art.Bolt, 64);
+        PanelArt.Line(card, "GoldLine", "Or trade one gold coin for energy", 940);
+        var gold = PanelArt.OfferButton(card, "SpendGoldGetEnergyBtn", Palette.Orange, UiKit.At(0.5f, 0, 0, 1090, 620, 170), features.Spend1GoldToGet10Energy, Art.Coin, "1  =  +10", Art.Bolt, 64);
         gold.interactable = false;
         features.SpendGoldGetEnergyBtn = gold.gameObject;
     }
