@@ -50,6 +50,8 @@ public sealed class GameHarness : IDisposable
         s.SetString(StoreKeys.AlreadyPlayedlevel(level), "yes");
         s.SetString(StoreKeys.levelDetail, layout);
         s.SetInt(StoreKeys.Turns, turns);
+        // The boost's introduction would cover a level-2 board; scenarios about it seed their own state.
+        s.SetString(StoreKeys.BoostFeatureIntroduce, "yes");
     };
 
     public GameObject Brick(string name) =>

@@ -21,7 +21,12 @@ public class PlayThroughTests
     [MemberData(nameof(Levels))]
     public void The_optimal_solution_dragged_by_hand_wins_the_level_in_as_many_moves(int level)
     {
-        using var g = new GameHarness(seed: s => s.SetInt(StoreKeys.level, level));
+        // The boost's introduction on level 2 covers the board until the gold button is pressed.
+        using var g = new GameHarness(seed: s =>
+        {
+            s.SetInt(StoreKeys.level, level);
+            s.SetString(StoreKeys.BoostFeatureIntroduce, "yes");
+        });
         g.Host.Step();
         var entry = LevelCatalog.Load(g.World.Resources, g.Log)[level]!;
         var text = g.World.Resources.LoadText("Levels/level" + level)!;
