@@ -72,6 +72,8 @@ public sealed partial class Gameplay
     /// <summary>Pays the restart with 3 gold, read at the press so that a second press cannot spend coins already gone.</summary>
     public void CoinsBtnPressed()
     {
+        // One payment per opened offer: paying closes it, so a second tap of a double tap finds it shut.
+        if (LevelRestartPanel is not null && !LevelRestartPanel.activeInHierarchy) return;
         goldCoins = Store.GetInt(StoreKeys.goldCoins);
         if (goldCoins < RestartPrice)
         {
