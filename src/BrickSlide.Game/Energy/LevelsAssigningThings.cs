@@ -47,6 +47,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
 
     private RewardedVideoClient? _rewarded;
     private bool _rewardedHandlersAttached;
+    private RewardedVideoOffer? _watchAd;
+    private RewardedVideoRequest? _watchAdRequest;
 
     /// <summary>This counter's handle on the shared rewarded video.</summary>
     internal RewardedVideoClient? RewardedClient => _rewarded;
@@ -239,33 +241,25 @@ public sealed class LevelsAssigningThings : GameBehaviour
 
     public void WatchAdBtnPressed()
     {
+        if (_rewarded is null) return;
         Gameplay.VideoAdOnButton = World.Ui.currentSelectedGameObject?.name == "watchAd" ? "GetEnergyVideo" : "WelcomeBackRewardedVideo";
-        if (Services.VideoAds.IsReady(RewardedPlacement))
+        _watchAd ??= new RewardedVideoOffer(World, Services.VideoAds, _rewarded);
+        _watchAdRequest ??= new RewardedVideoRequest
         {
-            avoidWelcomebackCounter = 1;
-            Services.VideoAds.Show(RewardedPlacement, HandleShowResult);
-            return;
-        }
-        if (_rewarded is not null && _rewarded.IsLoaded())
+            VideoAdsResult = HandleShowResult,
+            Closed = HandleRewardBasedVideoClosed,
+            Rewarded = HandleRewardBasedVideoRewarded,
+            Interstitial = () => interstitial,
+        };
+        if (_watchAd.Show(_watchAdRequest, gameObject) != RewardedSource.AdNetwork) return;
+        // From the first network showing on, this counter also hears the loads it asks for itself.
+        if (!_rewardedHandlersAttached)
         {
-            avoidWelcomebackCounter = 1;
-            if (!_rewardedHandlersAttached)
-            {
-                _rewardedHandlersAttached = true;
-                _rewarded.OnAdLoaded += HandleRewardBasedVideoLoaded;
-                _rewarded.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
-                _rewarded.OnAdClosed += HandleRewardBasedVideoClosed;
-                _rewarded.OnAdRewarded += HandleRewardBasedVideoRewarded;
-            }
-            _rewarded.Show();
-            Analytics.Send(LevelName, ("SubPopup", "ClaimRewardS"));
-            return;
+            _rewardedHandlersAttached = true;
+            _rewarded.OnAdLoaded += HandleRewardBasedVideoLoaded;
+            _rewarded.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
         }
-        if (interstitial is not null && interstitial.IsLoaded())
-        {
-            avoidWelcomebackCounter = 1;
-            interstitial.Show();
-        }
+        Analytics.Send(LevelName, ("SubPopup", "ClaimRewardS"));
     }
 
     /// <summary>Bound to the welcome-back panel's close button.</summary>
