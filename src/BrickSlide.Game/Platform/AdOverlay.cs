@@ -163,7 +163,9 @@ public sealed class AdOverlay : IOverlay
     {
         if (_current is null)
         {
-            foreach (var b in _service.VisibleBanners) DrawBanner(canvas, b);
+            // Indexed: enumerating the read-only list would box its enumerator every frame.
+            var banners = _service.VisibleBanners;
+            for (int i = 0; i < banners.Count; i++) DrawBanner(canvas, banners[i]);
             return;
         }
         var l = new Layout(canvas.Size);
