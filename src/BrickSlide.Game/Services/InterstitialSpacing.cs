@@ -18,7 +18,7 @@ public static class InterstitialSpacing
     /// <returns>Whether an interstitial was asked for (or would have been, with network).</returns>
     public static bool Apply(SettingsStore store, ILog log, string key, string label, DateTime now, bool networkReachable)
     {
-        if (DateTimeText.TryGetDateTime(store, log, key, out var last) && StoredMoments.ElapsedSeconds(last, now) < MinimumSeconds)
+        if (DateTimeText.TryGetDateTime(store, log, key, out var last) && TimeBetween.WholeSeconds(last, now) < MinimumSeconds)
             return false;
         DateTimeText.SetDateTime(store, key, now);
         Puzzle.Gameplay.interStitialOnButton = label;

@@ -174,6 +174,9 @@ public class EnergyPanelTests
         if (!videoAds) a.EmptyVideoAds();
         a.Features.GoldBtnFunc();
         Assert.True(ButtonOf(a.Features.BoostBtn).interactable);
+        a.Game.Host.Step();
+        var left = a.World.FindPath("Canvas/EnergyPanel/EnergiesPanel/BoostRemainingTxt")!.GetComponent<Text>()!;
+        Assert.Equal("00:58", left.text);
         a.Mark();
         a.Features.BoostBTnPressed();
         a.Watch();

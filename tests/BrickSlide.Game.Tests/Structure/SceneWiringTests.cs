@@ -29,10 +29,6 @@ public class SceneWiringTests
         [(typeof(SoundManager), nameof(SoundManager.NormalSoundImage))] = "the sound switches are not built yet",
         [(typeof(TutorialScript), nameof(TutorialScript.hintBox1))] = "the tutorial's companion boxes arrive with the tutorial",
         [(typeof(TutorialScript), nameof(TutorialScript.hintBox2))] = "the tutorial's companion boxes arrive with the tutorial",
-        [(typeof(Gameplay), nameof(Gameplay.LevelRestartPanel))] = "the restart offer is not built yet",
-        [(typeof(Gameplay), nameof(Gameplay.AdBtnInRestartPanel))] = "the restart offer is not built yet",
-        [(typeof(Gameplay), nameof(Gameplay.CoinsBtnInRestartPanel))] = "the restart offer is not built yet",
-        [(typeof(Gameplay), nameof(Gameplay.RestartNowPanel))] = "the restart offer is not built yet",
     };
 
     /// <summary>Lookups that only some scenes answer: by behaviour and literal, the scenes that must answer them.</summary>
@@ -42,9 +38,11 @@ public class SceneWiringTests
         [(typeof(LivesTimerScriupt), "Main Camera")] = [SceneNames.GamePlay5x5],
         [(typeof(LivesTimerScriupt), "MainCamera")] = [SceneNames.GamePlay5x5],
         [(typeof(LivesTimerScriupt), "Canvas/Barbg/testing")] = [SceneNames.GamePlay5x5],
-        // Not built yet: the energy panel's own issue makes these answer in the puzzle scene.
+        // Presence tests: they answer only while the energy panel is open (EnergyPanelTests opens it).
         [(typeof(LivesTimerScriupt), "Canvas/EnergyPanel")] = [],
         [(typeof(LivesTimerScriupt), "Canvas/EnergyPanel/EnergiesPanel/BoostRemainingTxt")] = [],
+        // The ad object lives in every scene; the energy panel's offer ends only where the panel is.
+        [(typeof(AdsScript), "Main Camera")] = [SceneNames.GamePlay5x5],
     };
 
     public static TheoryData<string> SceneNamesRegistered() => [.. GameApp.Scenes.Keys];

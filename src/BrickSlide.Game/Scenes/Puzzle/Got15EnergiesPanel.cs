@@ -19,7 +19,7 @@ public static class Got15EnergiesPanel
         UiKit.Box(gotCard, "Bolt", UiKit.At(0.5f, 0, -110, 250, 150, 150), Color.white, 0, Art.Bolt);
         UiKit.Label(gotCard, "Amount", amount, 110, Palette.EnergyDark, UiKit.At(0.5f, 0, 80, 250, 280, 140));
         UiKit.Label(gotCard, "Line", "energy added to your bar", 42, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 375, 800, 60));
-        UiKit.Button(gotCard, "OkBtn", "GREAT", Palette.Green, UiKit.At(0.5f, 1, 0, -100, 400, 140), close);
+        UiKit.Button(gotCard, "OkBtn", "GREAT", Palette.Green, UiKit.At(0.5f, 1, 0, -120, 400, 140), close);
         return got;
     }
 }

@@ -11,6 +11,6 @@ public static class NoAdAvailablePanel
         cam.buttons.NoAdAvailablePanel = panel;
         UiKit.Box(card, "Video", UiKit.At(0.5f, 0, 0, 220, 130, 130), Color.white.WithAlpha(0.55f), 0, PanelArt.VideoIcon);
         PanelArt.Line(card, "Line", "No video is available right now.\nPlease try again in a moment.", 370, 42);
-        UiKit.Button(card, "OkBtn", "OK", Palette.Green, UiKit.At(0.5f, 1, 0, -100, 360, 130), cam.buttons.CloseNoAdAvailablePanel);
+        UiKit.Button(card, "OkBtn", "OK", Palette.Green, UiKit.At(0.5f, 1, 0, -110, 360, 130), cam.buttons.CloseNoAdAvailablePanel);
     }
 }

@@ -26,7 +26,7 @@ public static class RestartOfferPanel
         PanelArt.CloseButton(nowCard, gameplay.CloseRestartPanels);
         UiKit.Box(nowCard, "Restart", UiKit.At(0.5f, 0, 0, 220, 140, 140), Color.white, 0, Art.RoundIcon("restart-big", Palette.Orange, Art.RestartSymbol));
         PanelArt.Line(nowCard, "Line", "Your restart is paid for", 370);
-        var go = UiKit.Button(nowCard, "RestartNowBtn", "RESTART", Palette.Green, UiKit.At(0.5f, 1, 0, -110, 480, 150), gameplay.RetryButton);
+        var go = UiKit.Button(nowCard, "RestartNowBtn", "RESTART", Palette.Green, UiKit.At(0.5f, 1, 0, -120, 480, 150), gameplay.RetryButton);
         go.onClick.Insert(0, gameplay.btnClickSound);
     }
 }
