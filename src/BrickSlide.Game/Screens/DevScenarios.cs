@@ -13,7 +13,7 @@ namespace BrickSlide.Game.Screens;
 /// </summary>
 public static class DevScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "restart", "noad", "boostintro"];
+    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "restart", "noad", "boostintro", "reward", "settings", "exit"];
 
     /// <summary>Applies a scenario to a game created with the puzzle scene as its start; false for an unknown name.</summary>
     public static bool Apply(GameApp app, string name)
@@ -67,6 +67,21 @@ public static class DevScenarios
                 BoostIntroduced(s);
                 app.World.CreateObject("DevScenario").AddComponent(new Driver { action = NoAd });
                 break;
+            case "reward":
+                Level(s, 8, 46);
+                BoostIntroduced(s);
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = w => Open(w, b => b.got20Energies) });
+                break;
+            case "settings":
+                Level(s, 9, 33);
+                BoostIntroduced(s);
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = w => Open(w, b => b.SettingsPanel) });
+                break;
+            case "exit":
+                Level(s, 9, 33);
+                BoostIntroduced(s);
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = w => Open(w, b => b.ExitPanel) });
+                break;
             case "boostintro":
                 Level(s, 2, 30);
                 s.SetInt(StoreKeys.goldCoins, 1);
@@ -104,10 +119,13 @@ public static class DevScenarios
         w.Find("Main Camera")?.GetComponent<Gameplay>()?.RetryPressed();
     }
 
-    private static IEnumerator NoAd(World w)
+    private static IEnumerator NoAd(World w) => Open(w, b => b.NoAdAvailablePanel);
+
+    private static IEnumerator Open(World w, Func<ButtonFunctionsScript, GameObject?> panel)
     {
         yield return Wait.Seconds(0.3f);
-        w.Find("Main Camera")?.GetComponent<ButtonFunctionsScript>()?.NoAdAvailablePanel?.SetActive(true);
+        var buttons = w.Find("Main Camera")?.GetComponent<ButtonFunctionsScript>();
+        if (buttons is not null) panel(buttons)?.SetActive(true);
     }
 
     private static IEnumerator CompleteLevel(World w)
