@@ -199,4 +199,30 @@ public class AdServiceTests
         Assert.Contains("Ads:Banner Screen=Level7 Mode=Failure", a.Game.Events.Events.Select(AdScene.Line));
         Assert.Contains(a.Game.Log.Lines, l => l.Message.StartsWith("HandleFailedToReceiveAd event received with message: ", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_video_that_ends_after_its_screen_was_unloaded_rewards_nobody(bool energyOffer, bool videoAds)
+    {
+        using var a = new AdScene(turns: 20, gold: 0, seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start.DateTime));
+        if (!videoAds) a.EmptyVideoAds();
+        if (energyOffer) a.Buttons.GetNoOfEnergies(1);
+        else
+        {
+            a.Gameplay.RetryPressed();
+            a.Gameplay.RetryAdBtnPressed();
+        }
+        Assert.Equal("rewarded", a.Overlay.ShowingKind);
+        a.World.LoadScene("GamePlay5x5");
+        a.Mark();
+        a.Watch();
+        a.Game.Host.Frames(3);
+        Assert.Equal(20, a.Turns);
+        Assert.False(a.Buttons.got15Energies!.activeSelf);
+        Assert.False(a.Gameplay.RestartNowPanel!.activeSelf);
+        Assert.DoesNotContain(a.Events, e => e.Contains("ClaimNow", StringComparison.Ordinal) || e.Contains("Mode=Success", StringComparison.Ordinal) && e.StartsWith("Ads:Video", StringComparison.Ordinal));
+    }
 }
