@@ -10,6 +10,9 @@ public sealed partial class Gameplay
 {
     public const int RestartPrice = 3;
 
+    /// <summary>Under the restart offer's gold button: what the player holds against the price.</summary>
+    public Text? RestartGoldTxt;
+
     private RewardedVideoOffer? _restartOffer;
     private RewardedVideoRequest? _restartRequest;
 
@@ -58,6 +61,11 @@ public sealed partial class Gameplay
         goldCoins = Store.GetInt(StoreKeys.goldCoins);
         var coins = CoinsBtnInRestartPanel?.GetComponent<Button>();
         if (coins is not null) coins.interactable = goldCoins >= RestartPrice;
+        if (RestartGoldTxt is not null)
+        {
+            string held = goldCoins.ToString(System.Globalization.CultureInfo.CurrentCulture);
+            RestartGoldTxt.text = goldCoins >= RestartPrice ? $"You have {held} gold" : $"You have {held} gold: {RestartPrice} are needed";
+        }
     }
 
     public void RetryAdBtnPressed()

@@ -8,7 +8,7 @@ public static class RestartOfferPanel
     public static void Build(GameObject canvas, PuzzleCamera cam)
     {
         var gameplay = cam.gameplay;
-        var (offer, card) = UiKit.Modal(canvas, "LevelRestartPanel", "Stuck?", 1000);
+        var (offer, card) = UiKit.Modal(canvas, "LevelRestartPanel", "Stuck?", 1080);
         gameplay.LevelRestartPanel = offer;
         PanelArt.CloseButton(card, gameplay.CloseRestartPanels);
         UiKit.Box(card, "Restart", UiKit.At(0.5f, 0, 0, 220, 140, 140), Color.white, 0, Art.RoundIcon("restart-big", Palette.Orange, Art.RestartSymbol));
@@ -17,9 +17,10 @@ public static class RestartOfferPanel
         video.onClick.Insert(0, gameplay.btnClickSound);
         gameplay.AdBtnInRestartPanel = video.gameObject;
         UiKit.Label(card, "Or", "or", 40, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 690, 200, 50));
-        var coins = PanelArt.OfferButton(card, "CoinsBtnInRestartPanel", Palette.Orange, UiKit.At(0.5f, 1, 0, -130, 620, 150), gameplay.CoinsBtnPressed, null, "PAY  3", Art.Coin, 60);
+        var coins = PanelArt.OfferButton(card, "CoinsBtnInRestartPanel", Palette.Orange, UiKit.At(0.5f, 0, 0, 820, 620, 150), gameplay.CoinsBtnPressed, null, "PAY  3", Art.Coin, 60);
         coins.onClick.Insert(0, gameplay.btnClickSound);
         gameplay.CoinsBtnInRestartPanel = coins.gameObject;
+        gameplay.RestartGoldTxt = UiKit.Label(card, "GoldHeld", "", 38, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 950, 820, 50));
 
         var (now, nowCard) = UiKit.Modal(canvas, "RestartNowPanel", "Ready!", 700);
         gameplay.RestartNowPanel = now;
