@@ -13,7 +13,7 @@ namespace BrickSlide.Game.Screens;
 /// </summary>
 public static class DevScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "restart", "noad", "boostintro", "reward", "settings", "exit"];
+    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "restart", "noad", "boostintro", "boostfree", "reward", "settings", "exit"];
 
     /// <summary>Applies a scenario to a game created with the puzzle scene as its start; false for an unknown name.</summary>
     public static bool Apply(GameApp app, string name)
@@ -66,6 +66,11 @@ public static class DevScenarios
                 Level(s, 6, 3);
                 BoostIntroduced(s);
                 app.World.CreateObject("DevScenario").AddComponent(new Driver { action = NoAd });
+                break;
+            case "boostfree":
+                Level(s, 2, 30);
+                s.SetInt(StoreKeys.goldCoins, 1);
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = OpenEnergyPanel });
                 break;
             case "reward":
                 Level(s, 8, 46);

@@ -12,7 +12,7 @@ public static class EnergyPanel
     {
         var buttons = cam.buttons;
         var features = cam.features;
-        var (panel, card) = UiKit.Modal(canvas, "EnergyPanel", "More energy", 1300);
+        var (panel, card) = UiKit.Modal(canvas, "EnergyPanel", "More energy", 1340);
         // The energy clock shows the boost's time at "Canvas/EnergyPanel/EnergiesPanel/BoostRemainingTxt".
         card.name = "EnergiesPanel";
         buttons.EnergyPanel = panel;
@@ -39,14 +39,14 @@ public static class EnergyPanel
         UiKit.Label(boostRow, "BoostCaption", "Boost left", 38, Palette.InkSoft, UiKit.At(1, 0.5f, -170, -42, 300, 60));
         // The clock binds the text by its path, so it sits on the card itself, over the row.
         UiKit.Label(card, "BoostRemainingTxt", "00:00", 68, Palette.Ink, UiKit.At(0.5f, 0, 230, 668, 300, 84));
-        var pointer = UiKit.Box(boostRow, "PointerInBoostBtn", UiKit.At(0, 0.5f, 230, 150, 110, 120), Color.white, 0, PanelArt.Pointer);
+        var pointer = UiKit.Box(boostRow, "PointerInBoostBtn", UiKit.At(0, 0.5f, 340, 100, 100, 110), Color.white, 0, PanelArt.Pointer);
         pointer.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 16, speed = 1.4f, enabled = true });
         pointer.SetActive(false);
         features.PointerInBoostBtn = pointer;
-        UiKit.Label(card, "BoostLine", "Energy refills twice as fast for 5 minutes", 36, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 810, 820, 60));
+        UiKit.Label(card, "BoostLine", "Energy refills twice as fast for 5 minutes", 36, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 850, 820, 60));
 
-        PanelArt.Line(card, "GoldLine", "Or trade one gold coin for energy", 940);
-        var gold = PanelArt.OfferButton(card, "SpendGoldGetEnergyBtn", Palette.Orange, UiKit.At(0.5f, 0, 0, 1090, 620, 170), features.Spend1GoldToGet10Energy, Art.Coin, "1  =  +10", Art.Bolt, 64);
+        PanelArt.Line(card, "GoldLine", "Or trade one gold coin for energy", 970);
+        var gold = PanelArt.OfferButton(card, "SpendGoldGetEnergyBtn", Palette.Orange, UiKit.At(0.5f, 0, 0, 1125, 620, 170), features.Spend1GoldToGet10Energy, Art.Coin, "1  =  +10", Art.Bolt, 64);
         gold.interactable = false;
         features.SpendGoldGetEnergyBtn = gold.gameObject;
     }
