@@ -26,6 +26,8 @@ public sealed class GameAppOptions
     public float ScreenWidth { get; init; } = 540;
     public float ScreenHeight { get; init; } = 960;
     public bool FailOnException { get; init; }
+    /// <summary>The privacy policy's web address; only an absolute http or https address is used.</summary>
+    public string? PrivacyPolicyUrl { get; init; }
 }
 
 /// <summary>The game put together: the engine, the store and services, the scenes. Hosts create one per process.</summary>
@@ -95,18 +97,29 @@ public sealed class GameApp : IDisposable
             VideoAds = ads.VideoAds,
             AdNetwork = ads.AdNetwork,
             Notifications = notifications,
+            PrivacyPolicyUrl = PolicyAddress(o.PrivacyPolicyUrl, o.Log),
         };
+        // The video service forgets the player's consent between starts: give it the stored choice again.
+        if (store.HasKey(StoreKeys.personaliseAds)) ads.VideoAds.SetMetaData("gdpr.consent", store.GetInt(StoreKeys.personaliseAds) == 1);
         world.AddService(services);
         world.AddService(LevelCatalog.Load(world.Resources, o.Log));
         SceneRegistry.RegisterAll(world);
-        string first = o.StartScene ?? SceneNames.Splash;
+        string first = o.StartScene ?? SceneNames.Consent;
         if (!world.HasScene(first))
         {
-            o.Log.Error($"There is no scene named \"{first}\"; starting at the splash screen");
-            first = SceneNames.Splash;
+            o.Log.Error($"There is no scene named \"{first}\"; starting at the consent screen");
+            first = SceneNames.Consent;
         }
         world.LoadScene(first);
         return new GameApp(world, services, ads, toDispose);
+    }
+
+    private static string PolicyAddress(string? configured, ILog log)
+    {
+        if (configured is null) return GameServices.DefaultPrivacyPolicyUrl;
+        if (Urls.IsWebAddress(configured)) return configured;
+        log.Warning($"The privacy policy address \"{configured}\" is not an http or https address; using {GameServices.DefaultPrivacyPolicyUrl}");
+        return GameServices.DefaultPrivacyPolicyUrl;
     }
 
     public void Dispose()

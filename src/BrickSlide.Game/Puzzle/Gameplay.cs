@@ -283,6 +283,8 @@ public sealed partial class Gameplay : GameBehaviour
         // There is no next level to move on to, so a finished last level must not stay begun one move from the exit.
         if (levelNo >= lastLevel) StartLevelAgainFromFile();
         World.Find("SoundManager")?.GetComponent<SoundManager>()?.audioSrc?.Stop();
+        // Stored at once, so the stars count even if the player leaves before the panel has shown them.
+        LevelProgress.RecordCompletion(Store, Log, level, 3 - Rating(usedTurns), lastLevel);
         if (level == 1)
         {
             youhaveleftEnergiesLvl1Panel?.SetActive(true);
@@ -356,6 +358,7 @@ public sealed partial class Gameplay : GameBehaviour
             ShowLevelError("You have played every level!\nMore are on the way.");
             return;
         }
+        LevelProgress.PrepareNext(Store, n);
         levelNo = n;
         Store.SetInt(StoreKeys.level, n);
         Store.SetInt(StoreKeys.UsedTurns, 0);

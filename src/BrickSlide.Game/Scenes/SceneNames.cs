@@ -3,6 +3,8 @@ namespace BrickSlide.Game.Scenes;
 /// <summary>Every scene's name, as the store, the command line and each scene load spell it.</summary>
 public static class SceneNames
 {
+    public const string Consent = "Consent";
+    public const string ConsentSettings = "ConsentSettings";
     public const string Splash = "Splash";
     public const string MainMenu = "PortraitScene";
     public const string LevelSelectionCandy = "LevelSelectionCandy";

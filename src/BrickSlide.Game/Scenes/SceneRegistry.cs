@@ -12,10 +12,12 @@ public static class SceneRegistry
 {
     public static readonly IReadOnlyDictionary<string, Action<World>> Builders = new Dictionary<string, Action<World>>
     {
+        [SceneNames.Consent] = ConsentScene.Build,
+        [SceneNames.ConsentSettings] = ConsentSettingsScene.Build,
         [SceneNames.Splash] = SplashScene.Build,
-        [SceneNames.MainMenu] = MenuScenes.BuildMainMenu,
-        [SceneNames.LevelSelectionCandy] = MenuScenes.BuildLevelSelection,
-        [SceneNames.LevelSelection] = MenuScenes.BuildLevelSelection,
+        [SceneNames.MainMenu] = MainMenuScene.Build,
+        [SceneNames.LevelSelectionCandy] = LevelSelectionScene.Build,
+        [SceneNames.LevelSelection] = LevelSelectionScene.Build,
         [SceneNames.GamePlay5x5] = PuzzleScene.Build,
     };
 

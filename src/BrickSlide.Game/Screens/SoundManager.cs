@@ -2,7 +2,10 @@ using BrickSlide.Engine;
 
 namespace BrickSlide.Game.Screens;
 
-/// <summary>The music and sound switches; other screens play effects only while <see cref="SoundCheck"/> is true.</summary>
+/// <summary>
+/// The music and sound switches of the settings popup. The flags live only in memory, so every start of the game
+/// begins with both on; other screens play an effect only while <see cref="SoundCheck"/> is true.
+/// </summary>
 public sealed class SoundManager : GameBehaviour
 {
     public static bool FirstTimeCheck;
@@ -43,7 +46,55 @@ public sealed class SoundManager : GameBehaviour
             audioSrc?.Stop();
             SetPicture(MusicBtn, MuteMusicImage);
         }
+        // The sound button follows its flag too, so a switch turned off in another scene never shows as on.
+        SetPicture(SoundBtn, SoundCheck ? NormalSoundImage : MuteSoundImage);
     }
+
+    public void MusicFunc()
+    {
+        musicCount++;
+        if (MusicCheck && musicCount == 1)
+        {
+            MusicCheck = false;
+            SetPicture(MusicBtn, MuteMusicImage);
+        }
+        if (!MusicCheck)
+        {
+            if (musicCount == 2)
+            {
+                MusicCheck = true;
+                SetPicture(MusicBtn, NormalMusicImage);
+                musicCount = 0;
+            }
+            if (!MusicCheck) audioSrc?.Stop();
+        }
+        if (MusicCheck)
+        {
+            audioSrc?.PlayOneShot(mainMenuClip, 1f);
+            // Switching music back on brings back the scene's own tune, as a new scene would start it.
+            if (audioSrc is { isPlaying: false }) audioSrc.Play();
+        }
+        Analytics.Send(LevelName, ("PopupButtons", "Music"));
+    }
+
+    public void SoundFunc()
+    {
+        soundCount++;
+        if (SoundCheck && soundCount == 1)
+        {
+            SoundCheck = false;
+            SetPicture(SoundBtn, MuteSoundImage);
+        }
+        if (!SoundCheck && soundCount == 2)
+        {
+            SoundCheck = true;
+            SetPicture(SoundBtn, NormalSoundImage);
+            soundCount = 0;
+        }
+        Analytics.Send(LevelName, ("PopupButtons", "Sound"));
+    }
+
+    public void ExitBtn() => Analytics.Send(LevelName, ("PopupButtons", "Exit"));
 
     private static void SetPicture(Button? b, Picture? p)
     {

@@ -32,9 +32,7 @@ public static class PuzzleScene
         var counter = cam.counter;
 
         w.CreateObject("AudioSource").AddComponent(new AudioSource());
-        var music = w.CreateObject("SoundManager");
-        music.AddComponent(new AudioSource { clip = Sounds.Music, loop = true, volume = 0.6f });
-        music.AddComponent(new SoundManager { mainMenuClip = Sounds.MainMenu });
+        SettingsPopup.MusicObject(w);
 
         gameplay.fiveObjects = PuzzleBoard.Build(w, "fiveObjects", 5);
         gameplay.sixObjects = PuzzleBoard.Build(w, "sixObjects", 6);
@@ -66,6 +64,6 @@ public static class PuzzleScene
         ExitPanel.Build(canvas, cam);
         LevelErrorPanel.Build(canvas, cam);
         HintsPanel.Build(canvas, cam);
-        TutorialHints.Build(canvas);
+        TutorialBuilder.Build(w, canvas);
     }
 }

@@ -1,0 +1,37 @@
+using System.Numerics;
+using BrickSlide.Engine;
+
+namespace BrickSlide.Game.Puzzle;
+
+/// <summary>
+/// A pointer on the board that shows a drag: it glides from <see cref="from"/> to <see cref="to"/>, rests, fades and
+/// starts again. With <see cref="showWhile"/> set it is seen only while that object is shown.
+/// </summary>
+public sealed class HintHand : Behaviour
+{
+    public Vector2 from, to;
+    /// <summary>Seconds of one glide, rest included.</summary>
+    public float period = 1.8f;
+    public GameObject? showWhile;
+    private SpriteRenderer? _sprite;
+    private float _t;
+
+    protected override void Update()
+    {
+        _sprite ??= gameObject.GetComponent<SpriteRenderer>();
+        if (_sprite is null) return;
+        if (showWhile is not null)
+        {
+            _sprite.enabled = showWhile.activeInHierarchy && !showWhile.destroyed;
+            if (!_sprite.enabled) return;
+        }
+        _t = (_t + Time.deltaTime / period) % 1f;
+        // Glide in the first 60 %, rest and fade in the rest.
+        float glide = MathF.Min(1, _t / 0.6f);
+        float eased = glide * glide * (3 - 2 * glide);
+        var p = Vector2.Lerp(from, to, eased);
+        transform.position = new Vector3(p, 0);
+        float fade = _t < 0.1f ? _t / 0.1f : _t > 0.85f ? (1 - _t) / 0.15f : 1;
+        _sprite.color = Color.white.WithAlpha(Math.Clamp(fade, 0, 1));
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Screens;
+
+namespace BrickSlide.Game.Scenes;
+
+/// <summary>
+/// Level selection, under both its names ("LevelSelectionCandy" from the main menu, "LevelSelection" from the
+/// puzzle): a scrolling grid of every level in its star groups, the loading panel and the not-enough-stars panel.
+/// </summary>
+public static class LevelSelectionScene
+{
+    private const int Columns = 4;
+    private const float Tile = 190, Pitch = 235, RowHeight = 275, HeaderHeight = 120;
+
+    private static readonly Picture OpenTile = MenuArt.Tile("open", Palette.Blue);
+    private static readonly Picture LockedTile = MenuArt.Tile("locked", new Color(0.42f, 0.45f, 0.55f));
+
+    public static void Build(World w)
+    {
+        SettingsPopup.MusicObject(w);
+        var canvas = UiKit.Canvas(w);
+        UiKit.Backdrop(canvas);
+        var selection = w.CreateObject("LevelSelection").AddComponent(new LevelSelection());
+
+        UiKit.IconButton(canvas, "BackBtn", MenuArt.BackIcon, UiKit.At(0, 0, 110, 120, 140, 140), () => w.LoadScene(SceneNames.MainMenu));
+        UiKit.Label(canvas, "Title", "Levels", 96, Color.white, UiKit.At(0.5f, 0, 0, 120, 560, 130), shadow: true);
+        var total = UiKit.Box(canvas, "TotalStars", UiKit.At(1, 0, -170, 120, 250, 100), Palette.HudBack, 50);
+        UiKit.Box(total, "Star", UiKit.At(0, 0.5f, 55, 0, 80, 80), Color.white, 0, Art.Star);
+        selection.TotalStarsTxt = UiKit.Label(total, "TotalStarsTxt", "0", 54, Color.white, rt => rt.Stretch(100, 0, 20, 4), shadow: true);
+
+        // The list ends above the strip at the bottom that the banner covers.
+        var view = UiKit.Box(canvas, "LevelsScroll", rt => rt.Stretch(40, 230, 40, 130), Color.clear);
+        var scroll = view.AddComponent(new ScrollRect());
+        var content = UiKit.Node(view, "Content");
+        var crt = content.GetComponent<RectTransform>()!;
+        crt.anchorMin = new(0, 0);
+        crt.anchorMax = new(1, 0);
+        crt.pivot = new(0.5f, 0);
+        scroll.content = crt;
+        selection.LevelsScroll = scroll;
+
+        float y = 0;
+        foreach (var (first, last, stars) in LevelProgress.Groups)
+        {
+            GroupHeader(content, first, last, stars, y);
+            y += HeaderHeight;
+            for (int n = first; n <= last; n++)
+            {
+                int col = (n - first) % Columns;
+                if (col == 0 && n > first) y += RowHeight;
+                LevelTile(content, selection, n, (col - (Columns - 1) / 2f) * Pitch, y + Tile / 2 + 10);
+            }
+            y += RowHeight + 20;
+        }
+        crt.sizeDelta = new(0, y);
+
+        BuildLoadingPanel(canvas, selection);
+        BuildNotEnoughStarsPanel(canvas, selection);
+    }
+
+    private static void GroupHeader(GameObject content, int first, int last, int stars, float y)
+    {
+        var header = UiKit.Node(content, "Group" + first.ToString(CultureInfo.InvariantCulture), rt => rt.Place(0.5f, 0, 0, y + HeaderHeight / 2, 940, 90));
+        string range = $"Levels {first}–{last}";
+        UiKit.Label(header, "Range", range, 48, Palette.Cream, rt => rt.Stretch(20, 0, 300, 0), TextAnchor.MiddleLeft, shadow: true);
+        if (stars == 0) return;
+        var need = UiKit.Box(header, "Needs", UiKit.At(1, 0.5f, -130, 0, 240, 80), Palette.HudBack, 40);
+        UiKit.Box(need, "Star", UiKit.At(0, 0.5f, 45, 0, 60, 60), Color.white, 0, Art.Star);
+        UiKit.Label(need, "Stars", stars.ToString(CultureInfo.InvariantCulture), 46, Color.white, rt => rt.Stretch(80, 0, 16, 4));
+    }
+
+    private static void LevelTile(GameObject content, LevelSelection selection, int n, float x, float y)
+    {
+        string number = n.ToString(CultureInfo.InvariantCulture);
+        var o = UiKit.Node(content, number, rt => rt.Place(0.5f, 0, x, y, Tile, Tile));
+        o.AddComponent(new Image { color = Color.white, sprite = OpenTile });
+        var button = o.AddComponent(new Button());
+        int level = n;
+        button.onClick.Add(() => selection.LevelSelectionFunc(level));
+        o.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.1f, speed = 1.4f });
+        UiKit.Label(o, "Number", number, 88, Color.white, rt => rt.Stretch(0, 0, 0, 60), shadow: true);
+
+        // The count as text drives the three drawn stars under the number.
+        var row = UiKit.Node(o, "Stars", rt => rt.Place(0.5f, 1, 0, -44, 170, 56));
+        var label = UiKit.Label(row, "StarsTxt", "0", 1, Color.clear, rt => rt.Stretch());
+        var images = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float size = i == 1 ? 58 : 48;
+            var star = UiKit.Box(row, "Star" + i.ToString(CultureInfo.InvariantCulture), UiKit.At(0.5f, 0.5f, (i - 1) * 54, i == 1 ? -6 : 0, size, size), Color.white, 0, Art.StarSlot);
+            images[i] = star.GetComponent<Image>()!;
+        }
+        row.AddComponent(new StarRow { label = label, stars = images, lit = Art.Star, unlit = Art.StarSlot });
+        selection.LevelsNoOfStarstxt.Add(label);
+
+        var lockOverlay = UiKit.Box(o, "Lock", rt => rt.Stretch(), Color.white, 0, LockedTile);
+        UiKit.Label(lockOverlay, "Number", number, 72, Color.white.WithAlpha(0.55f), rt => rt.Stretch(0, 0, 0, 70));
+        UiKit.Box(lockOverlay, "Padlock", UiKit.At(0.5f, 1, 0, -52, 70, 70), Color.white, 0, MenuArt.Padlock);
+        selection.Locks.Add(lockOverlay);
+        selection.LevelButton.Add(button);
+    }
+
+    private static void BuildLoadingPanel(GameObject canvas, LevelSelection selection)
+    {
+        var (panel, card) = UiKit.Modal(canvas, "LoadingPanel", "", 420);
+        UiKit.Label(card, "Text", "Loading…", 80, Palette.Ink, UiKit.At(0.5f, 0.5f, 0, -40, 800, 120));
+        var spinner = UiKit.Box(card, "Spinner", UiKit.At(0.5f, 0.5f, 0, 90, 110, 110), Color.white, 0, MenuArt.WheelIcon);
+        spinner.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.15f, speed = 1.5f, enabled = true });
+        selection.LoadingPanel = panel;
+    }
+
+    private static void BuildNotEnoughStarsPanel(GameObject canvas, LevelSelection selection)
+    {
+        var (panel, card) = UiKit.Modal(canvas, "NotEnoughStarsPanel", "Locked", 760);
+        UiKit.Box(card, "Padlock", UiKit.At(0.5f, 0, 0, 250, 170, 170), Color.white, 0, MenuArt.Padlock);
+        UiKit.Box(card, "Star", UiKit.At(0.5f, 0, 95, 300, 110, 110), Color.white, 0, Art.Star);
+        selection.StarsNeededTxt = UiKit.Label(card, "StarsNeededTxt", "", 50, Palette.Ink, UiKit.At(0.5f, 0, 0, 450, 820, 150));
+        UiKit.Button(card, "OkBtn", "OK", Palette.Green, UiKit.At(0.5f, 1, 0, -110, 380, 140), selection.CloseNotEnoughStarsPanel);
+        selection.NotEnoughStarsPanel = panel;
+    }
+}

@@ -1,0 +1,40 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Screens;
+
+namespace BrickSlide.Game.Scenes;
+
+/// <summary>The main menu "PortraitScene": the title, play, settings, and the daily wheel and mystery box.</summary>
+public static class MainMenuScene
+{
+    public static void Build(World w)
+    {
+        var sound = SettingsPopup.MusicObject(w);
+        var canvas = UiKit.Canvas(w);
+        UiKit.Backdrop(canvas);
+        UiKit.Box(canvas, "Logo", UiKit.At(0.5f, 0, 0, 560, 860, 700), Color.white, 0, Art.Logo);
+        var menu = w.CreateObject("MainMenu").AddComponent(new MainMenu());
+
+        var play = UiKit.Button(canvas, "PlayBtn", "PLAY", Palette.Green, UiKit.At(0.5f, 0, 0, 1080, 600, 200), menu.playBUtton, 90);
+        play.gameObject.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.05f, speed = 0.8f, enabled = true });
+
+        // The daily rewards: the wheel opens its own scene, the box its window; both show a countdown while they wait.
+        DailyButton(canvas, "SpinWheelBtn", "Daily spin", MenuArt.WheelIcon, -220, "SpinWheelTimeText");
+        DailyButton(canvas, "MysteryBoxBtn", "Mystery box", MenuArt.GiftIcon, 220, "RemainingTimeText");
+
+        GameObject? settings = null;
+        UiKit.IconButton(canvas, "SettingsBtn", MenuArt.SettingsIcon, UiKit.At(1, 0, -110, 120, 140, 140), () => settings?.SetActive(true));
+        settings = SettingsPopup.Build(canvas, sound, () => w.LoadScene(SceneNames.ConsentSettings));
+    }
+
+    private static void DailyButton(GameObject canvas, string name, string caption, Picture face, float x, string timerName)
+    {
+        var glow = UiKit.Box(canvas, name + "Glow", UiKit.At(0.5f, 0, x, 1420, 250, 250), Palette.Gold.WithAlpha(0.25f), 125);
+        glow.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.12f, speed = 1.2f, enabled = true });
+        UiKit.IconButton(canvas, name, face, UiKit.At(0.5f, 0, x, 1420, 210, 210));
+        UiKit.Label(canvas, name + "Caption", caption, 46, Palette.Cream, UiKit.At(0.5f, 0, x, 1590, 380, 60), shadow: true);
+        // The countdown is one object: its pill and its text hide together.
+        var timer = UiKit.Box(canvas, timerName, UiKit.At(0.5f, 0, x, 1665, 250, 70), Palette.HudBack, 35);
+        timer.AddComponent(new Text { text = "00:00:00", fontSize = 44, color = Color.white });
+        timer.SetActive(false);
+    }
+}

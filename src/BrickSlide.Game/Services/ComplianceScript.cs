@@ -1,0 +1,57 @@
+using BrickSlide.Engine;
+
+namespace BrickSlide.Game.Services;
+
+/// <summary>
+/// The consent screen: it stands in the way of the game until the player agrees to the privacy policy once.
+/// Declining is possible only after the policy was opened, and quits; the screen returns at the next start.
+/// </summary>
+public sealed class ComplianceScript : GameBehaviour
+{
+    public int Compliance;
+    public Button? DontAgreeButton;
+    public string firstGameSceneName = "";
+    public GameObject? Bg;
+
+    /// <summary>The in-game view of the policy text, for a player without a browser or a network.</summary>
+    public GameObject? PolicyPanel;
+
+    protected override void Awake()
+    {
+        Compliance = Store.GetInt(StoreKeys.ComplianceDone);
+        if (Compliance != 0)
+        {
+            // The scene is still being built: the load waits for the next frame, which shows nothing of this screen.
+            World.Post(() => World.LoadScene(firstGameSceneName));
+            return;
+        }
+        Bg?.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        if (DontAgreeButton is not null) DontAgreeButton.interactable = false;
+    }
+
+    public void PrivacyPolicyButton(string AccountLink)
+    {
+        if (DontAgreeButton is not null) DontAgreeButton.interactable = true;
+        World.Platform.OpenURL(AccountLink);
+        PolicyPanel?.SetActive(true);
+        Analytics.Send("PrivacyPolicy", ("ButtonPressed", "PrivacyPolicy"));
+    }
+
+    public void AgreeButtonFunc()
+    {
+        Store.SetInt(StoreKeys.ComplianceDone, 1);
+        World.LoadScene(firstGameSceneName);
+        Analytics.Send("PrivacyPolicy", ("ButtonPressed", "Agree"));
+    }
+
+    public void DontAgreeButtonFunc()
+    {
+        Store.SetInt(StoreKeys.ComplianceDone, 0);
+        World.Quit();
+        Analytics.Send("PrivacyPolicy", ("ButtonPressed", "DontAgree"));
+    }
+}
