@@ -77,6 +77,7 @@ public static class LevelSelectionScene
         o.AddComponent(new Image { color = Color.white, sprite = OpenTile });
         var button = o.AddComponent(new Button());
         int level = n;
+        button.onClick.Add(() => UiKit.ClickSound(o.World));
         button.onClick.Add(() => selection.LevelSelectionFunc(level));
         o.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.1f, speed = 1.4f });
         UiKit.Label(o, "Number", number, 88, Color.white, rt => rt.Stretch(0, 0, 0, 60), shadow: true);

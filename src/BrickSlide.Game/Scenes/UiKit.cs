@@ -41,6 +41,7 @@ public static class UiKit
         var o = Node(parent, name, layout);
         o.AddComponent(new Image { color = Color.white, sprite = ButtonFace(color) });
         var b = o.AddComponent(new Button());
+        b.onClick.Add(() => ClickSound(o.World));
         if (onClick is not null) b.onClick.Add(onClick);
         if (caption.Length > 0)
             Label(o, "Text", caption, fontSize, Color.white, rt => rt.Stretch(0, 0, 0, 14), shadow: true);
@@ -53,8 +54,15 @@ public static class UiKit
         var o = Node(parent, name, layout);
         o.AddComponent(new Image { color = Color.white, sprite = face });
         var b = o.AddComponent(new Button());
+        b.onClick.Add(() => ClickSound(o.World));
         if (onClick is not null) b.onClick.Add(onClick);
         return b;
+    }
+
+    /// <summary>Every button clicks while sound effects are on.</summary>
+    public static void ClickSound(World w)
+    {
+        if (Screens.SoundManager.SoundCheck) w.Audio.Backend.PlayOneShot(Sounds.Click, 0.8f);
     }
 
     private static readonly Dictionary<Color, Picture> Faces = [];

@@ -1,0 +1,101 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Screens;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Tests.Screens;
+
+public class SoundSwitchTests
+{
+    private static GameHarness Menu()
+    {
+        var g = new GameHarness(MainMenuScene.Name, s => s.SetInt(StoreKeys.level, 4));
+        g.Host.Step();
+        g.Host.Tap(g.World.Find("SettingsBtn")!);
+        return g;
+    }
+
+    private static Picture? Face(GameHarness g, string button) => g.World.Find(button)!.GetComponent<Image>()!.sprite;
+    private static int Plays(GameHarness g) => g.Audio.Events.Count(e => e.What == "play" && e.Clip == "music");
+    private static string[] PopupEvents(GameHarness g) =>
+        [.. g.EventsNamed("Level4").Where(e => e.Data.ContainsKey("PopupButtons")).Select(e => (string)e.Data["PopupButtons"]!)];
+
+    [Fact]
+    public void The_first_start_plays_music_with_both_switches_on()
+    {
+        using var g = Menu();
+        Assert.True(g.World.Find("SettingsPanel")!.activeSelf);
+        Assert.Equal(1, Plays(g));
+        Assert.Same(MenuArt.MusicOn, Face(g, "MusicBtn"));
+        Assert.Same(MenuArt.SoundOn, Face(g, "SoundBtn"));
+        Assert.True(SoundManager.SoundCheck);
+    }
+
+    [Fact]
+    public void Music_off_stays_off_in_the_next_scene_and_on_again_plays_the_jingle_once()
+    {
+        using var g = Menu();
+        g.Host.Tap(g.World.Find("MusicBtn")!);
+        Assert.False(SoundManager.MusicCheck);
+        Assert.Equal("stop", g.Audio.Events[^1].What);
+        Assert.Same(MenuArt.MusicOff, Face(g, "MusicBtn"));
+
+        g.World.LoadScene(MainMenuScene.Name);
+        g.Host.Step();
+        Assert.Equal(1, Plays(g));
+        g.Host.Tap(g.World.Find("SettingsBtn")!);
+        Assert.Same(MenuArt.MusicOff, Face(g, "MusicBtn"));
+
+        g.Host.Tap(g.World.Find("MusicBtn")!);
+        Assert.True(SoundManager.MusicCheck);
+        Assert.Same(MenuArt.MusicOn, Face(g, "MusicBtn"));
+        Assert.Single(g.Audio.OneShots, c => c == "mainMenu");
+        Assert.Equal(["Music", "Music"], PopupEvents(g));
+    }
+
+    [Fact]
+    public void Sound_off_silences_effects_and_buttons_but_not_music()
+    {
+        using var g = Menu();
+        g.Host.Tap(g.World.Find("SoundBtn")!);
+        Assert.False(SoundManager.SoundCheck);
+        Assert.Same(MenuArt.SoundOff, Face(g, "SoundBtn"));
+        Assert.True(SoundManager.MusicCheck);
+        int clicks = g.Audio.OneShots.Count();
+
+        g.Store.SetInt(StoreKeys.Turns, 50);
+        g.Store.SetString(StoreKeys.AlreadyPlayedlevel(4), "yes");
+        g.Store.SetString(StoreKeys.levelDetail, "h11,v4,h6_3h,h24");
+        g.World.LoadScene(PuzzleScene.Name);
+        g.Host.Step();
+        g.Drag("h24", "h21");
+        Assert.Equal(1, g.Store.GetInt(StoreKeys.UsedTurns));
+        Assert.Equal(clicks, g.Audio.OneShots.Count());
+        Assert.Equal(2, Plays(g));
+    }
+
+    [Fact]
+    public void The_exit_button_only_reports_itself_and_closes_the_popup()
+    {
+        using var g = Menu();
+        g.Host.Tap(g.World.Find("ExitBtn")!);
+        Assert.Equal(["Exit"], PopupEvents(g));
+        Assert.False(g.World.quitRequested);
+        Assert.Equal(MainMenuScene.Name, g.World.activeSceneName);
+        Assert.Null(g.World.Find("SettingsPanel"));
+    }
+
+    [Fact]
+    public void A_new_process_starts_with_both_switches_on()
+    {
+        using (var g = Menu())
+        {
+            g.Host.Tap(g.World.Find("MusicBtn")!);
+            g.Host.Tap(g.World.Find("SoundBtn")!);
+            Assert.False(SoundManager.MusicCheck || SoundManager.SoundCheck);
+        }
+        using var again = Menu();
+        Assert.True(SoundManager.MusicCheck && SoundManager.SoundCheck);
+        Assert.Equal(1, Plays(again));
+    }
+}
