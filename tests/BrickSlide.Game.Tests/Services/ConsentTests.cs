@@ -1,0 +1,204 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Tests.Services;
+
+public class ConsentTests
+{
+    private static GameHarness Launch(string dataDir)
+    {
+        var g = new GameHarness(ConsentScene.Name, dataDir: dataDir);
+        g.Host.Step();
+        return g;
+    }
+
+    private static void Tap(GameHarness g, string name) => g.Host.Tap(g.World.Find(name) ?? throw new InvalidOperationException($"{name} is not shown"));
+
+    private static string[] Presses(GameHarness g) => [.. g.EventsNamed("PrivacyPolicy").Select(e => (string)e.Data["ButtonPressed"]!)];
+
+    [Fact]
+    public void A_first_launch_shows_the_screen_and_declining_needs_the_policy_read_first()
+    {
+        using var dir = new TempFolder();
+        using var g = Launch(dir.Path);
+        Assert.True(g.World.Find("Bg")!.activeSelf);
+        var decline = g.World.Find("DontAgreeBtn")!.GetComponent<Button>()!;
+        Assert.False(decline.interactable);
+        Tap(g, "DontAgreeBtn");
+        Assert.False(g.World.quitRequested);
+        Assert.False(g.Store.HasKey(StoreKeys.ComplianceDone));
+
+        Tap(g, "PrivacyPolicyBtn");
+        Assert.Equal([GameServices.DefaultPrivacyPolicyUrl], g.Platform.OpenedUrls);
+        Assert.True(decline.interactable);
+        Assert.Equal(["PrivacyPolicy"], Presses(g));
+        // The policy ships with the game and reads without a browser.
+        Assert.True(g.World.Find("PolicyPanel")!.activeSelf);
+        Assert.Contains("privacy policy", g.World.Find("PolicyText")!.GetComponent<Text>()!.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Agreeing_goes_on_to_the_game_and_the_next_launch_passes_straight_through()
+    {
+        using var dir = new TempFolder();
+        using (var g = Launch(dir.Path))
+        {
+            Tap(g, "AgreeBtn");
+            Assert.Equal(1, g.Store.GetInt(StoreKeys.ComplianceDone));
+            Assert.Equal(SplashScene.Name, g.World.activeSceneName);
+            Assert.Equal(["Agree"], Presses(g));
+        }
+        using var again = new GameHarness(ConsentScene.Name, dataDir: dir.Path);
+        Assert.False(again.World.Find("Compliance")!.GetComponent<ComplianceScript>()!.Bg!.activeSelf);
+        again.Host.Step();
+        Assert.Equal(SplashScene.Name, again.World.activeSceneName);
+        Assert.Empty(Presses(again));
+    }
+
+    [Fact]
+    public void Declining_quits_and_the_screen_returns_at_the_next_launch()
+    {
+        using var dir = new TempFolder();
+        using (var g = Launch(dir.Path))
+        {
+            Tap(g, "PrivacyPolicyBtn");
+            Tap(g, "CloseBtn");
+            Tap(g, "DontAgreeBtn");
+            Assert.True(g.World.quitRequested);
+            Assert.Equal(0, g.Store.GetInt(StoreKeys.ComplianceDone));
+            Assert.True(g.Store.HasKey(StoreKeys.ComplianceDone));
+            Assert.Equal(["PrivacyPolicy", "DontAgree"], Presses(g));
+        }
+        using var again = Launch(dir.Path);
+        Assert.Equal(ConsentScene.Name, again.World.activeSceneName);
+        Assert.True(again.World.Find("Bg")!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/policy", "https://example.org/policy")]
+    [InlineData("file:///etc/passwd", GameServices.DefaultPrivacyPolicyUrl)]
+    [InlineData("javascript:alert(1)", GameServices.DefaultPrivacyPolicyUrl)]
+    [InlineData(null, GameServices.DefaultPrivacyPolicyUrl)]
+    public void The_policy_address_is_a_setting_that_takes_only_web_addresses(string? configured, string used)
+    {
+        using var app = GameApp.Create(new GameAppOptions
+        {
+            DataDir = null,
+            Log = new MemoryLog(),
+            Clock = TimeProvider.System,
+            Platform = new ScriptedPlatform(),
+            PrivacyPolicyUrl = configured,
+        });
+        Assert.Equal(used, app.Services.PrivacyPolicyUrl);
+    }
+
+    private static GameHarness Settings(Action<SettingsStore>? seed = null)
+    {
+        var g = new GameHarness(ConsentSettingsScene.Name, seed);
+        g.Host.Step();
+        return g;
+    }
+
+    private static Toggle Box(GameHarness g, string name)
+    {
+        var script = g.World.Find("ComplianceSettings")!.GetComponent<ComplianceSettingsScript>()!;
+        return (name == "CheckBox1" ? script.CheckBox1 : script.CheckBox2)!.GetComponent<Toggle>()!;
+    }
+
+    [Theory]
+    [InlineData("Other Country", true)]
+    [InlineData("other country", false)]
+    [InlineData("France", false)]
+    public void Only_other_countries_get_the_only_eu_panel(string country, bool onlyEu)
+    {
+        using var g = Settings();
+        Tap(g, "GDPRBtn");
+        Assert.True(g.World.Find("ConfirmationPanel")!.activeSelf);
+        g.World.Find("ComplianceSettings")!.GetComponent<ComplianceSettingsScript>()!.SelectedCountry(country);
+        Assert.Equal(onlyEu, g.World.Find("onlyEuBasedPanel")?.activeSelf ?? false);
+        Assert.Equal(!onlyEu, g.World.Find("DataUsagePanel")?.activeSelf ?? false);
+    }
+
+    [Fact]
+    public void Saving_unticked_boxes_declines_both_and_governs_the_next_ad_request_and_event()
+    {
+        using var g = Settings();
+        Tap(g, "GDPRBtn");
+        Tap(g, "Austria");
+        Assert.False(Box(g, "CheckBox1").isOn);
+        Assert.False(Box(g, "CheckBox2").isOn);
+        Tap(g, "SaveBtn");
+        Assert.False(g.App.Ads.VideoAds.MetaData["gdpr.consent"]);
+        Assert.Equal(0, g.Store.GetInt(StoreKeys.personaliseAds));
+        Assert.Equal(0, g.Store.GetInt(StoreKeys.Analytics));
+        Assert.True(g.World.Find("SavedNotice")!.activeSelf);
+
+        int events = g.Events.Events.Count;
+        g.Store.SetInt(StoreKeys.Turns, 50);
+        g.World.LoadScene(PuzzleScene.Name);
+        g.Host.Frames(3);
+        Assert.Equal(events, g.Events.Events.Count);
+        var request = g.App.Ads.Requests[^1];
+        Assert.Equal("1", request.Extras["npa"]);
+    }
+
+    [Fact]
+    public void Saving_ticked_boxes_allows_both()
+    {
+        using var g = Settings(s =>
+        {
+            s.SetInt(StoreKeys.personaliseAds, 0);
+            s.SetInt(StoreKeys.Analytics, 0);
+        });
+        g.World.LoadScene(ConsentSettingsScene.Name);
+        g.Host.Step();
+        Tap(g, "GDPRBtn");
+        Tap(g, "Austria");
+        Tap(g, "CheckBox1");
+        Tap(g, "CheckBox2");
+        Tap(g, "SaveBtn");
+        Assert.True(g.App.Ads.VideoAds.MetaData["gdpr.consent"]);
+        Assert.Equal(1, g.Store.GetInt(StoreKeys.personaliseAds));
+        Assert.Equal(1, g.Store.GetInt(StoreKeys.Analytics));
+        g.World.LoadScene(PuzzleScene.Name);
+        g.Host.Frames(3);
+        Assert.NotEmpty(g.EventsNamed("Display"));
+        Assert.False(g.App.Ads.Requests[^1].Extras.ContainsKey("npa"));
+    }
+
+    [Theory]
+    // stored personaliseAds, stored Analytics (-1 = absent), first box, second box
+    [InlineData(-1, -1, false, false)]
+    [InlineData(1, 0, true, false)]
+    [InlineData(0, 1, false, true)]
+    [InlineData(7, 1, false, true)]
+    public void The_boxes_show_the_stored_choices(int ads, int analytics, bool first, bool second)
+    {
+        using var g = Settings(s =>
+        {
+            if (ads >= 0) s.SetInt(StoreKeys.personaliseAds, ads);
+            if (analytics >= 0) s.SetInt(StoreKeys.Analytics, analytics);
+        });
+        g.World.LoadScene(ConsentSettingsScene.Name);
+        g.Host.Step();
+        Assert.Equal(first, Box(g, "CheckBox1").isOn);
+        Assert.Equal(second, Box(g, "CheckBox2").isOn);
+    }
+
+    [Fact]
+    public void The_no_button_goes_back_to_the_main_menu_and_the_stored_choice_reaches_the_video_service_at_start()
+    {
+        using var dir = new TempFolder();
+        using (var g = new GameHarness(ConsentSettingsScene.Name, dataDir: dir.Path))
+        {
+            g.Host.Step();
+            g.Store.SetInt(StoreKeys.personaliseAds, 1);
+            Tap(g, "GDPRBtn");
+            Tap(g, "NoBtn");
+            Assert.Equal(MainMenuScene.Name, g.World.activeSceneName);
+        }
+        using var again = new GameHarness(MainMenuScene.Name, dataDir: dir.Path);
+        Assert.True(again.App.Ads.VideoAds.MetaData["gdpr.consent"]);
+    }
+}
