@@ -13,7 +13,7 @@ public sealed class GameHarness : IDisposable
     public static readonly DateTimeOffset Start = new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero);
 
     /// <param name="dataDir">A data folder to keep the store in, so a second harness can start the game again on it.</param>
-    public GameHarness(string scene = "GamePlay5x5", Action<SettingsStore>? seed = null, double adFill = 1.0, bool strict = true, string? dataDir = null)
+    public GameHarness(string? scene = "GamePlay5x5", Action<SettingsStore>? seed = null, double adFill = 1.0, bool strict = true, string? dataDir = null)
     {
         Clock = new FakeTimeProvider(Start);
         App = GameApp.Create(new GameAppOptions
