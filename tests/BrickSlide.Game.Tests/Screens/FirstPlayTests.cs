@@ -26,18 +26,18 @@ public class FirstPlayTests
         g.Host.Canvas = new NullCanvas();
         g.Host.Step();
 
-        Assert.Equal(ConsentScene.Name, g.World.activeSceneName);
+        Assert.Equal(SceneNames.Consent, g.World.activeSceneName);
         Tap(g, "PrivacyPolicyBtn");
         Tap(g, "Canvas/PolicyPanel/Card/CloseBtn");
         Tap(g, "AgreeBtn");
-        Assert.Equal(SplashScene.Name, g.World.activeSceneName);
+        Assert.Equal(SceneNames.Splash, g.World.activeSceneName);
         g.Host.Run(2.1f);
-        Assert.Equal(MainMenuScene.Name, g.World.activeSceneName);
+        Assert.Equal(SceneNames.MainMenu, g.World.activeSceneName);
 
         Tap(g, "PlayBtn");
-        Assert.Equal(LevelSelectionScene.NameFromMenu, g.World.activeSceneName);
+        Assert.Equal(SceneNames.LevelSelectionCandy, g.World.activeSceneName);
         Tap(g, "Canvas/LevelsScroll/Content/1");
-        Assert.Equal(PuzzleScene.Name, g.World.activeSceneName);
+        Assert.Equal(SceneNames.GamePlay5x5, g.World.activeSceneName);
         Assert.Equal(1, g.Gameplay.levelNo);
 
         g.Host.Run(1.1f);
@@ -57,7 +57,7 @@ public class FirstPlayTests
         Assert.Equal(2, g.Gameplay.levelNo);
 
         Tap(g, "Canvas/LevelSelectionBtn");
-        Assert.Equal(LevelSelectionScene.Name, g.World.activeSceneName);
+        Assert.Equal(SceneNames.LevelSelection, g.World.activeSceneName);
         var screen = g.World.Find("LevelSelection")!.GetComponent<LevelSelection>()!;
         Assert.Equal("3", screen.LevelsNoOfStarstxt[0].text);
         var stars = new List<Image>();

@@ -9,7 +9,7 @@ public class SoundSwitchTests
 {
     private static GameHarness Menu()
     {
-        var g = new GameHarness(MainMenuScene.Name, s => s.SetInt(StoreKeys.level, 4));
+        var g = new GameHarness(SceneNames.MainMenu, s => s.SetInt(StoreKeys.level, 4));
         g.Host.Step();
         g.Host.Tap(g.World.Find("SettingsBtn")!);
         return g;
@@ -40,7 +40,7 @@ public class SoundSwitchTests
         Assert.Equal("stop", g.Audio.Events[^1].What);
         Assert.Same(MenuArt.MusicOff, Face(g, "MusicBtn"));
 
-        g.World.LoadScene(MainMenuScene.Name);
+        g.World.LoadScene(SceneNames.MainMenu);
         g.Host.Step();
         Assert.Equal(1, Plays(g));
         g.Host.Tap(g.World.Find("SettingsBtn")!);
@@ -66,7 +66,7 @@ public class SoundSwitchTests
         g.Store.SetInt(StoreKeys.Turns, 50);
         g.Store.SetString(StoreKeys.AlreadyPlayedlevel(4), "yes");
         g.Store.SetString(StoreKeys.levelDetail, "h11,v4,h6_3h,h24");
-        g.World.LoadScene(PuzzleScene.Name);
+        g.World.LoadScene(SceneNames.GamePlay5x5);
         g.Host.Step();
         g.Drag("h24", "h21");
         Assert.Equal(1, g.Store.GetInt(StoreKeys.UsedTurns));
@@ -81,7 +81,7 @@ public class SoundSwitchTests
         g.Host.Tap(g.World.Find("ExitBtn")!);
         Assert.Equal(["Exit"], PopupEvents(g));
         Assert.False(g.World.quitRequested);
-        Assert.Equal(MainMenuScene.Name, g.World.activeSceneName);
+        Assert.Equal(SceneNames.MainMenu, g.World.activeSceneName);
         Assert.Null(g.World.Find("SettingsPanel"));
     }
 

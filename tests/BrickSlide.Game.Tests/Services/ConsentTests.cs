@@ -8,7 +8,7 @@ public class ConsentTests
 {
     private static GameHarness Launch(string dataDir)
     {
-        var g = new GameHarness(ConsentScene.Name, dataDir: dataDir);
+        var g = new GameHarness(SceneNames.Consent, dataDir: dataDir);
         g.Host.Step();
         return g;
     }
@@ -46,13 +46,13 @@ public class ConsentTests
         {
             Tap(g, "AgreeBtn");
             Assert.Equal(1, g.Store.GetInt(StoreKeys.ComplianceDone));
-            Assert.Equal(SplashScene.Name, g.World.activeSceneName);
+            Assert.Equal(SceneNames.Splash, g.World.activeSceneName);
             Assert.Equal(["Agree"], Presses(g));
         }
-        using var again = new GameHarness(ConsentScene.Name, dataDir: dir.Path);
+        using var again = new GameHarness(SceneNames.Consent, dataDir: dir.Path);
         Assert.False(again.World.Find("Compliance")!.GetComponent<ComplianceScript>()!.Bg!.activeSelf);
         again.Host.Step();
-        Assert.Equal(SplashScene.Name, again.World.activeSceneName);
+        Assert.Equal(SceneNames.Splash, again.World.activeSceneName);
         Assert.Empty(Presses(again));
     }
 
@@ -71,7 +71,7 @@ public class ConsentTests
             Assert.Equal(["PrivacyPolicy", "DontAgree"], Presses(g));
         }
         using var again = Launch(dir.Path);
-        Assert.Equal(ConsentScene.Name, again.World.activeSceneName);
+        Assert.Equal(SceneNames.Consent, again.World.activeSceneName);
         Assert.True(again.World.Find("Bg")!.activeSelf);
     }
 
@@ -95,7 +95,7 @@ public class ConsentTests
 
     private static GameHarness Settings(Action<SettingsStore>? seed = null)
     {
-        var g = new GameHarness(ConsentSettingsScene.Name, seed);
+        var g = new GameHarness(SceneNames.ConsentSettings, seed);
         g.Host.Step();
         return g;
     }
@@ -136,7 +136,7 @@ public class ConsentTests
 
         int events = g.Events.Events.Count;
         g.Store.SetInt(StoreKeys.Turns, 50);
-        g.World.LoadScene(PuzzleScene.Name);
+        g.World.LoadScene(SceneNames.GamePlay5x5);
         g.Host.Frames(3);
         Assert.Equal(events, g.Events.Events.Count);
         var request = g.App.Ads.Requests[^1];
@@ -151,7 +151,7 @@ public class ConsentTests
             s.SetInt(StoreKeys.personaliseAds, 0);
             s.SetInt(StoreKeys.Analytics, 0);
         });
-        g.World.LoadScene(ConsentSettingsScene.Name);
+        g.World.LoadScene(SceneNames.ConsentSettings);
         g.Host.Step();
         Tap(g, "GDPRBtn");
         Tap(g, "Austria");
@@ -161,7 +161,7 @@ public class ConsentTests
         Assert.True(g.App.Ads.VideoAds.MetaData["gdpr.consent"]);
         Assert.Equal(1, g.Store.GetInt(StoreKeys.personaliseAds));
         Assert.Equal(1, g.Store.GetInt(StoreKeys.Analytics));
-        g.World.LoadScene(PuzzleScene.Name);
+        g.World.LoadScene(SceneNames.GamePlay5x5);
         g.Host.Frames(3);
         Assert.NotEmpty(g.EventsNamed("Display"));
         Assert.False(g.App.Ads.Requests[^1].Extras.ContainsKey("npa"));
@@ -180,7 +180,7 @@ public class ConsentTests
             if (ads >= 0) s.SetInt(StoreKeys.personaliseAds, ads);
             if (analytics >= 0) s.SetInt(StoreKeys.Analytics, analytics);
         });
-        g.World.LoadScene(ConsentSettingsScene.Name);
+        g.World.LoadScene(SceneNames.ConsentSettings);
         g.Host.Step();
         Assert.Equal(first, Box(g, "CheckBox1").isOn);
         Assert.Equal(second, Box(g, "CheckBox2").isOn);
@@ -190,15 +190,15 @@ public class ConsentTests
     public void The_no_button_goes_back_to_the_main_menu_and_the_stored_choice_reaches_the_video_service_at_start()
     {
         using var dir = new TempFolder();
-        using (var g = new GameHarness(ConsentSettingsScene.Name, dataDir: dir.Path))
+        using (var g = new GameHarness(SceneNames.ConsentSettings, dataDir: dir.Path))
         {
             g.Host.Step();
             g.Store.SetInt(StoreKeys.personaliseAds, 1);
             Tap(g, "GDPRBtn");
             Tap(g, "NoBtn");
-            Assert.Equal(MainMenuScene.Name, g.World.activeSceneName);
+            Assert.Equal(SceneNames.MainMenu, g.World.activeSceneName);
         }
-        using var again = new GameHarness(MainMenuScene.Name, dataDir: dir.Path);
+        using var again = new GameHarness(SceneNames.MainMenu, dataDir: dir.Path);
         Assert.True(again.App.Ads.VideoAds.MetaData["gdpr.consent"]);
     }
 }
