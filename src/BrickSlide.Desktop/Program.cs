@@ -54,7 +54,7 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
         Audio = s.Audio,
         Offline = s.Options.Offline,
         AdFill = s.Options.AdFill,
-        StartScene = s.Options.Demo is null ? s.Options.Scene : BrickSlide.Game.Scenes.SceneNames.GamePlay5x5,
+        StartScene = s.Options.Demo is null ? s.Options.Scene : BrickSlide.Game.Screens.DevScenarios.SceneOf(s.Options.Demo),
         Seed = seed,
         ShowNotification = s.ShowNotification,
         ScreenWidth = s.ScreenWidth,

@@ -31,7 +31,8 @@ public sealed class HintHand : Behaviour
         float eased = glide * glide * (3 - 2 * glide);
         var p = Vector2.Lerp(from, to, eased);
         transform.position = new Vector3(p, 0);
-        float fade = _t < 0.1f ? _t / 0.1f : _t > 0.85f ? (1 - _t) / 0.15f : 1;
+        // A pointer that does not travel (an arrow) stays solid.
+        float fade = from == to ? 1 : _t < 0.1f ? _t / 0.1f : _t > 0.85f ? (1 - _t) / 0.15f : 1;
         _sprite.color = Color.white.WithAlpha(Math.Clamp(fade, 0, 1));
     }
 }

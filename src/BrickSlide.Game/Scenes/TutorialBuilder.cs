@@ -42,9 +42,9 @@ public static class TutorialBuilder
 
     private static GameObject Hint(GameObject parent, string name, string text)
     {
-        var box = UiKit.Box(parent, name, UiKit.At(0.5f, 1, 0, -480, 960, 150), Color.white, 0, UiKit.CardPicture);
-        UiKit.Box(box, "Hand", UiKit.At(0, 0.5f, 85, -4, 100, 100), Color.white, 0, MenuArt.Hand);
-        UiKit.Label(box, "Text", text, 42, Palette.Ink, rt => rt.Stretch(150, 0, 30, 10));
+        var box = UiKit.Box(parent, name, UiKit.At(0.5f, 1, 0, -462, 920, 128), Color.white, 0, UiKit.CardPicture);
+        UiKit.Box(box, "Hand", UiKit.At(0, 0.5f, 80, -4, 90, 90), Color.white, 0, MenuArt.Hand);
+        UiKit.Label(box, "Text", text, 40, Palette.Ink, rt => rt.Stretch(140, 0, 30, 10));
         box.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 6, speed = 0.8f, enabled = true });
         box.SetActive(false);
         return box;
