@@ -22,7 +22,13 @@ public sealed class HintHand : Behaviour
         if (_sprite is null) return;
         if (showWhile is not null)
         {
-            _sprite.enabled = showWhile.activeInHierarchy && !showWhile.destroyed;
+            // The hint was removed with the tutorial (a level other than the first): nothing is left to point at.
+            if (showWhile.destroyed)
+            {
+                Destroy(gameObject);
+                return;
+            }
+            _sprite.enabled = showWhile.activeInHierarchy;
             if (!_sprite.enabled) return;
         }
         _t = (_t + Time.deltaTime / period) % 1f;

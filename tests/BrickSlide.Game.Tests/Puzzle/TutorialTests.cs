@@ -29,6 +29,7 @@ public class TutorialTests
         g.Host.Run(1.5f);
         Assert.Null(g.World.Find("Tutorial"));
         Assert.Null(g.World.Find("hintBox1"));
+        Assert.Null(g.World.Find("hint3Hand"));
         Assert.False(Fixed(g, "h24"));
         g.Drag("h8", "h6");
         Assert.True(g.HasBrick("h6"));
