@@ -46,16 +46,8 @@ public static class ConsentSettingsScene
     private static GameObject BuildCountries(GameObject canvas, ComplianceSettingsScript settings, Action back)
     {
         var (panel, card) = UiKit.Modal(canvas, "ConfirmationPanel", "Where do you live?", 1500);
-        var view = UiKit.Box(card, "Countries", rt => rt.Stretch(60, 110, 60, 240), Palette.CardEdge.WithAlpha(0.35f), 24);
-        var scroll = view.AddComponent(new ScrollRect());
-        var content = UiKit.Node(view, "Content");
-        var crt = content.GetComponent<RectTransform>()!;
-        crt.anchorMin = new(0, 0);
-        crt.anchorMax = new(1, 0);
-        crt.pivot = new(0.5f, 0);
         const float row = 130;
-        crt.sizeDelta = new(0, Countries.Count * row + 30);
-        scroll.content = crt;
+        var (_, content) = ScrollList.Build(card, "Countries", rt => rt.Stretch(60, 110, 60, 240), Palette.CardEdge.WithAlpha(0.35f), 24, Countries.Count * row + 30);
         for (int i = 0; i < Countries.Count; i++)
         {
             string country = Countries[i];

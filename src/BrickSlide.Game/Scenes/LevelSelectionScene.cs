@@ -30,14 +30,7 @@ public static class LevelSelectionScene
         selection.TotalStarsTxt = UiKit.Label(total, "TotalStarsTxt", "0", 54, Color.white, rt => rt.Stretch(100, 0, 20, 4), shadow: true);
 
         // The list ends above the strip at the bottom that the banner covers.
-        var view = UiKit.Box(canvas, "LevelsScroll", rt => rt.Stretch(40, 230, 40, 130), Color.clear);
-        var scroll = view.AddComponent(new ScrollRect());
-        var content = UiKit.Node(view, "Content");
-        var crt = content.GetComponent<RectTransform>()!;
-        crt.anchorMin = new(0, 0);
-        crt.anchorMax = new(1, 0);
-        crt.pivot = new(0.5f, 0);
-        scroll.content = crt;
+        var (scroll, content) = ScrollList.Build(canvas, "LevelsScroll", rt => rt.Stretch(40, 230, 40, 130), Color.clear, 0, 0);
         selection.LevelsScroll = scroll;
 
         float y = 0;
@@ -53,7 +46,7 @@ public static class LevelSelectionScene
             }
             y += RowHeight + 20;
         }
-        crt.sizeDelta = new(0, y);
+        scroll.content!.sizeDelta = new(0, y);
 
         BuildLoadingPanel(canvas, selection);
         BuildNotEnoughStarsPanel(canvas, selection);

@@ -19,15 +19,7 @@ public static class PolicyView
         if (text.Length == 0) w.Log.Error($"The privacy policy \"{Resource}\" is missing from the game");
         var lines = Wrap(text.Length > 0 ? text : "The privacy policy could not be loaded.", LineLength);
 
-        var view = UiKit.Box(card, "PolicyScroll", rt => rt.Stretch(60, 110, 60, 230), Palette.CardEdge.WithAlpha(0.35f), 24);
-        var scroll = view.AddComponent(new ScrollRect());
-        var content = UiKit.Node(view, "Content");
-        var crt = content.GetComponent<RectTransform>()!;
-        crt.anchorMin = new(0, 0);
-        crt.anchorMax = new(1, 0);
-        crt.pivot = new(0.5f, 0);
-        crt.sizeDelta = new(0, lines.Count * LineHeight + 60);
-        scroll.content = crt;
+        var (_, content) = ScrollList.Build(card, "PolicyScroll", rt => rt.Stretch(60, 110, 60, 230), Palette.CardEdge.WithAlpha(0.35f), 24, lines.Count * LineHeight + 60);
         UiKit.Label(content, "PolicyText", string.Join('\n', lines), FontSize, Palette.Ink, rt => rt.Stretch(30, 30, 30, 30), TextAnchor.UpperLeft);
 
         UiKit.Button(card, "CloseBtn", "CLOSE", Palette.Green, UiKit.At(0.5f, 1, 0, -110, 420, 140), () => panel.SetActive(false));

@@ -53,7 +53,7 @@ public static class LevelProgress
         if (level < 1) return;
         RebuildIfMissing(store, log);
         string key = StoreKeys.starsLevelNo(level);
-        int best = Math.Max(store.GetInt(key), Math.Clamp(stars, 0, 3));
+        int best = Math.Max(Math.Clamp(store.GetInt(key), 0, 3), Math.Clamp(stars, 0, 3));
         if (!store.HasKey(key) || store.GetInt(key) != best) store.SetInt(key, best);
         store.SetInt(StoreKeys.TotalStars, TotalOfStored(store));
         int last = Math.Min(lastLevel, LevelCount);
