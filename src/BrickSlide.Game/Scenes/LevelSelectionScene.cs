@@ -47,6 +47,7 @@ public static class LevelSelectionScene
             y += RowHeight + 20;
         }
         scroll.content!.sizeDelta = new(0, y);
+        scroll.gameObject.AddComponent(new ScrollCulling { scroll = scroll });
 
         BuildLoadingPanel(canvas, selection);
         BuildNotEnoughStarsPanel(canvas, selection);

@@ -26,7 +26,8 @@ public class LevelSelectionTests
         float max = scroll.content!.sizeDelta.Y - scroll.rectTransform.CanvasRect.height;
         float y = s.LevelButton[n - 1].rectTransform.anchoredPosition.Y;
         scroll.verticalNormalizedPosition = Math.Clamp((y - scroll.rectTransform.CanvasRect.height / 2) / max, 0, 1);
-        g.Host.Step();
+        // One frame moves the content, the next brings its rows into view.
+        g.Host.Frames(2);
         g.Host.Tap(s.LevelButton[n - 1].gameObject);
         g.Host.Step();
     }
@@ -195,6 +196,11 @@ public class LevelSelectionTests
         var viewRect = view.GetComponent<RectTransform>()!.CanvasRect;
         var button = s.LevelButton[59].rectTransform.CanvasRect;
         Assert.True(viewRect.Contains(button.center), $"button 60 at {button.center} outside the list {viewRect}");
+        // Rows far out of view are not drawn at all.
+        g.Host.Step();
+        Assert.True(s.LevelButton[59].gameObject.activeSelf);
+        Assert.False(s.LevelButton[0].gameObject.activeSelf);
+        Assert.False(s.LevelButton[103].gameObject.activeSelf);
     }
 
     /// <summary>Completes the level now on the board with a few moves, straight through the exit.</summary>
