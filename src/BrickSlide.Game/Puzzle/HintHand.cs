@@ -39,6 +39,7 @@ public sealed class HintHand : Behaviour
         transform.position = new Vector3(p, 0);
         // A pointer that does not travel (an arrow) stays solid.
         float fade = from == to ? 1 : _t < 0.1f ? _t / 0.1f : _t > 0.85f ? (1 - _t) / 0.15f : 1;
-        _sprite.color = Color.white.WithAlpha(Math.Clamp(fade, 0, 1));
+        // In a few steps, so each drawn shade of the hand is kept and reused rather than drawn again every frame.
+        _sprite.color = Color.white.WithAlpha(MathF.Round(Math.Clamp(fade, 0, 1) * 4) / 4);
     }
 }

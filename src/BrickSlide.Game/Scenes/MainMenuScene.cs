@@ -15,7 +15,8 @@ public static class MainMenuScene
         var menu = w.CreateObject("MainMenu").AddComponent(new MainMenu());
 
         var play = UiKit.Button(canvas, "PlayBtn", "PLAY", Palette.Green, UiKit.At(0.5f, 0, 0, 1080, 600, 200), menu.playBUtton, 90);
-        play.gameObject.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.05f, speed = 0.8f, enabled = true });
+        // A float rather than a pulse: the button keeps its size, so its drawn face is reused from frame to frame.
+        play.gameObject.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 10, speed = 0.7f, enabled = true });
 
         // The daily rewards: the wheel opens its own scene, the box its window; both show a countdown while they wait.
         DailyButton(canvas, "SpinWheelBtn", "Daily spin", MenuArt.WheelIcon, -220, "SpinWheelTimeText");
