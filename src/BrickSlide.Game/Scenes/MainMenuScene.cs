@@ -18,24 +18,26 @@ public static class MainMenuScene
         // A float rather than a pulse: the button keeps its size, so its drawn face is reused from frame to frame.
         play.gameObject.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 10, speed = 0.7f, enabled = true });
 
-        // The daily rewards: the wheel opens its own scene, the box its window; both show a countdown while they wait.
-        DailyButton(canvas, "SpinWheelBtn", "Daily spin", MenuArt.WheelIcon, -220, "SpinWheelTimeText");
-        DailyButton(canvas, "MysteryBoxBtn", "Mystery box", MenuArt.GiftIcon, 220, "RemainingTimeText");
+        // The daily rewards: the wheel opens its own scene, the box its window; each has a countdown while it waits.
+        // Their handlers and the box's window are bound here by the daily rewards.
+        var (wheelButton, wheelTimer) = DailyButton(canvas, "SpinWheelBtn", "Daily spin", MenuArt.WheelIcon, -220, "SpinWheelTimeText");
+        var (boxButton, boxTimer) = DailyButton(canvas, "MysteryBoxBtn", "Mystery box", MenuArt.GiftIcon, 220, "RemainingTimeText");
 
         GameObject? settings = null;
         UiKit.IconButton(canvas, "SettingsBtn", MenuArt.SettingsIcon, UiKit.At(1, 0, -110, 120, 140, 140), () => settings?.SetActive(true));
         settings = SettingsPopup.Build(canvas, sound, () => w.LoadScene(SceneNames.ConsentSettings));
     }
 
-    private static void DailyButton(GameObject canvas, string name, string caption, Picture face, float x, string timerName)
+    /// <summary>A round button with its caption and its countdown (hidden; one object, so its pill and text hide together).</summary>
+    private static (Button Button, Text Countdown) DailyButton(GameObject canvas, string name, string caption, Picture face, float x, string timerName)
     {
         var glow = UiKit.Box(canvas, name + "Glow", UiKit.At(0.5f, 0, x, 1420, 250, 250), Palette.Gold.WithAlpha(0.25f), 125);
         glow.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.12f, speed = 1.2f, enabled = true });
-        UiKit.IconButton(canvas, name, face, UiKit.At(0.5f, 0, x, 1420, 210, 210));
+        var button = UiKit.IconButton(canvas, name, face, UiKit.At(0.5f, 0, x, 1420, 210, 210));
         UiKit.Label(canvas, name + "Caption", caption, 46, Palette.Cream, UiKit.At(0.5f, 0, x, 1590, 380, 60), shadow: true);
-        // The countdown is one object: its pill and its text hide together.
         var timer = UiKit.Box(canvas, timerName, UiKit.At(0.5f, 0, x, 1665, 250, 70), Palette.HudBack, 35);
-        timer.AddComponent(new Text { text = "00:00:00", fontSize = 44, color = Color.white });
+        var countdown = timer.AddComponent(new Text { text = "00:00:00", fontSize = 44, color = Color.white });
         timer.SetActive(false);
+        return (button, countdown);
     }
 }
