@@ -98,9 +98,9 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         game.WaitForLog("Scene \"PortraitScene\" loaded");
         Thread.Sleep(1000);
 
-        // The menu's PLAY button sits at 70 % of the 540 x 960 window's height; xdotool's click sends the press
+        // The menu's PLAY button sits at 56 % of the 540 x 960 window's height; xdotool's click sends the press
         // and the release together, so both reach one poll of the window.
-        desktop.Run("xdotool", "windowactivate", "--sync", window, "mousemove", "--window", window, "270", "672");
+        desktop.Run("xdotool", "windowactivate", "--sync", window, "mousemove", "--window", window, "270", "540");
         Thread.Sleep(300);
         desktop.Run("xdotool", "click", "1");
         VirtualDesktop.WaitFor(() => game.LogText.Contains("Scene \"LevelSelectionCandy\" loaded", StringComparison.Ordinal) || game.Process.HasExited, "the click", 10, () => game.LogText);

@@ -46,7 +46,7 @@ public static class ConsentSettingsScene
     private static GameObject BuildCountries(GameObject canvas, ComplianceSettingsScript settings, Action back)
     {
         var (panel, card) = UiKit.Modal(canvas, "ConfirmationPanel", "Where do you live?", 1500);
-        const float row = 130;
+        const float row = 150;
         var (_, content) = ScrollList.Build(card, "Countries", rt => rt.Stretch(60, 110, 60, 240), Palette.CardEdge.WithAlpha(0.35f), 24, Countries.Count * row + 30);
         for (int i = 0; i < Countries.Count; i++)
         {

@@ -31,7 +31,7 @@ public static class SettingsPopup
         sound.MusicBtn = Switch(card, "MusicBtn", "Music", 230, MenuArt.MusicOn, sound.MusicFunc);
         sound.SoundBtn = Switch(card, "SoundBtn", "Sound", 400, MenuArt.SoundOn, sound.SoundFunc);
         if (privacy is not null)
-            UiKit.Button(card, "PrivacyBtn", "PRIVACY", Palette.Blue, UiKit.At(0.5f, 1, 0, -290, 480, 130), privacy, 50);
+            UiKit.Button(card, "PrivacyBtn", "PRIVACY", Palette.Blue, UiKit.At(0.5f, 1, 0, -305, 480, 130), privacy, 50);
         void Close()
         {
             sound.ExitBtn();

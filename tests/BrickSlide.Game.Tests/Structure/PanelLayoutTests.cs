@@ -21,7 +21,9 @@ public class PanelLayoutTests
             var edge = card.GetComponent<RectTransform>()!.CanvasRect;
             var buttons = new List<Button>();
             card.GetComponentsInChildren(buttons);
-            var rects = buttons.Select(b => (b.gameObject.Path, r: b.gameObject.GetComponent<RectTransform>()!.CanvasRect)).ToList();
+            // A button scrolled out of its list's view is clipped away: it is neither seen nor pressed.
+            var rects = buttons.Where(b => InView(b.gameObject))
+                .Select(b => (b.gameObject.Path, r: b.gameObject.GetComponent<RectTransform>()!.CanvasRect)).ToList();
             foreach (var (path, r) in rects)
             {
                 // A close cross straddles the corner on purpose; only buttons wholly on the card keep the margin.
@@ -38,5 +40,17 @@ public class PanelLayoutTests
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static bool InView(GameObject o)
+    {
+        var r = o.GetComponent<RectTransform>()!.CanvasRect;
+        for (var up = o.parent; up is not null; up = up.parent)
+        {
+            if (up.GetComponent<ScrollRect>() is null) continue;
+            var view = up.GetComponent<RectTransform>()!.CanvasRect;
+            if (r.x < view.x || r.xMax > view.xMax || r.y < view.y || r.yMax > view.yMax) return false;
+        }
+        return true;
     }
 }

@@ -21,14 +21,9 @@ public class SceneWiringTests
         [(typeof(LivesTimerScriupt), nameof(LivesTimerScriupt.BoostRemainingTxt))] = "bound only while a scene has the energy panel",
         [(typeof(LivesTimerScriupt), "testingWithTime")] = "bound only where the energy bar is",
         [(typeof(LivesTimerScriupt), nameof(LivesTimerScriupt.MaxMoveCapacityInPanelText))] = "the energy panel that shows the capacity is not built yet",
-        [(typeof(SoundManager), nameof(SoundManager.MusicBtn))] = "the sound switches are not built yet",
-        [(typeof(SoundManager), nameof(SoundManager.SoundBtn))] = "the sound switches are not built yet",
-        [(typeof(SoundManager), nameof(SoundManager.MuteMusicImage))] = "the sound switches are not built yet",
-        [(typeof(SoundManager), nameof(SoundManager.MuteSoundImage))] = "the sound switches are not built yet",
-        [(typeof(SoundManager), nameof(SoundManager.NormalMusicImage))] = "the sound switches are not built yet",
-        [(typeof(SoundManager), nameof(SoundManager.NormalSoundImage))] = "the sound switches are not built yet",
-        [(typeof(TutorialScript), nameof(TutorialScript.hintBox1))] = "the tutorial's companion boxes arrive with the tutorial",
-        [(typeof(TutorialScript), nameof(TutorialScript.hintBox2))] = "the tutorial's companion boxes arrive with the tutorial",
+        [(typeof(SoundManager), nameof(SoundManager.MusicBtn))] = "only scenes with a settings popup have the switches (the puzzle's is not built yet)",
+        [(typeof(SoundManager), nameof(SoundManager.SoundBtn))] = "only scenes with a settings popup have the switches (the puzzle's is not built yet)",
+        [(typeof(HintHand), nameof(HintHand.showWhile))] = "a pointer inside a hint box shows and hides with its box",
     };
 
     /// <summary>Lookups that only some scenes answer: by behaviour and literal, the scenes that must answer them.</summary>
