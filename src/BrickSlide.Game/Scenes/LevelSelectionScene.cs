@@ -100,7 +100,7 @@ public static class LevelSelectionScene
     {
         var (panel, card) = UiKit.Modal(canvas, "LoadingPanel", "", 420);
         UiKit.Label(card, "Text", "Loading…", 80, Palette.Ink, UiKit.At(0.5f, 0.5f, 0, -40, 800, 120));
-        var spinner = UiKit.Box(card, "Spinner", UiKit.At(0.5f, 0.5f, 0, 90, 110, 110), Color.white, 0, MenuArt.WheelIcon);
+        var spinner = UiKit.Box(card, "Star", UiKit.At(0.5f, 0.5f, 0, 90, 120, 120), Color.white, 0, Art.Star);
         spinner.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.15f, speed = 1.5f, enabled = true });
         selection.LoadingPanel = panel;
     }

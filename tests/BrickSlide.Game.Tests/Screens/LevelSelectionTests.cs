@@ -117,6 +117,14 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void The_back_button_returns_to_the_main_menu()
+    {
+        using var g = Selection();
+        g.Host.Tap(g.World.Find("BackBtn")!);
+        Assert.Equal(BrickSlide.Game.Scenes.SceneNames.MainMenu, g.World.activeSceneName);
+    }
+
+    [Fact]
     public void A_button_whose_name_is_not_a_number_opens_nothing()
     {
         using var g = Selection();

@@ -98,4 +98,15 @@ public class SoundSwitchTests
         Assert.True(SoundManager.MusicCheck && SoundManager.SoundCheck);
         Assert.Equal(1, Plays(again));
     }
+
+    [Fact]
+    public void The_popup_leads_to_the_privacy_choices_and_their_back_button_to_the_menu()
+    {
+        using var g = Menu();
+        g.Host.Tap(g.World.Find("PrivacyBtn")!);
+        g.Host.Step();
+        Assert.Equal(SceneNames.ConsentSettings, g.World.activeSceneName);
+        g.Host.Tap(g.World.Find("BackBtn")!);
+        Assert.Equal(SceneNames.MainMenu, g.World.activeSceneName);
+    }
 }
