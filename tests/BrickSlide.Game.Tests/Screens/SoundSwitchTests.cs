@@ -50,6 +50,8 @@ public class SoundSwitchTests
         Assert.True(SoundManager.MusicCheck);
         Assert.Same(MenuArt.MusicOn, Face(g, "MusicBtn"));
         Assert.Single(g.Audio.OneShots, c => c == "mainMenu");
+        // The scene's own tune comes back with the switch, not only at the next scene.
+        Assert.Equal(2, Plays(g));
         Assert.Equal(["Music", "Music"], PopupEvents(g));
     }
 
