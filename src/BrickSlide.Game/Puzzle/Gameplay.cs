@@ -284,7 +284,7 @@ public sealed partial class Gameplay : GameBehaviour
         if (levelNo >= lastLevel) StartLevelAgainFromFile();
         World.Find("SoundManager")?.GetComponent<SoundManager>()?.audioSrc?.Stop();
         // Stored at once, so the stars count even if the player leaves before the panel has shown them.
-        LevelProgress.RecordCompletion(Store, Log, level, 3 - Rating(usedTurns), lastLevel);
+        LevelProgress.RecordCompletion(Store, Log, level, BrickSlide.Levels.Stars.For(usedTurns), lastLevel);
         if (level == 1)
         {
             youhaveleftEnergiesLvl1Panel?.SetActive(true);
