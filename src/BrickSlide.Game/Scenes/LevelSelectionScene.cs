@@ -13,8 +13,7 @@ public static class LevelSelectionScene
     private const int Columns = 4;
     private const float Tile = 190, Pitch = 235, RowHeight = 275, HeaderHeight = 120;
 
-    private static readonly Picture OpenTile = MenuArt.Tile("open", Palette.Blue);
-    private static readonly Picture LockedTile = MenuArt.Tile("locked", new Color(0.42f, 0.45f, 0.55f));
+    private static readonly Color LockedColour = new(0.42f, 0.45f, 0.55f);
 
     public static void Build(World w)
     {
@@ -64,34 +63,29 @@ public static class LevelSelectionScene
         UiKit.Label(need, "Stars", stars.ToString(CultureInfo.InvariantCulture), 46, Color.white, rt => rt.Stretch(80, 0, 16, 4));
     }
 
+    /// <summary>
+    /// A level's button. Each part is one picture (the face with its number, the row of stars, the lock with the
+    /// number), so a screenful of buttons is a few dozen cached layers rather than hundreds of shapes and texts.
+    /// </summary>
     private static void LevelTile(GameObject content, LevelSelection selection, int n, float x, float y)
     {
         string number = n.ToString(CultureInfo.InvariantCulture);
         var o = UiKit.Node(content, number, rt => rt.Place(0.5f, 0, x, y, Tile, Tile));
-        o.AddComponent(new Image { color = Color.white, sprite = OpenTile });
+        o.AddComponent(new Image { color = Color.white, sprite = MenuArt.Tile("open" + number, Palette.Blue, number, Color.white, null) });
         var button = o.AddComponent(new Button());
         int level = n;
         button.onClick.Add(() => UiKit.ClickSound(o.World));
         button.onClick.Add(() => selection.LevelSelectionFunc(level));
-        o.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.1f, speed = 1.4f });
-        UiKit.Label(o, "Number", number, 88, Color.white, rt => rt.Stretch(0, 0, 0, 60), shadow: true);
+        // A bob, not a pulse: the tile keeps its size, so its drawn face and stars are reused every frame.
+        o.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 10, speed = 1.2f });
 
-        // The count as text drives the three drawn stars under the number.
-        var row = UiKit.Node(o, "Stars", rt => rt.Place(0.5f, 1, 0, -44, 170, 56));
+        // The count as text drives the row of drawn stars under the number.
+        var row = UiKit.Box(o, "Stars", rt => rt.Place(0.5f, 1, 0, -44, 170, 62), Color.white, 0, MenuArt.StarRows[0]);
         var label = UiKit.Label(row, "StarsTxt", "0", 1, Color.clear, rt => rt.Stretch());
-        var images = new Image[3];
-        for (int i = 0; i < 3; i++)
-        {
-            float size = i == 1 ? 58 : 48;
-            var star = UiKit.Box(row, "Star" + i.ToString(CultureInfo.InvariantCulture), UiKit.At(0.5f, 0.5f, (i - 1) * 54, i == 1 ? -6 : 0, size, size), Color.white, 0, Art.StarSlot);
-            images[i] = star.GetComponent<Image>()!;
-        }
-        row.AddComponent(new StarRow { label = label, stars = images, lit = Art.Star, unlit = Art.StarSlot });
+        row.AddComponent(new StarRow { label = label, image = row.GetComponent<Image>(), rows = MenuArt.StarRows });
         selection.LevelsNoOfStarstxt.Add(label);
 
-        var lockOverlay = UiKit.Box(o, "Lock", rt => rt.Stretch(), Color.white, 0, LockedTile);
-        UiKit.Label(lockOverlay, "Number", number, 72, Color.white.WithAlpha(0.55f), rt => rt.Stretch(0, 0, 0, 70));
-        UiKit.Box(lockOverlay, "Padlock", UiKit.At(0.5f, 1, 0, -52, 70, 70), Color.white, 0, MenuArt.Padlock);
+        var lockOverlay = UiKit.Box(o, "Lock", rt => rt.Stretch(), Color.white, 0, MenuArt.Tile("locked" + number, LockedColour, number, Color.white.WithAlpha(0.55f), MenuArt.Padlock));
         selection.Locks.Add(lockOverlay);
         selection.LevelButton.Add(button);
     }

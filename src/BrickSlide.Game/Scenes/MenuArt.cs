@@ -121,8 +121,11 @@ public static class MenuArt
         c.FillRect(new RectF(r.center.X - w * 0.035f, body.center.Y - w * 0.02f, w * 0.07f, w * 0.16f), metal.Darker(0.45f));
     }, cacheable: true);
 
-    /// <summary>A level tile: a raised rounded square in the colour of the level's state.</summary>
-    public static Picture Tile(string name, Color col) => new DrawnPicture("tile-" + name, (c, r, tint) =>
+    /// <summary>
+    /// A level tile: a raised rounded square in the colour of the level's state, its number in the upper part and,
+    /// when given, a badge (the padlock) in the lower part.
+    /// </summary>
+    public static Picture Tile(string name, Color col, string number, Color ink, Picture? badge) => new DrawnPicture("tile-" + name, (c, r, tint) =>
     {
         var face = col.Times(tint);
         float rad = r.width * 0.2f, lip = r.height * 0.07f;
@@ -130,7 +133,24 @@ public static class MenuArt
         c.FillRoundedRect(r, rad, face.Darker(0.7f));
         c.FillRoundedRect(new RectF(r.x, r.y, r.width, r.height - lip), rad, face);
         c.FillRoundedRect(new RectF(r.x + rad * 0.6f, r.y + r.height * 0.07f, r.width - rad * 1.2f, r.height * 0.12f), r.height * 0.06f, face.Lighter(0.35f).WithAlpha(0.55f * tint.a));
+        float size = r.height * (badge is null ? 0.46f : 0.38f);
+        var at = new Vector2(r.center.X, r.y + r.height * (badge is null ? 0.14f : 0.16f));
+        if (badge is null) c.Text(number, at + new Vector2(0, size * 0.06f), size, new Color(0, 0, 0, 0.35f * tint.a), TextAlign.Center);
+        c.Text(number, at, size, ink.Times(tint), TextAlign.Center);
+        badge?.Draw(c, RectF.FromCenter(new Vector2(r.center.X, r.yMax - r.height * 0.27f), new Vector2(r.width * 0.37f, r.width * 0.37f)), tint);
     }, cacheable: true);
+
+    /// <summary>Rows of three stars with none, one, two or three of them lit, the middle one raised.</summary>
+    public static readonly Picture[] StarRows = [.. Enumerable.Range(0, 4).Select(lit => (Picture)new DrawnPicture("stars" + lit, (c, r, tint) =>
+    {
+        float unit = r.height;
+        for (int i = 0; i < 3; i++)
+        {
+            float size = i == 1 ? unit * 0.94f : unit * 0.78f;
+            var centre = new Vector2(r.center.X + (i - 1) * unit * 0.88f, r.center.Y + (i == 1 ? -unit * 0.05f : unit * 0.05f));
+            (i < lit ? Art.Star : Art.StarSlot).Draw(c, RectF.FromCenter(centre, new Vector2(size, size)), tint);
+        }
+    }, cacheable: true))];
 
     /// <summary>A frame that marks the cells a tutorial step points at.</summary>
     public static readonly Picture TargetFrame = new DrawnPicture("targetFrame", (c, r, tint) =>

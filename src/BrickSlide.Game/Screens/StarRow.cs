@@ -3,19 +3,20 @@ using BrickSlide.Engine;
 
 namespace BrickSlide.Game.Screens;
 
-/// <summary>Shows a star label's count as stars: the first <c>count</c> pictures lit, the others as empty slots.</summary>
+/// <summary>Shows a star label's count as drawn stars: the picture of <see cref="rows"/> for that count.</summary>
 public sealed class StarRow : Behaviour
 {
     public Text? label;
-    public Image[] stars = [];
-    public Picture? lit, unlit;
+    public Image? image;
+    /// <summary>The row's picture for 0, 1, 2 and 3 stars.</summary>
+    public Picture[] rows = [];
     private string? _shown;
 
     protected override void Update()
     {
-        if (label is null || ReferenceEquals(label.text, _shown)) return;
+        if (label is null || image is null || rows.Length == 0 || ReferenceEquals(label.text, _shown)) return;
         _shown = label.text;
         int.TryParse(_shown, NumberStyles.None, CultureInfo.InvariantCulture, out int count);
-        for (int i = 0; i < stars.Length; i++) stars[i].sprite = i < count ? lit : unlit;
+        image.sprite = rows[Math.Clamp(count, 0, rows.Length - 1)];
     }
 }

@@ -60,9 +60,7 @@ public class FirstPlayTests
         Assert.Equal(SceneNames.LevelSelection, g.World.activeSceneName);
         var screen = g.World.Find("LevelSelection")!.GetComponent<LevelSelection>()!;
         Assert.Equal("3", screen.LevelsNoOfStarstxt[0].text);
-        var stars = new List<Image>();
-        g.World.FindPath("Canvas/LevelsScroll/Content/1/Stars")!.GetComponentsInChildren(stars);
-        Assert.Equal(3, stars.Count(i => i.sprite == Art.Star));
+        Assert.Same(MenuArt.StarRows[3], g.World.FindPath("Canvas/LevelsScroll/Content/1/Stars")!.GetComponent<Image>()!.sprite);
         Assert.False(screen.Locks[1].activeSelf);
         Assert.True(screen.Locks[2].activeSelf);
         Assert.True(screen.LevelButton[1].gameObject.GetComponent<Animator>()!.enabled);

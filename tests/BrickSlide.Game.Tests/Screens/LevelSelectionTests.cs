@@ -62,12 +62,7 @@ public class LevelSelectionTests
         Assert.Equal([false, false, false, true], s.Locks.Take(4).Select(l => l.activeSelf));
         Assert.Equal(["3", "1", "0", "0"], s.LevelsNoOfStarstxt.Take(4).Select(t => t.text));
         Assert.True(s.LevelButton[2].gameObject.GetComponent<Animator>()!.enabled);
-        int Lit(int level)
-        {
-            var images = new List<Image>();
-            s.LevelButton[level - 1].gameObject.GetComponentsInChildren(images);
-            return images.Count(i => i.sprite == BrickSlide.Game.Scenes.Art.Star);
-        }
+        int Lit(int level) => Array.IndexOf(BrickSlide.Game.Scenes.MenuArt.StarRows, g.World.FindPath($"Canvas/LevelsScroll/Content/{level}/Stars")!.GetComponent<Image>()!.sprite);
         Assert.Equal([3, 1, 0], new[] { 1, 2, 3 }.Select(Lit));
     }
 
