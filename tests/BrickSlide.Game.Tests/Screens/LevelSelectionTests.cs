@@ -206,6 +206,19 @@ public class LevelSelectionTests
         Assert.False(s.LevelButton[103].gameObject.activeSelf);
     }
 
+    [Fact]
+    public void Tab_walks_the_level_buttons_past_the_rows_out_of_view_and_Enter_opens_one()
+    {
+        using var g = Selection(s => s.SetInt(StoreKeys.TotalStars, 60));
+        var s = Screen(g);
+        for (int i = 0; i < 60 && g.World.Ui.focusedElement?.gameObject != s.LevelButton[24].gameObject; i++) g.Host.Key(Key.Tab);
+        Assert.Same(s.LevelButton[24].gameObject, g.World.Ui.focusedElement?.gameObject);
+        g.Host.Key(Key.Enter);
+        g.Host.Step();
+        Assert.Equal("GamePlay5x5", g.World.activeSceneName);
+        Assert.Equal(25, g.Gameplay.levelNo);
+    }
+
     /// <summary>Completes the level now on the board with a few moves, straight through the exit.</summary>
     private static void Win(GameHarness g)
     {
