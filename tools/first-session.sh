@@ -10,7 +10,8 @@ mkdir -p "$out"
 data=$(mktemp -d)
 cd "$(dirname "$0")/.."
 dotnet build -c Release src/BrickSlide.Desktop > "$out/build.log" 2>&1 || { echo "build failed: $out/build.log"; exit 1; }
-dotnet run -c Release --no-build --project src/BrickSlide.Desktop -- --data-dir "$data" > $out/game.log 2>&1 &
+# Offline, so no interstitial stands between a level and the next (the ads have their own tests).
+dotnet run -c Release --no-build --project src/BrickSlide.Desktop -- --data-dir "$data" --offline > $out/game.log 2>&1 &
 game=$!
 W=$(xdotool search --sync --name BrickSlide | head -1)
 sleep 3
@@ -34,7 +35,10 @@ drag 270 375 102 375; shot 06-tutorial2
 drag 354 459 354 291; shot 07-tutorial3
 drag 102 459 535 459; sleep 1; shot 08-notice
 click 270 615 4.5; shot 09-complete
-click 370 665 1.5; shot 10-level2
+click 370 665 2.0; shot 10-level2
+# Level 2 introduces the boost: the gold button opens the energy shop, closed again at its cross.
+click 455 60 1.0; shot 10b-energy-shop
+click 480 160 1.0
 click 55 60 1.5; shot 11-levels-after
 # Escape is the back key: it quits. Without a window manager the key goes to the window under the pointer.
 xdotool windowfocus "$W"; sleep 0.3; xdotool key Escape

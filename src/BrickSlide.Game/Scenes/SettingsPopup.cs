@@ -22,23 +22,33 @@ public static class SettingsPopup
     }
 
     /// <summary>
-    /// The popup "SettingsPanel", hidden: the two switches, and a close button that reports the exit.
-    /// <paramref name="privacy"/>, when given, adds a button to the consent settings.
+    /// The main menu's popup "SettingsPanel", hidden: the two switches, the privacy choices, and the way out of the
+    /// game, whose button reports the exit and asks first ("ExitPanel").
     /// </summary>
-    public static GameObject Build(GameObject canvas, SoundManager sound, Action? privacy = null)
+    public static GameObject Build(GameObject canvas, SoundManager sound, Action privacy)
     {
-        var (panel, card) = UiKit.Modal(canvas, "SettingsPanel", "Settings", privacy is null ? 780 : 960);
+        var (panel, card) = UiKit.Modal(canvas, "SettingsPanel", "Settings", 1130);
         sound.MusicBtn = Switch(card, "MusicBtn", "Music", 230, MenuArt.MusicOn, sound.MusicFunc);
         sound.SoundBtn = Switch(card, "SoundBtn", "Sound", 400, MenuArt.SoundOn, sound.SoundFunc);
-        if (privacy is not null)
-            UiKit.Button(card, "PrivacyBtn", "PRIVACY", Palette.Blue, UiKit.At(0.5f, 1, 0, -305, 480, 130), privacy, 50);
-        void Close()
+        UiKit.Button(card, "PrivacyBtn", "PRIVACY", Palette.Blue, UiKit.At(0.5f, 0, 0, 580, 480, 130), privacy, 50);
+        GameObject? confirm = null;
+        UiKit.Button(card, "ExitBtn", "QUIT GAME", Palette.Red, UiKit.At(0.5f, 0, 0, 750, 480, 130), () =>
         {
             sound.ExitBtn();
-            panel.SetActive(false);
-        }
-        UiKit.Button(card, "ExitBtn", "DONE", Palette.Green, UiKit.At(0.5f, 1, 0, -120, 420, 140), Close);
-        UiKit.IconButton(card, "CloseBtn", MenuArt.CloseIcon, UiKit.At(1, 0, -30, 30, 110, 110), Close);
+            confirm?.SetActive(true);
+        }, 50);
+        UiKit.Button(card, "DoneBtn", "DONE", Palette.Green, UiKit.At(0.5f, 1, 0, -110, 420, 140), () => panel.SetActive(false));
+        UiKit.IconButton(card, "CloseBtn", MenuArt.CloseIcon, UiKit.At(1, 0, -30, 30, 110, 110), () => panel.SetActive(false));
+        confirm = ExitPanel(canvas);
+        return panel;
+    }
+
+    private static GameObject ExitPanel(GameObject canvas)
+    {
+        var (panel, card) = UiKit.Modal(canvas, "ExitPanel", "Quit?", 620);
+        UiKit.Label(card, "Text", "Leave the game now?\nYour progress is saved.", 48, Palette.Ink, UiKit.At(0.5f, 0, 0, 250, 820, 150));
+        UiKit.Button(card, "YesBtn", "QUIT", Palette.Red, UiKit.At(0.5f, 1, -200, -110, 320, 140), canvas.World.Quit);
+        UiKit.Button(card, "NoBtn", "STAY", Palette.Green, UiKit.At(0.5f, 1, 200, -110, 320, 140), () => panel.SetActive(false));
         return panel;
     }
 

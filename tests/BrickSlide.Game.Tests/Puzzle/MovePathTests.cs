@@ -125,6 +125,7 @@ public class MovePathTests
         return new Outcome(
             g.Store.GetString(StoreKeys.levelDetail), g.Store.GetInt(StoreKeys.Turns), g.Store.GetInt(StoreKeys.UsedTurns), Gameplay.usedTurns,
             g.Store.GetInt(StoreKeys.goldCoins), g.Store.HasKey(StoreKeys.RestartBtn), panel.activeSelf, g.Gameplay.LevelComplete,
-            string.Join(" ", bricks), string.Join("\n", events), string.Join(" ", g.Audio.Events.Select(e => e.What + ":" + e.Clip)));
+            // A finger over a panel may press its buttons, which click; a gesture made by code never presses the user interface.
+            string.Join(" ", bricks), string.Join("\n", events), string.Join(" ", g.Audio.Events.Where(e => e.Clip != "click").Select(e => e.What + ":" + e.Clip)));
     }
 }

@@ -56,6 +56,11 @@ public class FirstPlayTests
         Tap(g, "Canvas/LevelCompletePanel/Card/NextBtn");
         Assert.Equal(2, g.Gameplay.levelNo);
 
+        // Level 2 introduces the boost: the gold button leads into the energy shop, which the player closes.
+        g.Host.Run(1.5f);
+        Tap(g, "Canvas/goldBackgroundPanel/GoldBtn");
+        Tap(g, "Canvas/EnergyPanel/EnergiesPanel/CloseBtn");
+
         Tap(g, "Canvas/LevelSelectionBtn");
         Assert.Equal(SceneNames.LevelSelection, g.World.activeSceneName);
         var screen = g.World.Find("LevelSelection")!.GetComponent<LevelSelection>()!;

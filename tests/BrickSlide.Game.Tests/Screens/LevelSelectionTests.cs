@@ -239,6 +239,8 @@ public class LevelSelectionTests
             s.SetString(StoreKeys.AlreadyPlayedlevel(4), "yes");
             s.SetInt(StoreKeys.Unlock, 7);
         });
+        // No interstitial between the level and the next: ads have their own tests.
+        g.Platform.internetReachability = NetworkReachability.NotReachable;
         var level3 = g.World.Resources.LoadText("Levels/level3")!;
         var level4 = g.World.Resources.LoadText("Levels/level4")!;
 

@@ -77,14 +77,37 @@ public class SoundSwitchTests
     }
 
     [Fact]
-    public void The_exit_button_only_reports_itself_and_closes_the_popup()
+    public void The_exit_button_only_reports_itself_and_the_confirmation_quits()
     {
         using var g = Menu();
         g.Host.Tap(g.World.Find("ExitBtn")!);
         Assert.Equal(["Exit"], PopupEvents(g));
         Assert.False(g.World.quitRequested);
-        Assert.Equal(SceneNames.MainMenu, g.World.activeSceneName);
+        g.Host.Tap(g.World.Find("NoBtn")!);
+        Assert.Null(g.World.Find("ExitPanel"));
+        Assert.False(g.World.quitRequested);
+        g.Host.Tap(g.World.Find("DoneBtn")!);
         Assert.Null(g.World.Find("SettingsPanel"));
+
+        g.Host.Tap(g.World.Find("SettingsBtn")!);
+        g.Host.Tap(g.World.Find("ExitBtn")!);
+        g.Host.Tap(g.World.Find("YesBtn")!);
+        Assert.True(g.World.quitRequested);
+    }
+
+    [Fact]
+    public void The_puzzle_settings_have_the_same_switches()
+    {
+        using var g = new GameHarness(seed: GameHarness.Layout("h11,v4,h6_3h,h24", 4));
+        g.Host.Step();
+        g.World.FindPath("Canvas/SettingsPanel")?.SetActive(true);
+        g.World.Find("Main Camera")!.GetComponent<BrickSlide.Game.Energy.ButtonFunctionsScript>()!.SettingsPanel!.SetActive(true);
+        g.Host.Tap(g.World.Find("MusicBtn")!);
+        g.Host.Tap(g.World.Find("SoundBtn")!);
+        Assert.False(SoundManager.MusicCheck || SoundManager.SoundCheck);
+        Assert.Same(g.World.Find("SoundManager")!.GetComponent<SoundManager>()!.MuteMusicImage, Face(g, "MusicBtn"));
+        g.Host.Tap(g.World.Find("ExitBtn")!);
+        Assert.Equal(["Music", "Sound", "Exit"], PopupEvents(g));
     }
 
     [Fact]

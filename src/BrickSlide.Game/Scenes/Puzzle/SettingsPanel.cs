@@ -18,6 +18,8 @@ public static class SettingsPanel
         var effects = Switch(card, "SoundBtn", "Sound", 420, PanelArt.SoundOn);
         if (sound is not null)
         {
+            music.onClick.Add(sound.MusicFunc);
+            effects.onClick.Add(sound.SoundFunc);
             sound.MusicBtn = music;
             sound.SoundBtn = effects;
             sound.NormalMusicImage = PanelArt.MusicOn;
@@ -25,7 +27,10 @@ public static class SettingsPanel
             sound.NormalSoundImage = PanelArt.SoundOn;
             sound.MuteSoundImage = PanelArt.SoundOff;
         }
-        UiKit.Button(card, "ExitBtn", "QUIT GAME", Palette.Red, UiKit.At(0.5f, 1, 0, -120, 480, 140), buttons.OpenExitPanel, 50);
+        var exit = UiKit.Button(card, "ExitBtn", "QUIT GAME", Palette.Red, UiKit.At(0.5f, 1, 0, -120, 480, 140));
+        // The exit button reports itself; the confirmation it opens is what quits.
+        if (sound is not null) exit.onClick.Add(sound.ExitBtn);
+        exit.onClick.Add(buttons.OpenExitPanel);
     }
 
     private static Button Switch(GameObject card, string name, string caption, float y, Picture face)
