@@ -69,7 +69,10 @@ public sealed class LevelSelection : GameBehaviour
         Store.SetInt(StoreKeys.levelNo, tapped);
         int total = Store.GetInt(StoreKeys.TotalStars);
         int level = Store.GetInt(StoreKeys.levelNo);
-        if (!LevelProgress.IsOpen(level, total))
+        // The level in progress always resumes: a save from an older build reached it through the next button
+        // with stars that were never recorded, and must not lose the level it is playing.
+        bool inProgress = Store.HasKey(StoreKeys.level) && Store.GetInt(StoreKeys.level) == level;
+        if (!inProgress && !LevelProgress.IsOpen(level, total))
         {
             LoadingPanel?.SetActive(false);
             if (StarsNeededTxt is not null) StarsNeededTxt.text = NeededText(level, total);

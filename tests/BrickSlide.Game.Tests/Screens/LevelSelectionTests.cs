@@ -188,6 +188,25 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void A_player_of_an_older_build_past_the_gate_still_resumes_the_level_in_progress()
+    {
+        using var g = Selection(s =>
+        {
+            s.SetInt(StoreKeys.level, 30);
+            s.SetString(StoreKeys.AlreadyPlayedlevel(30), "yes");
+            s.SetString(StoreKeys.levelDetail, "h13,v4,h7_3h,h25");
+            s.SetInt(StoreKeys.UsedTurns, 4);
+        });
+        TapLevel(g, 29);
+        Assert.True(Screen(g).NotEnoughStarsPanel!.activeSelf);
+        Screen(g).CloseNotEnoughStarsPanel();
+        TapLevel(g, 30);
+        Assert.Equal("GamePlay5x5", g.World.activeSceneName);
+        Assert.Equal(30, g.Gameplay.levelNo);
+        Assert.Equal(4, g.Store.GetInt(StoreKeys.UsedTurns));
+    }
+
+    [Fact]
     public void The_list_opens_at_the_highest_unlocked_level()
     {
         using var g = Selection(s => s.SetInt(StoreKeys.Unlock, 60));
