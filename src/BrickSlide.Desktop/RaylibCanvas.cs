@@ -240,7 +240,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     }
 
     // ---- cached layers ----
-    private void DrawCached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw)
+    private void DrawCached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw, float degrees = 0)
     {
         // Render textures do not nest in raylib; a layer inside a layer is simply part of it.
         if (_inCache)
@@ -278,9 +278,11 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         entry.LastUsed = _frame;
         int cap = entry.Target.Texture.Height;
         var source = new Rectangle(0, cap - th, tw, -th);
-        var dest = new Rectangle(ix + _origin.X, iy + _origin.Y, w, h);
+        // Turned about the layer's centre; upright layers keep their whole-pixel corner.
+        var half = new Vector2(w / 2f, h / 2f);
+        var dest = new Rectangle(ix + _origin.X + half.X, iy + _origin.Y + half.Y, w, h);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(entry.Target.Texture, source, dest, Vector2.Zero, 0, RColor.White);
+        Raylib.DrawTexturePro(entry.Target.Texture, source, dest, half, degrees, RColor.White);
         Raylib.EndBlendMode();
         if (_replaying) BeginLayerBlend();
     }

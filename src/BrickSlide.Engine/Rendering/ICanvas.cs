@@ -39,6 +39,13 @@ public interface ICanvas
     /// Only content that is expensive and rarely changes should go through here.
     /// </summary>
     void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw);
+
+    /// <summary>
+    /// <see cref="Cached"/> turned by <paramref name="degrees"/> (clockwise on screen) about the centre of
+    /// <paramref name="bounds"/>, so a spinning picture is drawn once and only its transform changes. A canvas
+    /// that cannot turn a layer draws it upright.
+    /// </summary>
+    void CachedRotated(object key, int version, RectF bounds, float degrees, Action<ICanvas, RectF> draw) => Cached(key, version, bounds, draw);
 }
 
 /// <summary>
