@@ -10,4 +10,5 @@ public static class SceneNames
     public const string LevelSelectionCandy = "LevelSelectionCandy";
     public const string LevelSelection = "LevelSelection";
     public const string GamePlay5x5 = "GamePlay5x5";
+    public const string SpinWheel = "SpinWheel";
 }

@@ -19,6 +19,7 @@ public static class SceneRegistry
         [SceneNames.LevelSelectionCandy] = LevelSelectionScene.Build,
         [SceneNames.LevelSelection] = LevelSelectionScene.Build,
         [SceneNames.GamePlay5x5] = PuzzleScene.Build,
+        [SceneNames.SpinWheel] = SpinWheelScene.Build,
     };
 
     public static void RegisterAll(World w)

@@ -1,0 +1,64 @@
+using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Screens;
+
+/// <summary>
+/// The once-a-day rule shared by the spin wheel and the mystery box: a marker key switches the check on, and a
+/// stored moment says from when the reward may be taken again. Checked every frame, so the stored text is parsed
+/// only when it changes and the countdown text is rebuilt only when the second it shows changes.
+/// </summary>
+internal sealed class DailyAvailability(string turnKey, string momentKey)
+{
+    private string? _parsedText;
+    private DateTime _moment;
+    private bool _momentValid;
+    private long _shownSeconds = -1;
+    private string _shown = "";
+
+    public string TurnKey => turnKey;
+    public string MomentKey => momentKey;
+
+    /// <summary>The countdown text after the last <see cref="Check"/> that found the reward waiting.</summary>
+    public string Countdown => _shown;
+
+    /// <summary>
+    /// True when the reward may be taken now. A stored moment that cannot be read (a damaged store, a changed culture)
+    /// is logged once and counts as available, so the reward is never locked for good; the next opening rewrites it.
+    /// </summary>
+    public bool Check(SettingsStore store, ILog log, DateTime now)
+    {
+        if (!store.HasKey(turnKey)) return true;
+        var text = store.GetString(momentKey);
+        if (!ReferenceEquals(text, _parsedText))
+        {
+            _parsedText = text;
+            _momentValid = DateTimeText.TryParse(text, out _moment);
+            if (!_momentValid)
+                log.Warning($"Stored moment \"{momentKey}\" holds \"{text}\", which cannot be read as a date and time in culture \"{CultureInfo.CurrentCulture.Name}\"; the reward is offered now and the moment is written again when it is taken.");
+        }
+        if (!_momentValid || _moment <= now) return true;
+        var left = Remaining(_moment, now);
+        long key = left.Hours * 3600L + left.Minutes * 60 + left.Seconds;
+        if (key != _shownSeconds)
+        {
+            _shownSeconds = key;
+            _shown = Format(left);
+        }
+        return false;
+    }
+
+    /// <summary>Writes the marker and the moment a day from now, as opening the reward does.</summary>
+    public void Spend(SettingsStore store, DateTime now)
+    {
+        store.SetString(turnKey, "used");
+        DateTimeText.SetDateTime(store, momentKey, now.AddDays(1));
+    }
+
+    public static TimeSpan Remaining(DateTime until, DateTime now) => until - now;
+
+    /// <summary>Hours, minutes and seconds of the time left, at least two digits each; whole days are not shown.</summary>
+    public static string Format(TimeSpan left) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", left.Hours, left.Minutes, left.Seconds);
+}
