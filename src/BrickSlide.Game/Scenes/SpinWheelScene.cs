@@ -45,7 +45,7 @@ public static class SpinWheelScene
         var coins = UiKit.Box(card, "Coins", UiKit.At(0.5f, 0, 0, 170, 420, 110), Palette.Ink.WithAlpha(0.85f), 55);
         UiKit.Box(coins, "Coin", UiKit.At(0, 0.5f, 58, 0, 84, 84), Color.white, 0, Art.Coin);
         wheel.CurrentCoinsText = UiKit.Label(coins, "CurrentCoinsText", "1000", 66, Color.white, rt => rt.Stretch(100, 0, 20, 6), shadow: true);
-        var delta = UiKit.Label(card, "CoinsDeltaText", "", 60, Palette.Orange, UiKit.At(0.5f, 0, 320, 170, 200, 90), TextAnchor.MiddleLeft, shadow: true);
+        var delta = UiKit.Label(card, "CoinsDeltaText", "", 60, Color.Hex("#D9771E"), UiKit.At(0.5f, 0, 320, 170, 200, 90), TextAnchor.MiddleLeft, shadow: true);
         delta.gameObject.SetActive(false);
         wheel.CoinsDeltaText = delta;
 
