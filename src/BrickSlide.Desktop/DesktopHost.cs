@@ -41,7 +41,8 @@ internal static class DesktopHost
             DisposeWhenDone(game);
             return 1;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        // The play area never gets smaller than 360 × 640, where the smallest text is still readable.
+        Raylib.SetWindowMinSize(360, 640);
         audio.Target = RaylibAudio.Open(log);
         var canvas = new RaylibCanvas(log, FontLoader.Finish(font.GetAwaiter().GetResult()), fontPath);
         var stats = new FrameStats(o.Frames is not null);

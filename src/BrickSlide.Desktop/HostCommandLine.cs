@@ -52,6 +52,7 @@ public sealed record HostOptions
     public string? Demo { get; init; }
     /// <summary>Tests only: each restore from minimised moves the game's clock on by this many minutes.</summary>
     public int? TestAwayMinutes { get; init; }
+    public bool ShowFps { get; init; }
 }
 
 /// <summary>The command line of the executable; parsing is kept apart from running so it can be tested.</summary>
@@ -105,6 +106,7 @@ public sealed class HostCommandLine
         Hidden = true,
         Description = "Tests only: each restore from minimised moves the game's clock on by this many minutes",
     };
+    private readonly Option<bool> _showFps = new("--show-fps") { Description = "Show the frame-time overlay from the start (F3 switches it)" };
 
     // What each option accepts, for the one line that reports a bad use of it.
     private readonly Dictionary<Option, string> _accepts;
@@ -136,7 +138,7 @@ public sealed class HostCommandLine
         };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
-            _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes,
+            _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -245,6 +247,7 @@ public sealed class HostCommandLine
         Uncapped = parse.GetValue(_uncapped),
         Demo = parse.GetValue(_demo),
         TestAwayMinutes = parse.GetValue(_testAwayMinutes),
+        ShowFps = parse.GetValue(_showFps),
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

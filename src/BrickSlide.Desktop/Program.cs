@@ -59,6 +59,7 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
         ShowNotification = s.ShowNotification,
         ScreenWidth = s.ScreenWidth,
         ScreenHeight = s.ScreenHeight,
+        ShowFps = s.Options.ShowFps,
     });
     if (s.Options.Demo == HostCommandLine.ReadOnlyDemo)
     {

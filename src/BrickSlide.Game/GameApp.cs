@@ -28,6 +28,8 @@ public sealed class GameAppOptions
     public bool FailOnException { get; init; }
     /// <summary>The privacy policy's web address; only an absolute http or https address is used.</summary>
     public string? PrivacyPolicyUrl { get; init; }
+    /// <summary>Shows the frame-time overlay from the start (F3 switches it).</summary>
+    public bool ShowFps { get; init; }
 }
 
 /// <summary>The game put together: the engine, the store and services, the scenes. Hosts create one per process.</summary>
@@ -104,6 +106,7 @@ public sealed class GameApp : IDisposable
         world.AddService(services);
         world.AddService(LevelCatalog.Load(world.Resources, o.Log));
         SceneRegistry.RegisterAll(world);
+        world.CreateObject("FPSDisplay").AddComponent(new Screens.FPSDisplay { show = o.ShowFps });
         string first = o.StartScene ?? SceneNames.Consent;
         if (!world.HasScene(first))
         {

@@ -20,6 +20,7 @@ public static class SceneRegistry
         [SceneNames.LevelSelection] = LevelSelectionScene.Build,
         [SceneNames.GamePlay5x5] = PuzzleScene.Build,
         [SceneNames.SpinWheel] = SpinWheelScene.Build,
+        [SceneNames.Developer] = DeveloperScene.Build,
     };
 
     public static void RegisterAll(World w)
