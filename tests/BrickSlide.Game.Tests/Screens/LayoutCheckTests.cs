@@ -1,0 +1,87 @@
+using System.Numerics;
+using BrickSlide.Engine;
+
+namespace BrickSlide.Game.Tests.Screens;
+
+/// <summary>
+/// Every button of every registered scene, on screens from 9:21 to 4:3: inside the visible play area, clear of the
+/// banner strip at the bottom, and not on top of another button of the same panel.
+/// </summary>
+public class LayoutCheckTests
+{
+    /// <summary>Canvas units at the bottom of every screen kept free for the ad banner.</summary>
+    private const float BannerStrip = 110;
+
+    public static TheoryData<string, int, int> Shapes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in GameApp.Scenes.Keys)
+            foreach (var (w, h) in (ReadOnlySpan<(int, int)>)[(540, 1260), (540, 960), (720, 960), (960, 720)])
+                data.Add(scene, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Buttons_fit_the_screen_and_do_not_overlap(string scene, int width, int height)
+    {
+        using var game = new GameHarness(scene);
+        game.World.Screen.SetSize(width, height);
+        game.Host.Frames(5);
+        var screen = new RectF(0, 0, width, height);
+        var buttons = new List<(Button Button, RectF Rect, GameObject Layer)>();
+        foreach (var o in game.World.Objects)
+        {
+            if (o.GetComponent<Button>() is not { } b || !InsideActivePanels(o)) continue;
+            var root = o;
+            while (root.parent is not null) root = root.parent;
+            var canvas = root.GetComponent<Canvas>()!;
+            buttons.Add((b, canvas.CanvasToScreen(o.GetComponent<RectTransform>()!.CanvasRect), Layer(o)));
+        }
+        if (scene != Scenes.SplashScene.Name) Assert.NotEmpty(buttons);
+        float strip = BannerStrip * MathF.Min(width / 1080f, height / 1920f);
+        foreach (var (b, r, _) in buttons)
+        {
+            Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= screen.width + 0.5f, $"{b.gameObject.Path} at {r} leaves the {width}x{height} screen");
+            Assert.True(r.yMax <= height - strip + 0.5f, $"{b.gameObject.Path} at {r} reaches into the banner strip of the {width}x{height} screen");
+        }
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, ra, la) = buttons[i];
+                var (b, rb, lb) = buttons[j];
+                if (la != lb || IsAncestor(a.gameObject, b.gameObject) || IsAncestor(b.gameObject, a.gameObject)) continue;
+                float ox = MathF.Min(ra.xMax, rb.xMax) - MathF.Max(ra.x, rb.x), oy = MathF.Min(ra.yMax, rb.yMax) - MathF.Max(ra.y, rb.y);
+                Assert.False(ox > 0.5f && oy > 0.5f, $"{a.gameObject.Path} overlaps {b.gameObject.Path} on the {width}x{height} screen");
+            }
+    }
+
+    /// <summary>A button counts while every panel above it could be shown: panels are judged open, their own parts as the scene sets them.</summary>
+    private static bool InsideActivePanels(GameObject o)
+    {
+        for (var p = o; p is not null; p = p.parent)
+            if (!p.activeSelf && !IsPanel(p)) return false;
+        return true;
+    }
+
+    /// <summary>A panel: a full-screen element that stops presses, over whatever is below it.</summary>
+    private static bool IsPanel(GameObject o)
+    {
+        var rt = o.GetComponent<RectTransform>();
+        return rt is not null && rt.anchorMin == Vector2.Zero && rt.anchorMax == Vector2.One && o.GetComponent<Image>() is { raycastTarget: true };
+    }
+
+    private static GameObject Layer(GameObject o)
+    {
+        for (var p = o.parent; p is not null; p = p.parent)
+            if (IsPanel(p) || p.parent is null) return p;
+        return o;
+    }
+
+    private static bool IsAncestor(GameObject a, GameObject b)
+    {
+        for (var p = b.parent; p is not null; p = p.parent)
+            if (p == a) return true;
+        return false;
+    }
+}
