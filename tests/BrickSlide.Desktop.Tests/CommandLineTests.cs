@@ -62,12 +62,12 @@ public class CommandLineTests
     {
         var (options, errors) = HostCommandLine.Parse(
             "--data-dir", "/tmp/x", "--scene", "GamePlay5x5", "--frames", "240", "--screenshot", "s.png",
-            "--offline", "--ad-fill", "0.25", "--seed", "7", "--uncapped");
+            "--offline", "--ad-fill", "0.25", "--seed", "7", "--uncapped", "--show-fps");
         Assert.Empty(errors);
         Assert.Equal(new HostOptions
         {
             DataDir = "/tmp/x", DataDirGiven = true, Scene = "GamePlay5x5", Frames = 240, Screenshot = "s.png", Offline = true,
-            AdFill = 0.25, Seed = 7, Uncapped = true,
+            AdFill = 0.25, Seed = 7, Uncapped = true, ShowFps = true,
         }, options);
     }
 
