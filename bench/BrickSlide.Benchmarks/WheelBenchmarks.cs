@@ -1,0 +1,53 @@
+using BenchmarkDotNet.Attributes;
+using BrickSlide.Engine;
+using BrickSlide.Game;
+using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Screens;
+using Microsoft.Extensions.Time.Testing;
+
+namespace BrickSlide.Benchmarks;
+
+/// <summary>
+/// One headless frame of the spin-wheel scene while the wheel turns, with the window open and the next-opening
+/// countdown running on a wall clock that moves with the frames.
+/// </summary>
+[MemoryDiagnoser, MedianColumn]
+public class WheelBenchmarks
+{
+    private GameApp _app = null!;
+    private HeadlessHost _host = null!;
+    private FortuneWheelManager _wheel = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
+        _app = GameApp.Create(new GameAppOptions
+        {
+            DataDir = null,
+            Log = new MemoryLog(),
+            Clock = clock,
+            Platform = new ScriptedPlatform(),
+            StartScene = SpinWheelScene.Name,
+        });
+        _host = new HeadlessHost(_app.World, 1f / 60f, clock.Advance);
+        _host.Step();
+        _app.World.FindObjectOfType<SpinnerDailyReward>()!.SpinWheelPressedFunc();
+        _host.Step();
+        _wheel = _app.World.FindObjectOfType<FortuneWheelManager>()!;
+        _wheel.TurnWheel();
+        _host.Frames(60);
+        if (!_wheel._isStarted) throw new InvalidOperationException("The wheel is not turning");
+    }
+
+    [Benchmark]
+    public void SpinningFrame()
+    {
+        // Keeps the wheel in the middle of its turn, past the counting of the cost, for as many frames as asked.
+        if (_wheel._currentLerpRotationTime > 3.5f) _wheel._currentLerpRotationTime = 0.6f;
+        _host.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _app.Dispose();
+}
