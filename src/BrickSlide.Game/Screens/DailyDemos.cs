@@ -41,7 +41,7 @@ public static class DailyDemos
         }
     }
 
-    /// <summary>Opens the window and turns the wheel towards the 900 sector; holds it mid-turn, or shows the prize.</summary>
+    /// <summary>Opens the window and turns the wheel towards the 900 sector; keeps it turning, or shows the prize.</summary>
     private sealed class WheelDriver : Behaviour
     {
         public bool stopped;
@@ -63,7 +63,7 @@ public static class DailyDemos
                 if (stopped) _wheel._currentLerpRotationTime = FortuneWheelManager.SpinSeconds - 0.05f;
                 return;
             }
-            if (!stopped) _wheel._currentLerpRotationTime = MathF.Min(_wheel._currentLerpRotationTime, 1.4f);
+            if (!stopped && _wheel._currentLerpRotationTime > 3.4f) _wheel._currentLerpRotationTime = 0.6f;
             else if (!_wheel._isStarted) _wheel.CoinsDeltaText?.gameObject.SetActive(true);
         }
     }
