@@ -25,6 +25,8 @@ public static class SpinWheelScene
         Wheel(preview, "Wheel", 720, new Vector2(0, 30));
 
         var open = UiKit.Button(canvas, "SpinWheelButton", "OPEN WHEEL", Palette.Green, UiKit.At(0.5f, 1, 0, -520, 620, 190), spinner.SpinWheelPressedFunc, 76);
+        // The window's card covers the preview whole; drawing it under a turning wheel would only cost time.
+        open.onClick.Add(() => preview.SetActive(false));
         spinner.SpinWheelButton = open.gameObject;
         var countdown = UiKit.Label(canvas, "RemainingTimeText", "00:00:00", 80, Color.white, UiKit.At(0.5f, 1, 0, -300, 600, 110), shadow: true);
         UiKit.Label(countdown.gameObject, "Caption", "NEXT SPIN IN", 40, Palette.Cream.WithAlpha(0.85f), rt => rt.Place(0.5f, 0, 0, -30, 600, 60));

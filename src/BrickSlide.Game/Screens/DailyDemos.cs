@@ -49,7 +49,7 @@ public static class DailyDemos
 
         protected override void Start()
         {
-            World.FindObjectOfType<SpinnerDailyReward>()?.SpinWheelPressedFunc();
+            World.FindObjectOfType<SpinnerDailyReward>()?.SpinWheelButton?.GetComponent<Button>()?.Click();
         }
 
         protected override void LateUpdate()
