@@ -28,7 +28,7 @@ public class WheelBenchmarks
             Log = new MemoryLog(),
             Clock = clock,
             Platform = new ScriptedPlatform(),
-            StartScene = SpinWheelScene.Name,
+            StartScene = SceneNames.SpinWheel,
         });
         _host = new HeadlessHost(_app.World, 1f / 60f, clock.Advance);
         _host.Step();

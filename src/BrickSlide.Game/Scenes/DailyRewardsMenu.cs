@@ -8,7 +8,7 @@ public static class DailyRewardsMenu
 {
     public static void Build(GameObject canvas, MainMenu menu, float y = -340)
     {
-        var wheel = UiKit.Button(canvas, "SpinWheelBtn", "", Palette.Orange, UiKit.At(0.5f, 1, -230, y, 400, 170), () => menu.SpinWheelBtnFunc(SpinWheelScene.Name));
+        var wheel = UiKit.Button(canvas, "SpinWheelBtn", "", Palette.Orange, UiKit.At(0.5f, 1, -230, y, 400, 170), () => menu.SpinWheelBtnFunc(SceneNames.SpinWheel));
         Face(wheel.gameObject, WheelArt.Wheel, "DAILY SPIN");
         menu.SpinWheelRemainingTimeText = Countdown(canvas, "SpinWheelRemainingTimeText", -230, y + 140);
 

@@ -10,8 +10,6 @@ namespace BrickSlide.Game.Scenes;
 /// </summary>
 public static class DeveloperScene
 {
-    public const string Name = SceneNames.Developer;
-
     private static readonly Picture Tile = Art.Brick("devTile", Palette.Sand);
     private static readonly Picture Box = Art.Brick("devBox", Palette.Teal);
     private static readonly Picture Marker = new DrawnPicture("devPoint", (c, r, tint) =>

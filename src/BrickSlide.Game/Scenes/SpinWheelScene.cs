@@ -7,7 +7,6 @@ namespace BrickSlide.Game.Scenes;
 /// <summary>The daily spin-wheel screen: an invitation with its countdown, and the wheel window it opens.</summary>
 public static class SpinWheelScene
 {
-    public const string Name = SceneNames.SpinWheel;
     /// <summary>Where the back and close buttons lead.</summary>
     public const string ReturnScene = SceneNames.MainMenu;
 

@@ -12,7 +12,7 @@ public static class DailyDemos
     /// <summary>The scene a demo starts in; null for a name that is not one of these.</summary>
     public static string? SceneFor(string name) => name switch
     {
-        "wheelspin" or "wheelprize" => SpinWheelScene.Name,
+        "wheelspin" or "wheelprize" => SceneNames.SpinWheel,
         "mysterybox" or "dailywait" => SceneNames.MainMenu,
         _ => null,
     };

@@ -16,7 +16,7 @@ public class DailyRewardsTests
         public Daily(Reward reward, Action<SettingsStore>? seed = null)
         {
             Reward = reward;
-            Game = new GameHarness(reward == Reward.Wheel ? SpinWheelScene.Name : "PortraitScene", seed);
+            Game = new GameHarness(reward == Reward.Wheel ? SceneNames.SpinWheel : SceneNames.MainMenu, seed);
             Game.Host.Step();
         }
 
@@ -146,9 +146,9 @@ public class DailyRewardsTests
         using var d = new Daily(Reward.Wheel);
         d.Game.Host.Tap(d.OpenButton.gameObject);
         d.Game.Host.Tap(d.Game.World.Find("Canvas/FortuneWheelWindow/Card/CloseBtn")!);
-        Assert.Equal("PortraitScene", d.Game.World.activeSceneName);
+        Assert.Equal(SceneNames.MainMenu, d.Game.World.activeSceneName);
 
-        d.Game.World.LoadScene(SpinWheelScene.Name);
+        d.Game.World.LoadScene(SceneNames.SpinWheel);
         d.Game.Host.Step();
         Assert.True(d.Waiting);
         Assert.False(d.Window.activeSelf);

@@ -8,7 +8,7 @@ namespace BrickSlide.Game.Tests.Screens;
 /// <summary>Turns of the wheel in its window: cost, ease, prize by sector, the counting labels and the one-turn rule.</summary>
 public class FortuneWheelTests : IDisposable
 {
-    private readonly GameHarness _game = new(SpinWheelScene.Name);
+    private readonly GameHarness _game = new(SceneNames.SpinWheel);
     private readonly FortuneWheelManager _wheel;
 
     public FortuneWheelTests()
@@ -134,7 +134,7 @@ public class FortuneWheelTests : IDisposable
         Assert.Equal(before, StoreKeys.Lives + _game.Store.GetString(StoreKeys.sysStringSpinner) + _game.Store.GetInt(StoreKeys.Turns));
 
         // A new loading of the scene starts the wheel afresh at its default amount.
-        _game.World.LoadScene(SpinWheelScene.Name);
+        _game.World.LoadScene(SceneNames.SpinWheel);
         _game.Host.Step();
         _game.World.FindObjectOfType<SpinnerDailyReward>()!.FortuneWheelWindow!.SetActive(true);
         _game.Host.Step();

@@ -38,7 +38,7 @@ public class LayoutCheckTests
             var canvas = root.GetComponent<Canvas>()!;
             buttons.Add((b, canvas.CanvasToScreen(o.GetComponent<RectTransform>()!.CanvasRect), Layer(o)));
         }
-        if (scene != Scenes.SplashScene.Name) Assert.NotEmpty(buttons);
+        if (scene != Scenes.SceneNames.Splash) Assert.NotEmpty(buttons);
         float strip = BannerStrip * MathF.Min(width / 1080f, height / 1920f);
         foreach (var (b, r, _) in buttons)
         {

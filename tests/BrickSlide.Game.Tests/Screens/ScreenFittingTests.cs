@@ -20,7 +20,7 @@ public class ScreenFittingTests
     public void ResolutionFixer_scales_and_moves_by_the_screen_aspect_over_the_design(
         int width, int height, bool changeX, bool changeY, bool changeXRotated, float scaleA, float scaleB, float x, float y, bool yScaled = false)
     {
-        using var game = new GameHarness(DeveloperScene.Name);
+        using var game = new GameHarness(SceneNames.Developer);
         var cam = game.World.CreateObject("Camera");
         cam.transform.position = new Vector3(1, 1, -10);
         var o = game.World.CreateObject("Fitted");
@@ -55,14 +55,14 @@ public class ScreenFittingTests
     [Fact]
     public void The_frame_time_overlay_is_switched_with_F3_over_any_scene_and_sized_by_the_screen_height()
     {
-        using var game = new GameHarness("PortraitScene");
+        using var game = new GameHarness(SceneNames.MainMenu);
         var canvas = new SizeCanvas { Size = new Vector2(1080, 1920) };
         game.Host.Canvas = canvas;
         game.Host.Frames(120);
         Assert.DoesNotContain(canvas.Texts, t => t.Text.EndsWith("fps)", StringComparison.Ordinal));
 
         game.Host.Key(Key.F3);
-        game.World.LoadScene(SpinWheelScene.Name);
+        game.World.LoadScene(SceneNames.SpinWheel);
         canvas.Texts.Clear();
         game.Host.Step();
         var label = Assert.Single(canvas.Texts, t => t.Text.EndsWith("fps)", StringComparison.Ordinal));
@@ -93,7 +93,7 @@ public class ScreenFittingTests
 
     private static (GameHarness Game, Camera Camera) Developer()
     {
-        var game = new GameHarness(DeveloperScene.Name);
+        var game = new GameHarness(SceneNames.Developer);
         game.Host.Frames(2);
         return (game, Camera.Main(game.World)!);
     }

@@ -24,6 +24,7 @@ public class SceneWiringTests
         [(typeof(SoundManager), nameof(SoundManager.MusicBtn))] = "only scenes with a settings popup have the switches (the puzzle's is not built yet)",
         [(typeof(SoundManager), nameof(SoundManager.SoundBtn))] = "only scenes with a settings popup have the switches (the puzzle's is not built yet)",
         [(typeof(HintHand), nameof(HintHand.showWhile))] = "a pointer inside a hint box shows and hides with its box",
+        [(typeof(Testing), nameof(Testing.target))] = "the object being dragged: the first press on a box sets it",
     };
 
     /// <summary>Lookups that only some scenes answer: by behaviour and literal, the scenes that must answer them.</summary>
