@@ -41,7 +41,7 @@ public static class DailyRewardsMenu
         UiKit.Box(card, "Gift", UiKit.At(0.5f, 0, 0, 300, 340, 340), Color.white, 0, WheelArt.GiftBox);
         UiKit.Label(card, "Text", "A gold coin for you!", 64, Palette.Ink, UiKit.At(0.5f, 0, 0, 540, 820, 90));
         var row = UiKit.Node(card, "Gold", UiKit.At(0.5f, 0, 0, 660, 520, 100));
-        UiKit.Label(row, "Caption", "Your gold", 46, Palette.InkSoft, rt => rt.Stretch(0, 0, 250, 0), TextAnchor.MiddleRight);
+        UiKit.Label(row, "Caption", "Your gold", 46, Palette.InkSoft, rt => rt.Stretch(0, 0, 290, 0), TextAnchor.MiddleRight);
         UiKit.Box(row, "Coin", UiKit.At(0.5f, 0.5f, 50, 0, 76, 76), Color.white, 0, Art.Coin);
         gift.GoldText = UiKit.Label(row, "GoldText", "0", 60, Palette.Ink, rt => rt.Stretch(365, 0, 0, 0), TextAnchor.MiddleLeft);
         var claim = UiKit.Button(card, "ClaimBtn", "CLAIM", Palette.Green, UiKit.At(0.5f, 1, 0, -150, 520, 170), gift.ClaimBtn, 76);
