@@ -41,8 +41,7 @@ internal static class DesktopHost
             DisposeWhenDone(game);
             return 1;
         }
-        // The play area never gets smaller than 360 × 640, where the smallest text is still readable.
-        Raylib.SetWindowMinSize(360, 640);
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         audio.Target = RaylibAudio.Open(log);
         var canvas = new RaylibCanvas(log, FontLoader.Finish(font.GetAwaiter().GetResult()), fontPath);
         var stats = new FrameStats(o.Frames is not null);
@@ -125,6 +124,9 @@ internal static class DesktopHost
         public bool IsPlaying(int sourceId) => Target?.IsPlaying(sourceId) ?? false;
     }
 
+    // The play area never gets smaller than 360 × 640, where the smallest text is still readable.
+    private const int MinWindowWidth = 360, MinWindowHeight = 640;
+
     private static void OpenWindow(WindowSize size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -133,7 +135,7 @@ internal static class DesktopHost
         // Raylib would otherwise wait for the next window event inside its poll while minimised, so the game
         // would stand still, unpaused, until restored; the host loop decides what runs while minimised.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(size.Width, size.Height, "BrickSlide");
+        Raylib.InitWindow(Math.Max(size.Width, MinWindowWidth), Math.Max(size.Height, MinWindowHeight), "BrickSlide");
         // Escape belongs to the game (back), not to raylib's close.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Shapes are 2D; polygons come in either winding.
