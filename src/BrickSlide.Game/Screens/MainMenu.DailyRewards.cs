@@ -4,7 +4,7 @@ using BrickSlide.Game.Services;
 namespace BrickSlide.Game.Screens;
 
 /// <summary>The main menu's daily rewards: the wheel button, and the mystery box with its once-a-day countdown.</summary>
-public sealed partial class MainMenu
+public partial class MainMenu
 {
     /// <summary>Countdown to the next mystery box.</summary>
     public Text? RemainingTimeText;
@@ -16,7 +16,7 @@ public sealed partial class MainMenu
     private readonly DailyAvailability _box = new(StoreKeys.MysteryBoxTurn, StoreKeys.sysStringMysteryBox);
     private readonly DailyAvailability _wheel = new(StoreKeys.SpinWheelTurn, StoreKeys.sysStringSpinner);
 
-    private void DailyRewardsStart()
+    protected override void Start()
     {
         if (Store.HasKey(StoreKeys.MysteryBoxTurn)) SpinWheelStatus();
         else
@@ -28,7 +28,7 @@ public sealed partial class MainMenu
         WheelCountdown();
     }
 
-    private void DailyRewardsUpdate()
+    protected override void Update()
     {
         if (Store.HasKey(StoreKeys.MysteryBoxTurn)) SpinWheelStatus();
         WheelCountdown();
