@@ -13,7 +13,7 @@ public class DailyDemosTests
     [InlineData("dailywait")]
     public void Each_demo_shows_its_state(string demo)
     {
-        using var game = new GameHarness(DevScenarios.SceneFor(demo));
+        using var game = new GameHarness(DevScenarios.SceneOf(demo));
         Assert.True(DevScenarios.Apply(game.App, demo));
         game.Host.Frames(240);
         var wheel = game.World.FindObjectOfType<FortuneWheelManager>();
