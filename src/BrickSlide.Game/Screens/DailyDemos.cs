@@ -25,9 +25,12 @@ public static class DailyDemos
         {
             case "wheelspin":
             case "wheelprize":
+                // A folder that has shown the wheel today would keep its button locked.
+                app.Store.DeleteKey(StoreKeys.SpinWheelTurn);
                 w.CreateObject("DemoDriver").AddComponent(new WheelDriver { stopped = name == "wheelprize" });
                 return true;
             case "mysterybox":
+                app.Store.DeleteKey(StoreKeys.MysteryBoxTurn);
                 w.CreateObject("DemoDriver").AddComponent(new BoxDriver());
                 return true;
             case "dailywait":
