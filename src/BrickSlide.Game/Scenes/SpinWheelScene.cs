@@ -50,11 +50,11 @@ public static class SpinWheelScene
         delta.gameObject.SetActive(false);
         wheel.CoinsDeltaText = delta;
 
-        wheel.Circle = Wheel(card, "Wheel", 780, new Vector2(0, -40));
-
         var turn = UiKit.Button(card, "TurnButton", "SPIN", Palette.Green, UiKit.At(0.5f, 1, 0, -250, 560, 180), wheel.TurnWheel, 80);
         wheel.TurnButton = turn;
         UiKit.Label(card, "Cost", "A spin costs " + wheel.TurnCost + " of the wheel's coins", 38, Palette.InkSoft, UiKit.At(0.5f, 1, 0, -110, 820, 60));
+        // Last, so that only the wheel and its pointer and hub are drawn again while it turns.
+        wheel.Circle = Wheel(card, "Wheel", 780, new Vector2(0, -40));
         return panel;
     }
 
