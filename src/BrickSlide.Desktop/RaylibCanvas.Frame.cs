@@ -54,8 +54,10 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             _fullRedraw = true;
         }
         // No frame came (the world has quit): show the last one again.
-        var dirty = frame is null ? default : _fullRedraw ? new ClipRect(0, 0, w, h) : ToPixels(frame.Dirty).Intersect(new ClipRect(0, 0, w, h));
-        LastFrameChanged = dirty.W > 0 && dirty.H > 0;
+        var dirty = frame is null ? default : _fullRedraw ? new ClipRect(0, 0, w, h) : ToPixels(frame.RetainedDirty).Intersect(new ClipRect(0, 0, w, h));
+        // A turning layer and what lies above it are drawn over the copy of the frame each time, never into it.
+        int live = frame?.LiveFrom ?? 0, count = frame?.Count ?? 0;
+        LastFrameChanged = dirty.W > 0 && dirty.H > 0 || live < count;
         if (frame is not null) PrepareLayers(frame, LastFrameChanged);
         if (!_frameValid)
         {
@@ -63,19 +65,19 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             Raylib.ClearBackground(bands);
             _origin = new Vector2(_area.x, _area.y);
             _base = new ClipRect((int)_area.x, (int)_area.y, w, h);
-            if (frame is not null) Replay(frame, _base);
+            if (frame is not null) Replay(frame, _base, 0, count, clear: true);
             Raylib.EndScissorMode();
             EvictLayers();
             LastFrameChanged = true;
             return;
         }
-        if (frame is not null && LastFrameChanged)
+        if (frame is not null && dirty.W > 0 && dirty.H > 0)
         {
             Raylib.BeginTextureMode(_frameTarget);
             _origin = Vector2.Zero;
             _base = new ClipRect(0, 0, w, h);
             BeginLayerBlend();
-            Replay(frame, dirty);
+            Replay(frame, dirty, 0, live, clear: true);
             Raylib.EndScissorMode();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
@@ -91,6 +93,14 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         NativeBlit.rlBlitFramebuffer(0, 0, w, h, x0, y0, x0 + w, y0 + h, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        if (frame is not null && live < count)
+        {
+            _origin = new Vector2(_area.x, _area.y);
+            _base = new ClipRect((int)_area.x, (int)_area.y, w, h);
+            Replay(frame, _base, live, count, clear: false);
+            Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+        }
         EvictLayers();
     }
 
@@ -107,18 +117,17 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     /// <summary>Whether the frame begun now will be drawn whole (new size or background, contents lost), changed or not.</summary>
     public bool RedrawsAll => _fullRedraw || !_frameValid;
 
-    private void Replay(FrameRecording frame, ClipRect dirty)
+    private void Replay(FrameRecording frame, ClipRect dirty, int from, int to, bool clear)
     {
         _replaying = true;
         _scale = 1;
         _clips.Clear();
         _base = _base.Intersect(new ClipRect(dirty.X + (int)_origin.X, dirty.Y + (int)_origin.Y, dirty.W, dirty.H));
         ApplyClip();
-        var bg = C(_background);
-        Raylib.ClearBackground(bg with { A = 255 });
+        if (clear) Raylib.ClearBackground(C(_background) with { A = 255 });
         try
         {
-            frame.Replay(this);
+            frame.Replay(this, from, to);
         }
         finally
         {
@@ -176,6 +185,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     public void PushClip(RectF r) => DrawPushClip(r);
     public void PopClip() => DrawPopClip();
     public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw) => DrawCached(key, version, bounds, draw);
+    public void CachedRotated(object key, int version, RectF bounds, float degrees, Action<ICanvas, RectF> draw) => DrawCached(key, version, bounds, draw, degrees);
 
     private void EvictLayers()
     {

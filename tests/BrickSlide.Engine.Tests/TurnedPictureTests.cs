@@ -50,4 +50,49 @@ public class TurnedPictureTests
         Assert.Equal(new RectF(170, 380, 200, 200), bounds);
         Assert.Equal(0, canvas.Drawn);
     }
+
+    [Fact]
+    public void A_turning_layer_and_what_lies_above_it_are_the_frame_s_live_part_and_a_layer_at_rest_is_not()
+    {
+        var s = new Scenario();
+        var canvasObj = s.Object("Canvas");
+        canvasObj.AddComponent(new Canvas());
+        canvasObj.AddComponent(new RectTransform());
+        var picture = new DrawnPicture("wheel", (c, r, t) => c.FillCircle(r.center, r.width / 2, t), cacheable: true);
+        var below = s.Object("Below", canvasObj);
+        below.AddComponent(new RectTransform().Place(0.5f, 0.2f, 0, 0, 400, 100));
+        below.AddComponent(new Image { color = Color.green });
+        var wheel = s.Object("Wheel", canvasObj);
+        wheel.AddComponent(new RectTransform().Place(0.5f, 0.5f, 0, 0, 400, 400));
+        wheel.AddComponent(new Image { sprite = picture });
+        var above = s.Object("Hub", canvasObj);
+        above.AddComponent(new RectTransform().Place(0.5f, 0.5f, 0, 0, 50, 50));
+        above.AddComponent(new Image { color = Color.white });
+        s.Host.Canvas = new NullCanvas();
+        s.Host.Frames(2);
+        var frame = s.World.LastFrame;
+        Assert.False(frame.Changed);
+        Assert.Equal(frame.Count, frame.LiveFrom);
+
+        // Where the live part begins or ends, the retained frame is drawn again whole, once.
+        wheel.transform.localRotation = -10;
+        s.Host.Step();
+        Assert.True(frame.Changed);
+        Assert.Equal(frame.Count - 2, frame.LiveFrom);
+        Assert.Equal(new RectF(0, 0, 540, 960), frame.RetainedDirty);
+        wheel.transform.localRotation = -20;
+        s.Host.Step();
+        Assert.True(frame.Changed);
+        Assert.Equal(frame.Count - 2, frame.LiveFrom);
+        Assert.Equal(default, frame.RetainedDirty);
+        Assert.NotEqual(default, frame.Dirty);
+
+        // At rest the layer is part of the kept frame again, drawn into it once.
+        s.Host.Step();
+        Assert.Equal(frame.Count, frame.LiveFrom);
+        Assert.True(frame.Changed);
+        Assert.Equal(new RectF(0, 0, 540, 960), frame.RetainedDirty);
+        s.Host.Step();
+        Assert.False(frame.Changed);
+    }
 }

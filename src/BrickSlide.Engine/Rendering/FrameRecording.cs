@@ -9,7 +9,7 @@ public enum DrawOp : byte { FillRect, FillRounded, StrokeRounded, FillCircle, St
 /// One recorded drawing call. Shapes keep their rectangle or centre in <see cref="Rect"/> (a line its two ends as
 /// x, y and width, height), sizes in <see cref="A"/> to <see cref="C"/>, colours in <see cref="C1"/> and
 /// <see cref="C2"/>; a polygon's points are <see cref="Count"/> points from <see cref="First"/>; a text's alignment
-/// and a cached layer's version are in <see cref="Version"/>.
+/// and a cached layer's version are in <see cref="Version"/>, a turned layer's angle in <see cref="A"/>.
 /// </summary>
 public readonly record struct DrawCommand(
     DrawOp Op, RectF Rect, float A, float B, float C, Color C1, Color C2, string? Str, object? Key, int Version, int First, int Count);
@@ -29,6 +29,7 @@ public sealed class FrameRecording : ICanvas
     private ICanvas? _measure;
     private Vector2 _previousSize;
     private bool _hasPrevious;
+    private int _previousLiveFrom;
 
     public Vector2 Size { get; private set; }
     /// <summary>Whether the last recorded frame differs from the one before it (the first frame always does).</summary>
@@ -36,6 +37,14 @@ public sealed class FrameRecording : ICanvas
     /// <summary>Around every call that differs from the previous frame, in pixels, clipped to the frame; empty when unchanged.</summary>
     public RectF Dirty { get; private set; }
     public int Count => _commands.Count;
+    /// <summary>
+    /// Where the live part of the frame begins: the first layer, outside any clip, that turned since the last frame,
+    /// and everything drawn after it; <see cref="Count"/> when nothing turns. Such a part changes every frame, so a host
+    /// that keeps its frame may draw it over its copy rather than into it, and redraw only <see cref="RetainedDirty"/>.
+    /// </summary>
+    public int LiveFrom { get; private set; }
+    /// <summary>Like <see cref="Dirty"/>, for the commands before <see cref="LiveFrom"/> only.</summary>
+    public RectF RetainedDirty { get; private set; }
     public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(_commands);
     public ReadOnlySpan<Vector2> Points => CollectionsMarshal.AsSpan(_points);
     /// <summary>The drawing functions of the frame's cached layers, in the order of their commands.</summary>
@@ -58,27 +67,54 @@ public sealed class FrameRecording : ICanvas
     public void End()
     {
         var full = new RectF(0, 0, Size.X, Size.Y);
-        if (!_hasPrevious || Size != _previousSize)
+        bool had = _hasPrevious && Size == _previousSize;
+        _previousLiveFrom = LiveFrom;
+        LiveFrom = had ? Live() : _commands.Count;
+        if (!had)
         {
             _hasPrevious = true;
             Changed = true;
-            Dirty = full;
+            Dirty = RetainedDirty = full;
             return;
         }
-        Dirty = Diff(full);
-        Changed = Dirty.width > 0 && Dirty.height > 0;
+        Dirty = Diff(full, _commands.Count);
+        // Where the live part begins or ends, a host's kept frame lacks or holds what was drawn live: all of it is redrawn.
+        bool moved = LiveFrom != _previousLiveFrom;
+        RetainedDirty = moved ? full : LiveFrom == _commands.Count ? Dirty : Diff(full, LiveFrom);
+        Changed = moved || Dirty.width > 0 && Dirty.height > 0;
+    }
+
+    private int Live()
+    {
+        int depth = 0;
+        for (int i = 0; i < _commands.Count && i < _previous.Count; i++)
+        {
+            var c = _commands[i];
+            if (c.Op == DrawOp.PushClip) depth++;
+            else if (c.Op == DrawOp.PopClip) depth--;
+            else if (c.Op == DrawOp.Cached && depth == 0 && _previous[i] is { Op: DrawOp.Cached } p && ReferenceEquals(p.Key, c.Key) && p.A != c.A)
+                return i;
+        }
+        return _commands.Count;
     }
 
     /// <summary>The next frame counts as changed everywhere, whatever it holds (the host lost what it showed).</summary>
     public void Invalidate() => _hasPrevious = false;
 
     /// <summary>Draws the recorded frame onto <paramref name="target"/>.</summary>
-    public void Replay(ICanvas target)
+    public void Replay(ICanvas target) => Replay(target, 0, _commands.Count);
+
+    /// <summary>Draws the recorded commands from <paramref name="from"/> up to <paramref name="to"/> onto <paramref name="target"/>.</summary>
+    public void Replay(ICanvas target, int from, int to)
     {
         var points = Points;
+        var commands = Commands;
         int drawIndex = 0;
-        foreach (ref readonly var c in Commands)
+        for (int i = 0; i < from; i++)
+            if (commands[i].Op == DrawOp.Cached) drawIndex++;
+        for (int i = from; i < to; i++)
         {
+            ref readonly var c = ref commands[i];
             switch (c.Op)
             {
                 case DrawOp.FillRect: target.FillRect(c.Rect, c.C1); break;
@@ -93,16 +129,17 @@ public sealed class FrameRecording : ICanvas
                 case DrawOp.Text: target.Text(c.Str!, new Vector2(c.Rect.x, c.Rect.y), c.A, c.C1, (TextAlign)c.Version); break;
                 case DrawOp.PushClip: target.PushClip(c.Rect); break;
                 case DrawOp.PopClip: target.PopClip(); break;
+                case DrawOp.Cached when c.A != 0: target.CachedRotated(c.Key!, c.Version, c.Rect, c.A, _draws[drawIndex++]); break;
                 case DrawOp.Cached: target.Cached(c.Key!, c.Version, c.Rect, _draws[drawIndex++]); break;
             }
         }
     }
 
-    private RectF Diff(RectF full)
+    private RectF Diff(RectF full, int count)
     {
         if (_commands.Count != _previous.Count) return full;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < _commands.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             var a = _commands[i];
             var b = _previous[i];
@@ -162,6 +199,12 @@ public sealed class FrameRecording : ICanvas
             }
             case DrawOp.PopClip:
                 return new RectF(0, 0, Size.X, Size.Y);
+            case DrawOp.Cached when c.A != 0:
+            {
+                // A turned layer covers the box around its turned corners.
+                float rad = c.A * MathF.PI / 180f, cos = MathF.Abs(MathF.Cos(rad)), sin = MathF.Abs(MathF.Sin(rad));
+                return RectF.FromCenter(c.Rect.center, new Vector2(c.Rect.width * cos + c.Rect.height * sin, c.Rect.width * sin + c.Rect.height * cos));
+            }
             default:
                 return c.Rect;
         }
@@ -191,9 +234,11 @@ public sealed class FrameRecording : ICanvas
     public void PushClip(RectF r) => Add(new DrawCommand(DrawOp.PushClip, r, 0, 0, 0, default, default, null, null, 0, 0, 0));
     public void PopClip() => Add(new DrawCommand(DrawOp.PopClip, default, 0, 0, 0, default, default, null, null, 0, 0, 0));
 
-    public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw)
+    public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw) => CachedRotated(key, version, bounds, 0, draw);
+
+    public void CachedRotated(object key, int version, RectF bounds, float degrees, Action<ICanvas, RectF> draw)
     {
-        Add(new DrawCommand(DrawOp.Cached, bounds, 0, 0, 0, default, default, null, key, version, 0, 0));
+        Add(new DrawCommand(DrawOp.Cached, bounds, degrees, 0, 0, default, default, null, key, version, 0, 0));
         _draws.Add(draw);
     }
 }

@@ -54,7 +54,10 @@ public sealed class Image : UiElement
             {
                 _cachedTint = tint;
                 _cachedSprite = sprite;
-                canvas.Cached(sprite, HashCode.Combine(tint, sprite.Version), rect, _drawCached ??= DrawCachedSprite);
+                // The transform turns counter-clockwise; the canvas turns clockwise on screen.
+                float turn = transform.localRotation;
+                if (turn != 0) canvas.CachedRotated(sprite, HashCode.Combine(tint, sprite.Version), rect, -turn, _drawCached ??= DrawCachedSprite);
+                else canvas.Cached(sprite, HashCode.Combine(tint, sprite.Version), rect, _drawCached ??= DrawCachedSprite);
             }
             else sprite.Draw(canvas, rect, tint);
         }
