@@ -18,8 +18,13 @@ public class WheelBenchmarks
     private HeadlessHost _host = null!;
     private FortuneWheelManager _wheel = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(SpinningFrame))]
+    public void Setup() => Setup(drawn: false);
+
+    [GlobalSetup(Target = nameof(SpinningFrameDrawn))]
+    public void SetupDrawn() => Setup(drawn: true);
+
+    private void Setup(bool drawn)
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
         _app = GameApp.Create(new GameAppOptions
@@ -31,6 +36,8 @@ public class WheelBenchmarks
             StartScene = SceneNames.SpinWheel,
         });
         _host = new HeadlessHost(_app.World, 1f / 60f, clock.Advance);
+        // Drawn: the frame is also recorded and compared with the last, as a window's is.
+        if (drawn) _host.Canvas = new NullCanvas { Size = new System.Numerics.Vector2(540, 960) };
         _host.Step();
         _app.World.FindObjectOfType<SpinnerDailyReward>()!.SpinWheelPressedFunc();
         _host.Step();
@@ -47,6 +54,9 @@ public class WheelBenchmarks
         if (_wheel._currentLerpRotationTime > 3.5f) _wheel._currentLerpRotationTime = 0.6f;
         _host.Step();
     }
+
+    [Benchmark]
+    public void SpinningFrameDrawn() => SpinningFrame();
 
     [GlobalCleanup]
     public void Cleanup() => _app.Dispose();
