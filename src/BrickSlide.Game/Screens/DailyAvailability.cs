@@ -39,7 +39,7 @@ internal sealed class DailyAvailability(string turnKey, string momentKey)
                 log.Warning($"Stored moment \"{momentKey}\" holds \"{text}\", which cannot be read as a date and time in culture \"{CultureInfo.CurrentCulture.Name}\"; the reward is offered now and the moment is written again when it is taken.");
         }
         if (!_momentValid || _moment <= now) return true;
-        var left = Remaining(_moment, now);
+        var left = TimeBetween.Span(now, _moment);
         long key = left.Hours * 3600L + left.Minutes * 60 + left.Seconds;
         if (key != _shownSeconds)
         {
@@ -53,10 +53,10 @@ internal sealed class DailyAvailability(string turnKey, string momentKey)
     public void Spend(SettingsStore store, DateTime now)
     {
         store.SetString(turnKey, "used");
-        DateTimeText.SetDateTime(store, momentKey, now.AddDays(1));
+        // A clock at the calendar's very end cannot move a day on; the reward then waits until that end.
+        var next = now.Ticks <= DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay ? now.AddDays(1) : DateTime.MaxValue;
+        DateTimeText.SetDateTime(store, momentKey, next);
     }
-
-    public static TimeSpan Remaining(DateTime until, DateTime now) => until - now;
 
     /// <summary>Hours, minutes and seconds of the time left, at least two digits each; whole days are not shown.</summary>
     public static string Format(TimeSpan left) =>
