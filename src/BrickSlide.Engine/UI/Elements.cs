@@ -15,7 +15,7 @@ public abstract class UiElement : Component
 
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 
-/// <summary>A coloured rectangle or a picture, optionally filled in part (a bar).</summary>
+/// <summary>A coloured rectangle or a picture, optionally filled in part (a bar); a cacheable picture turns with the object's rotation.</summary>
 public sealed class Image : UiElement
 {
     public Color color = Color.white;
