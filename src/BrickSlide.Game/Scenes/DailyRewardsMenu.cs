@@ -54,9 +54,8 @@ public static class DailyRewardsMenu
         UiKit.Label(row, "Caption", "Your gold", 46, Palette.InkSoft, rt => rt.Stretch(0, 0, 290, 0), TextAnchor.MiddleRight);
         UiKit.Box(row, "Coin", UiKit.At(0.5f, 0.5f, 50, 0, 76, 76), Color.white, 0, Art.Coin);
         gift.GoldText = UiKit.Label(row, "GoldText", "0", 60, Palette.Ink, rt => rt.Stretch(365, 0, 0, 0), TextAnchor.MiddleLeft);
-        var claim = UiKit.Button(card, "ClaimBtn", "CLAIM", Palette.Green, UiKit.At(0.5f, 1, 0, -150, 520, 170), gift.ClaimBtn, 76);
+        UiKit.Button(card, "ClaimBtn", "CLAIM", Palette.Green, UiKit.At(0.5f, 1, 0, -150, 520, 170), gift.ClaimBtn, 76);
         gift.MysteryBoxWindow = panel;
-        _ = claim;
         return panel;
     }
 }
