@@ -13,10 +13,13 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     /// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color Hex(string hex)
     {
-        var s = hex.TrimStart('#');
-        byte P(int i) => byte.Parse(s.AsSpan(i, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
-        return Rgb(P(0), P(2), P(4), s.Length >= 8 ? P(6) : (byte)255);
+        // Read in place: pictures drawn every frame name their colours this way, and a frame must not allocate.
+        var s = hex.AsSpan().TrimStart('#');
+        return Rgb(HexByte(s, 0), HexByte(s, 2), HexByte(s, 4), s.Length >= 8 ? HexByte(s, 6) : (byte)255);
     }
+
+    private static byte HexByte(ReadOnlySpan<char> s, int i) =>
+        byte.Parse(s.Slice(i, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
 
     public Color WithAlpha(float alpha) => this with { a = alpha };
     public Color Times(Color o) => new(r * o.r, g * o.g, b * o.b, a * o.a);
