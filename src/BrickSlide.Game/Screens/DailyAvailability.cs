@@ -58,7 +58,23 @@ internal sealed class DailyAvailability(string turnKey, string momentKey)
         DateTimeText.SetDateTime(store, momentKey, next);
     }
 
-    /// <summary>Hours, minutes and seconds of the time left, at least two digits each; whole days are not shown.</summary>
+    /// <summary>
+    /// "{0:00}:{1:00}:{2:00}" of the hours, minutes and seconds of the time left; whole days are not shown. Built in
+    /// place, so the one string a second is all it allocates.
+    /// </summary>
     public static string Format(TimeSpan left) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", left.Hours, left.Minutes, left.Seconds);
+        string.Create(8, (left.Hours, left.Minutes, left.Seconds), static (span, t) =>
+        {
+            Two(span, 0, t.Hours);
+            span[2] = ':';
+            Two(span, 3, t.Minutes);
+            span[5] = ':';
+            Two(span, 6, t.Seconds);
+        });
+
+    private static void Two(Span<char> span, int at, int value)
+    {
+        span[at] = (char)('0' + value / 10);
+        span[at + 1] = (char)('0' + value % 10);
+    }
 }
