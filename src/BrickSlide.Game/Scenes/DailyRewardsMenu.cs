@@ -3,45 +3,19 @@ using BrickSlide.Game.Screens;
 
 namespace BrickSlide.Game.Scenes;
 
-/// <summary>The main menu's daily rewards: the wheel and mystery-box buttons with their countdowns, and the box window.</summary>
+/// <summary>The main menu's daily rewards: its wheel and mystery-box buttons bound, and the box window.</summary>
 public static class DailyRewardsMenu
 {
-    /// <summary>The wheel and box buttons with their countdowns, laid out for a menu that has none of its own, then bound.</summary>
-    public static void Build(GameObject canvas, MainMenu menu, float y = -340)
+    /// <summary>Binds the menu's wheel and box buttons and their countdowns to <paramref name="menu"/>, and adds the box window.</summary>
+    public static void Bind(GameObject canvas, MainMenu menu, Button wheel, Text wheelCountdown, Button box, Text boxCountdown)
     {
-        var wheel = UiKit.Button(canvas, "SpinWheelBtn", "", Palette.Orange, UiKit.At(0.5f, 1, -230, y, 400, 170));
-        Face(wheel.gameObject, WheelArt.Wheel, "DAILY SPIN");
-        Countdown(canvas, "SpinWheelTimeText", -230, y + 140);
-        var box = UiKit.Button(canvas, "MysteryBoxBtn", "", Palette.Blue, UiKit.At(0.5f, 1, 230, y, 400, 170));
-        Face(box.gameObject, WheelArt.GiftBox, "MYSTERY BOX");
-        Countdown(canvas, "RemainingTimeText", 230, y + 140);
-        Bind(canvas, menu);
-    }
-
-    /// <summary>
-    /// Binds the menu's wheel and box buttons ("SpinWheelBtn", "MysteryBoxBtn") and countdowns ("SpinWheelTimeText",
-    /// "RemainingTimeText") on <paramref name="canvas"/> to <paramref name="menu"/>, and adds the box window.
-    /// </summary>
-    public static void Bind(GameObject canvas, MainMenu menu)
-    {
-        GameObject Child(string name) => canvas.FindChild(name) ?? throw new InvalidOperationException($"The main menu has no \"{name}\"");
-        Child("SpinWheelBtn").GetComponent<Button>()!.onClick.Add(() => menu.SpinWheelBtnFunc(SceneNames.SpinWheel));
-        var box = Child("MysteryBoxBtn");
-        box.GetComponent<Button>()!.onClick.Add(menu.MysteryBoxPressedFunc);
-        menu.MysteryBoxButton = box;
-        menu.SpinWheelRemainingTimeText = Child("SpinWheelTimeText").GetComponent<Text>();
-        menu.RemainingTimeText = Child("RemainingTimeText").GetComponent<Text>();
+        wheel.onClick.Add(() => menu.SpinWheelBtnFunc(SceneNames.SpinWheel));
+        box.onClick.Add(menu.MysteryBoxPressedFunc);
+        menu.MysteryBoxButton = box.gameObject;
+        menu.SpinWheelRemainingTimeText = wheelCountdown;
+        menu.RemainingTimeText = boxCountdown;
         menu.MysteryBoxWindow = BuildBoxWindow(canvas);
     }
-
-    private static void Face(GameObject button, Picture icon, string caption)
-    {
-        UiKit.Box(button, "Icon", UiKit.At(0, 0.5f, 78, -6, 104, 104), Color.white, 0, icon);
-        UiKit.Label(button, "Text", caption, 42, Color.white, rt => rt.Stretch(130, 0, 16, 14), shadow: true);
-    }
-
-    private static void Countdown(GameObject canvas, string name, float x, float y) =>
-        UiKit.Label(canvas, name, "", 52, Color.white, UiKit.At(0.5f, 1, x, y, 400, 70), shadow: true).gameObject.SetActive(false);
 
     private static GameObject BuildBoxWindow(GameObject canvas)
     {

@@ -26,6 +26,7 @@ public static class MainMenuScene
         GameObject? settings = null;
         UiKit.IconButton(canvas, "SettingsBtn", MenuArt.SettingsIcon, UiKit.At(1, 0, -110, 120, 140, 140), () => settings?.SetActive(true));
         settings = SettingsPopup.Build(canvas, sound, () => w.LoadScene(SceneNames.ConsentSettings));
+        DailyRewardsMenu.Bind(canvas, menu, wheelButton, wheelTimer, boxButton, boxTimer);
     }
 
     /// <summary>A round button with its caption and its countdown (hidden; one object, so its pill and text hide together).</summary>

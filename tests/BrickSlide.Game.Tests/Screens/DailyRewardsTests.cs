@@ -155,6 +155,23 @@ public class DailyRewardsTests
     }
 
     [Fact]
+    public void The_menu_wheel_button_opens_the_wheel_screen_and_shows_the_wheel_s_wait()
+    {
+        using var d = new Daily(Reward.Box);
+        var countdown = d.Game.World.FindObjectOfType<MainMenu>()!.SpinWheelRemainingTimeText!;
+        Assert.False(countdown.gameObject.activeSelf);
+        d.Game.Host.Tap(d.Game.World.Find("Canvas/SpinWheelBtn")!);
+        Assert.Equal(SceneNames.SpinWheel, d.Game.World.activeSceneName);
+
+        d.Game.Host.Tap(d.Game.World.Find("Canvas/SpinWheelButton")!);
+        d.Game.Host.Tap(d.Game.World.Find("Canvas/FortuneWheelWindow/Card/CloseBtn")!);
+        d.Game.Host.Step();
+        countdown = d.Game.World.FindObjectOfType<MainMenu>()!.SpinWheelRemainingTimeText!;
+        Assert.True(countdown.gameObject.activeSelf);
+        Assert.Matches("^23:59:5[0-9]$", countdown.text);
+    }
+
+    [Fact]
     public void The_menu_writes_five_lives_when_absent_and_keeps_a_stored_value()
     {
         using (var fresh = new Daily(Reward.Box)) Assert.Equal(5, fresh.Store.GetInt(StoreKeys.Lives));

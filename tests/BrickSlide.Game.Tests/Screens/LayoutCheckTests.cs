@@ -36,7 +36,12 @@ public class LayoutCheckTests
             var root = o;
             while (root.parent is not null) root = root.parent;
             var canvas = root.GetComponent<Canvas>()!;
-            buttons.Add((b, canvas.CanvasToScreen(o.GetComponent<RectTransform>()!.CanvasRect), Layer(o)));
+            var rect = canvas.CanvasToScreen(o.GetComponent<RectTransform>()!.CanvasRect);
+            // In a scroll view only the part inside its viewport is shown; what scrolls out of sight is not on screen.
+            for (var p = o.parent; p is not null; p = p.parent)
+                if (p.GetComponent<ScrollRect>() is not null) rect = Intersect(rect, canvas.CanvasToScreen(p.GetComponent<RectTransform>()!.CanvasRect));
+            if (rect.width <= 0.5f || rect.height <= 0.5f) continue;
+            buttons.Add((b, rect, Layer(o)));
         }
         if (scene != Scenes.SceneNames.Splash) Assert.NotEmpty(buttons);
         float strip = BannerStrip * MathF.Min(width / 1080f, height / 1920f);
@@ -76,6 +81,12 @@ public class LayoutCheckTests
         for (var p = o.parent; p is not null; p = p.parent)
             if (IsPanel(p) || p.parent is null) return p;
         return o;
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y), x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private static bool IsAncestor(GameObject a, GameObject b)
