@@ -12,6 +12,7 @@ public static class SpinWheelScene
 
     public static void Build(World w)
     {
+        SettingsPopup.MusicObject(w);
         var canvas = UiKit.Canvas(w);
         UiKit.Backdrop(canvas);
         var spinner = w.CreateObject("SpinnerDailyReward").AddComponent(new SpinnerDailyReward());

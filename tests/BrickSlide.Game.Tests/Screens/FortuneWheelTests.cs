@@ -95,6 +95,25 @@ public class FortuneWheelTests : IDisposable
         Assert.Equal("1400", Coins);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_wheel_ticks_as_it_turns_and_sounds_its_prize_only_while_sound_is_on(bool sound)
+    {
+        SoundManager.SoundCheck = sound;
+        _game.Audio.Events.Clear();
+        TurnTo(180);
+        _game.Host.Run(4.2f);
+        var shots = _game.Audio.Events.Where(e => e.What == "oneshot").Select(e => e.Clip).ToList();
+        if (!sound) Assert.Empty(shots);
+        else
+        {
+            // Five turns and a half pass about 66 sector edges under the pointer.
+            Assert.InRange(shots.Count(c => c == Sounds.Click.name), 40, 70);
+            Assert.Equal(Sounds.Star.name, shots[^1]);
+        }
+    }
+
     [Fact]
     public void Taps_during_and_after_a_turn_change_nothing()
     {
