@@ -30,10 +30,8 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         SavedGame.Write(dir, turns: 10, lastAway: DateTime.Now.AddMinutes(-9));
         using var game = new GameRun(desktop, dir, "--scene", "GamePlay5x5", "--test-away-minutes", "55");
         var window = game.WaitForWindow();
-        game.WaitForLog("Scene \"GamePlay5x5\" loaded");
-        // The scene's start grants time away too: it must have run before the pause, or it would count the
-        // same absence once more after the restore.
-        Thread.Sleep(1500);
+        // The scene's start grants time away too: it must have run before the pause.
+        game.WaitForLog("Scene \"GamePlay5x5\" running");
 
         desktop.Run("xdotool", "windowminimize", window);
         game.WaitForLog("Minimised");
@@ -68,9 +66,8 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         using (var first = new GameRun(desktop, dir, "--scene", "GamePlay5x5"))
         {
             first.WaitForWindow();
-            first.WaitForLog("Scene \"GamePlay5x5\" loaded");
-            // A few frames in, the scene's start has granted the 61 minutes away.
-            Thread.Sleep(1500);
+            // Once the scene runs, its start has granted the 61 minutes away.
+            first.WaitForLog("Scene \"GamePlay5x5\" running");
 
             var clock = Stopwatch.StartNew();
             first.Signal(signal);
@@ -95,8 +92,7 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         var desktop = fixture.Get();
         using var game = new GameRun(desktop, NewDataDir(), "--scene", "PortraitScene");
         var window = game.WaitForWindow();
-        game.WaitForLog("Scene \"PortraitScene\" loaded");
-        Thread.Sleep(1000);
+        game.WaitForLog("Scene \"PortraitScene\" running");
 
         // The menu's PLAY button sits at 56 % of the 540 x 960 window's height; xdotool's click sends the press
         // and the release together, so both reach one poll of the window.

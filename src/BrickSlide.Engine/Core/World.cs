@@ -116,7 +116,11 @@ public sealed class World
             }
         }
         Log.Info($"Scene \"{sceneName}\" loaded");
+        _runningToAnnounce = sceneName;
     }
+
+    // Said once the scene's first frame has run its starts, so a watcher outside the process knows it is playing.
+    private string? _runningToAnnounce;
 
     public void Quit()
     {
@@ -413,6 +417,11 @@ public sealed class World
                         Invoke(b, static x => x.LateUpdate(), "late frame");
                 }
                 Ui.Animate(dt);
+                if (_runningToAnnounce is { } running)
+                {
+                    _runningToAnnounce = null;
+                    Log.Info($"Scene \"{running}\" running");
+                }
             }
             if (canvas is not null) DrawFrame(canvas);
         }
