@@ -13,7 +13,7 @@ namespace BrickSlide.Game.Screens;
 /// </summary>
 public static class DevScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "restart", "noad", "boostintro", "boostfree", "reward", "settings", "exit", .. FlowScenarios.StartScenes.Keys, .. DailyDemos.Names];
+    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "restart", "noad", "boostintro", "boostfree", "reward", "settings", "exit", .. FlowScenarios.StartScenes.Keys, .. DailyDemos.Names, .. PlayScenarios.Names];
 
     /// <summary>The scene a scenario starts in: the puzzle scene unless the scenario says otherwise.</summary>
     public static string SceneOf(string name) =>
@@ -96,12 +96,12 @@ public static class DevScenarios
                 s.SetInt(StoreKeys.goldCoins, 1);
                 break;
             default:
-                return FlowScenarios.Apply(app, name) || DailyDemos.Apply(app, name);
+                return FlowScenarios.Apply(app, name) || DailyDemos.Apply(app, name) || PlayScenarios.Apply(app, name, catalog);
         }
         return true;
     }
 
-    private static void Level(SettingsStore s, int level, int turns)
+    internal static void Level(SettingsStore s, int level, int turns)
     {
         s.SetInt(StoreKeys.level, level);
         s.SetString(StoreKeys.AlreadyPlayedlevel(level), "no");
@@ -137,7 +137,7 @@ public static class DevScenarios
         if (buttons is not null) panel(buttons)?.SetActive(true);
     }
 
-    private static IEnumerator CompleteLevel(World w)
+    internal static IEnumerator CompleteLevel(World w)
     {
         yield return Wait.Seconds(0.3f);
         var gameplay = w.Find("Main Camera")?.GetComponent<Gameplay>();
@@ -150,7 +150,7 @@ public static class DevScenarios
         w.Find("Main Camera")?.GetComponent<ButtonFunctionsScript>()?.notEnoughEnergyPanel?.SetActive(true);
     }
 
-    private sealed class Driver : Behaviour
+    internal sealed class Driver : Behaviour
     {
         public Func<World, IEnumerator>? action;
         protected override void Start()

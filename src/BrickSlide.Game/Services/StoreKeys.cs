@@ -45,9 +45,16 @@ public static class StoreKeys
     public const string personaliseAds = "personaliseAds";
     public const string Analytics = "Analytics";
 
+    // Play beyond the puzzle's own rules (best possible moves); written only by the game's own additions
+    /// <summary>Prefix: the fewest moves in which the player has finished level N; absent until the first win.</summary>
+    public const string bestMovesLevelNoPrefix = "bestMovesLevelNo";
+
     /// <summary>"AlreadyPlayedlevel" + N, N in decimal without leading zeros.</summary>
     public static string AlreadyPlayedlevel(int n) => AlreadyPlayedlevelPrefix + n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"starsLevelNo" + N, N in decimal without leading zeros.</summary>
     public static string starsLevelNo(int n) => starsLevelNoPrefix + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"bestMovesLevelNo" + N: integer, the player's fewest moves for level N; written at each win by the best-possible line of the complete panel.</summary>
+    public static string bestMovesLevelNo(int n) => bestMovesLevelNoPrefix + n.ToString(CultureInfo.InvariantCulture);
 }

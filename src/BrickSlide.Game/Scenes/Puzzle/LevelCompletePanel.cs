@@ -33,6 +33,7 @@ public static class LevelCompletePanel
         UiKit.Label(card, "GoldCaption", "Reward", 44, Palette.InkSoft, UiKit.At(0.5f, 0, 170, 540, 360, 60));
         UiKit.Box(card, "RewardCoin", UiKit.At(0.5f, 0, 130, 610, 70, 70), Color.white, 0, Art.Coin);
         UiKit.Label(card, "RewardGold", "+1", 60, Palette.GoldDark, UiKit.At(0.5f, 0, 215, 610, 120, 80));
+        BestPossibleLine(card, cam);
 
         var retry = UiKit.Button(card, "RetryBtn", "RETRY", Palette.Orange, UiKit.At(0.5f, 1, -200, -130, 330, 150), gameplay.RetryButton);
         retry.interactable = false;
@@ -40,6 +41,23 @@ public static class LevelCompletePanel
         var next = UiKit.Button(card, "NextBtn", "NEXT", Palette.Green, UiKit.At(0.5f, 1, 200, -130, 330, 150), gameplay.NextButtonFunc);
         next.interactable = false;
         gameplay.nextBtnInCompletePanel = next.gameObject;
+    }
+
+    /// <summary>"Best possible: N" under the moves used, with a mark that shows when the player matched it.</summary>
+    private static void BestPossibleLine(GameObject card, PuzzleCamera cam)
+    {
+        var text = UiKit.Label(card, "BestPossibleTxt", "", 42, Palette.InkSoft, UiKit.At(0.5f, 0, -150, 690, 420, 56));
+        var mark = UiKit.Box(card, "BestPossibleMark", UiKit.At(0.5f, 0, 170, 690, 250, 64), Palette.Green, 32);
+        UiKit.Box(mark, "Tick", UiKit.At(0, 0.5f, 40, 0, 44, 44), Color.white, 0, PlayArt.Tick);
+        UiKit.Label(mark, "Caption", "PERFECT", 36, Color.white, rt => rt.Stretch(60, 0, 14, 2));
+        mark.SetActive(false);
+        cam.gameplay.gameObject.AddComponent(new BestPossible
+        {
+            gameplay = cam.gameplay,
+            catalog = card.World.Service<LevelCatalog>(),
+            bestPossibleTxt = text,
+            bestMark = mark,
+        });
     }
 
     private static GameObject Badge(GameObject card, string word, Color col)

@@ -51,6 +51,7 @@ public static class PuzzleScene
         // Later parts draw over earlier ones, so the panels follow the head-up display in this order.
         var canvas = UiKit.Canvas(w);
         PuzzleHud.Build(canvas, cam);
+        HintsPanel.Build(canvas, cam);
         LevelCompletePanel.Build(canvas, cam);
         LevelOnePanel.Build(canvas, cam);
         WelcomeBackPanel.Build(canvas, cam);
@@ -63,7 +64,6 @@ public static class PuzzleScene
         SettingsPanel.Build(canvas, cam);
         ExitPanel.Build(canvas, cam);
         LevelErrorPanel.Build(canvas, cam);
-        HintsPanel.Build(canvas, cam);
         TutorialBuilder.Build(w, canvas);
     }
 }
