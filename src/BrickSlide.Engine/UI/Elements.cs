@@ -123,6 +123,11 @@ public sealed class Button : UiElement
     public Color pressedTint = new(0.82f, 0.82f, 0.82f);
     public Color disabledTint = new(0.6f, 0.6f, 0.6f, 0.75f);
     internal bool pressed;
+    /// <summary>
+    /// Pressed only from the keyboard: presses pass through it to what lies below. A stand-in that puts something of
+    /// the world (a brick) into the focus order without taking its drags.
+    /// </summary>
+    public bool keysOnly;
 
     public bool interactable
     {
@@ -132,7 +137,7 @@ public sealed class Button : UiElement
 
     public Image? image => gameObject.GetComponent<Image>();
 
-    internal override bool BlocksPress => true;
+    internal override bool BlocksPress => !keysOnly;
 
     internal void UpdateTint()
     {

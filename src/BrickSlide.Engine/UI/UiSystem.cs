@@ -254,7 +254,7 @@ public sealed partial class UiSystem
         UiElement? blocker = null;
         foreach (var comp in o.components)
         {
-            if (comp is Button { enabled: true } b) { scroll = enclosing; return b; }
+            if (comp is Button { enabled: true, keysOnly: false } b) { scroll = enclosing; return b; }
             if (comp is Toggle { enabled: true } t) { scroll = enclosing; return t; }
             if (comp is UiElement { enabled: true } e && e.BlocksPress) blocker = e;
         }

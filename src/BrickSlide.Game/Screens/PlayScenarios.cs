@@ -8,7 +8,7 @@ namespace BrickSlide.Game.Screens;
 /// <summary>Ready-made states of the hint, the best-possible line and keyboard play, for the --demo option.</summary>
 public static class PlayScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["best", "hint"];
+    public static readonly IReadOnlyList<string> Names = ["best", "hint", "focusbutton", "focusbrick", "heldbrick"];
 
     /// <summary>Applies one of <see cref="Names"/>; false for any other name.</summary>
     internal static bool Apply(GameApp app, string name, LevelCatalog catalog)
@@ -25,6 +25,18 @@ public static class PlayScenarios
                 DevScenarios.Level(s, 9, 40);
                 Drive(app, PressHint);
                 break;
+            case "focusbutton":
+                DevScenarios.Level(s, 9, 40);
+                Drive(app, w => Keys(w, Key.Tab));
+                break;
+            case "focusbrick":
+                DevScenarios.Level(s, 9, 40);
+                Drive(app, w => FocusBrick(w, false));
+                break;
+            case "heldbrick":
+                DevScenarios.Level(s, 9, 40);
+                Drive(app, w => FocusBrick(w, true));
+                break;
             default:
                 return false;
         }
@@ -38,5 +50,31 @@ public static class PlayScenarios
     {
         yield return Wait.Seconds(0.3f);
         w.Find("Canvas/HintBtn")?.GetComponent<Button>()?.Click();
+    }
+
+    private static IEnumerator Keys(World w, params Key[] keys)
+    {
+        yield return Wait.Seconds(0.3f);
+        foreach (var k in keys)
+        {
+            w.Input.PressKey(k);
+            yield return Wait.Seconds(0.2f);
+        }
+    }
+
+    /// <summary>Tabs to the key brick; with <paramref name="hold"/> picks it up and slides it one cell to the left.</summary>
+    private static IEnumerator FocusBrick(World w, bool hold)
+    {
+        yield return Wait.Seconds(0.3f);
+        for (int i = 0; i < 30 && w.Ui.currentSelectedGameObject?.name != "BrickKey0"; i++)
+        {
+            w.Input.PressKey(Key.Tab);
+            yield return null;
+            yield return null;
+        }
+        if (!hold) yield break;
+        w.Input.PressKey(Key.Space);
+        yield return Wait.Seconds(0.2f);
+        w.Input.PressKey(Key.Left);
     }
 }

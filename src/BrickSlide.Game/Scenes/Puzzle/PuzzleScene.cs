@@ -52,6 +52,7 @@ public static class PuzzleScene
         var canvas = UiKit.Canvas(w);
         PuzzleHud.Build(canvas, cam);
         HintsPanel.Build(canvas, cam);
+        KeyboardPlay.Build(canvas, cam);
         LevelCompletePanel.Build(canvas, cam);
         LevelOnePanel.Build(canvas, cam);
         WelcomeBackPanel.Build(canvas, cam);
