@@ -53,6 +53,8 @@ public sealed record HostOptions
     /// <summary>Tests only: each restore from minimised moves the game's clock on by this many minutes.</summary>
     public int? TestAwayMinutes { get; init; }
     public bool ShowFps { get; init; }
+    /// <summary>The game plays itself through its own input.</summary>
+    public bool Autoplay { get; init; }
 }
 
 /// <summary>The command line of the executable; parsing is kept apart from running so it can be tested.</summary>
@@ -108,6 +110,11 @@ public sealed class HostCommandLine
     };
     private readonly Option<bool> _showFps = new("--show-fps") { Description = "Show the frame-time overlay from the start (F3 switches it)" };
 
+    private readonly Option<bool> _autoplay = new("--autoplay")
+    {
+        Description = "Play by itself from wherever the game starts: consent, menu, level selection, then every level in its fewest moves",
+    };
+
     // What each option accepts, for the one line that reports a bad use of it.
     private readonly Dictionary<Option, string> _accepts;
 
@@ -135,10 +142,11 @@ public sealed class HostCommandLine
             [_uncapped] = "no value",
             [_demo] = "one of " + string.Join(", ", DemoNames),
             [_testAwayMinutes] = "a whole number of minutes",
+            [_autoplay] = "no value",
         };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
-            _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps,
+            _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps, _autoplay,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -248,6 +256,7 @@ public sealed class HostCommandLine
         Demo = parse.GetValue(_demo),
         TestAwayMinutes = parse.GetValue(_testAwayMinutes),
         ShowFps = parse.GetValue(_showFps),
+        Autoplay = parse.GetValue(_autoplay),
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

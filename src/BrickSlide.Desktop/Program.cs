@@ -71,5 +71,6 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
     {
         BrickSlide.Game.Screens.DevScenarios.Apply(app, demo);
     }
+    if (s.Options.Autoplay) BrickSlide.Game.Autoplay.AutoplayDriver.Start(app, BrickSlide.Game.Autoplay.AutoplayPace.Window);
     return (app.World, app);
 }

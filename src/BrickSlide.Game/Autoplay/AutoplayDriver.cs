@@ -1,0 +1,258 @@
+using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Services;
+using BrickSlide.Levels;
+
+namespace BrickSlide.Game.Autoplay;
+
+/// <summary>How fast the driver plays: a pause before each step and the frames one brick's slide takes.</summary>
+public sealed record AutoplayPace(float ThinkSeconds, int DragFrames)
+{
+    /// <summary>In the window: slow enough to follow each move, quick enough to be worth watching.</summary>
+    public static AutoplayPace Window { get; } = new(0.45f, 18);
+
+    /// <summary>Headless: as fast as the rules allow.</summary>
+    public static AutoplayPace Headless { get; } = new(0.05f, MoveBrick.DefaultDragFrames);
+}
+
+/// <summary>
+/// Plays the game through its own input from wherever it starts: it agrees to the consent screen, presses play
+/// and taps the current level by the keyboard as a player would (Tab to the button, Enter), then solves the board
+/// and makes each move through the bricks' own grab, drag and release. After a win it presses next; it closes the
+/// panels a player closes, takes what they offer for free, waits for energy at the normal rate when it runs out,
+/// and stops at the first level it cannot finish.
+/// </summary>
+public sealed class AutoplayDriver : GameBehaviour
+{
+    /// <summary>Tab presses the driver spends looking for a button before it gives up on the screen.</summary>
+    private const int MaxTabs = 300;
+
+    /// <summary>The button a player presses on each panel, in the order they are tried.</summary>
+    private static readonly string[] PanelButtons = ["NextBtn", "AgreeBtn", "OkBtn", "LaterBtn", "CloseBtn", "CrossBtn", "NoBtn", "BackBtn"];
+
+    public AutoplayPace pace = AutoplayPace.Headless;
+
+    private readonly List<MoveBrick> _bricks = [];
+    private float _wait;
+    private BrickGesture? _gesture;
+    private GameObject? _target;
+    private int _tabs;
+    private string _scene = "";
+    private int _levelPlaying;
+
+    /// <summary>Out of energy and waiting for the energy clock to bring some back.</summary>
+    public bool waitingForEnergy { get; private set; }
+
+    /// <summary>Set once the driver has stopped, with the reason.</summary>
+    public string? stoppedBecause { get; private set; }
+
+    /// <summary>Levels won while driving, with the moves each took.</summary>
+    public List<(int Level, int Moves)> finished { get; } = [];
+
+    /// <summary>Starts the driver on a game; it lives across scene loads.</summary>
+    public static AutoplayDriver Start(GameApp app, AutoplayPace pace)
+    {
+        var o = app.World.CreateObject("Autoplay");
+        app.World.DontDestroyOnLoad(o);
+        app.World.Log.Info("Autoplay: playing the game by itself");
+        return o.AddComponent(new AutoplayDriver { pace = pace });
+    }
+
+    protected override void Update()
+    {
+        if (stoppedBecause is not null) return;
+        if (World.activeSceneName != _scene)
+        {
+            _scene = World.activeSceneName;
+            _target = null;
+            _gesture = null;
+            _wait = pace.ThinkSeconds;
+        }
+        if (_wait > 0)
+        {
+            _wait -= Time.deltaTime;
+            return;
+        }
+        if (_gesture is not null)
+        {
+            if (!_gesture.IsDone) return;
+            _gesture = null;
+            _wait = pace.ThinkSeconds;
+            return;
+        }
+        if (_target is not null)
+        {
+            TabToTarget();
+            return;
+        }
+
+        switch (_scene)
+        {
+            case SceneNames.Splash:
+                break; // it moves on by itself
+            case SceneNames.GamePlay5x5:
+                Puzzle();
+                break;
+            case SceneNames.LevelSelection or SceneNames.LevelSelectionCandy:
+                if (!ClosePanel() && !Press(LevelTile()) && !Press(World.Find("PlayBtn")))
+                    Stop("level selection has no button for the current level");
+                break;
+            default:
+                // The consent screen, the main menu and any panel over them.
+                if (!ClosePanel() && !Press(World.Find("AgreeBtn")) && !Press(World.Find("PlayBtn")))
+                    Stop($"the scene \"{_scene}\" has nothing the driver knows how to press");
+                break;
+        }
+    }
+
+    private void Puzzle()
+    {
+        var gameplay = World.Find("Main Camera")?.GetComponent<Gameplay>();
+        if (gameplay is null) return;
+        if (gameplay.LevelErrorPanel is { activeInHierarchy: true })
+        {
+            Stop($"level {gameplay.levelNo} cannot be played");
+            return;
+        }
+        if (gameplay.LevelCompletePanel is { activeInHierarchy: true })
+        {
+            var next = gameplay.nextBtnInCompletePanel?.GetComponent<Button>();
+            // The next button turns on once the stars are in.
+            if (next is not { interactable: true }) return;
+            if (_levelPlaying != gameplay.levelNo)
+            {
+                _levelPlaying = gameplay.levelNo;
+                finished.Add((gameplay.levelNo, Gameplay.usedTurns));
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: level {gameplay.levelNo} finished in {Gameplay.usedTurns} moves"));
+            }
+            Press(next.gameObject);
+            return;
+        }
+        if (ClosePanel()) return;
+        if (gameplay.LevelComplete || gameplay.LevelEnded) return;
+        if (Store.GetInt(StoreKeys.Turns) < 1)
+        {
+            if (!waitingForEnergy) Log.Info("Autoplay: out of energy, waiting for it to come back");
+            waitingForEnergy = true;
+            return;
+        }
+        waitingForEnergy = false;
+        if (!AllAtRest()) return;
+
+        int size = gameplay.sixBoxCheck ? 6 : 5;
+        if (!BoardOnScene.TryRead(World, size, _bricks, out var board, out var pinned, out var problem))
+        {
+            Stop($"level {gameplay.levelNo}: the board cannot be read ({problem})");
+            return;
+        }
+        if (gameplay.levelNo == 1) HoldTutorialBrick(board!, pinned);
+        var solution = Solver.Solve(board!, pinned);
+        if (!solution.IsSolvable || solution.Moves.Length == 0)
+        {
+            Stop($"level {gameplay.levelNo} cannot be finished from {board!.ToLevelText()}");
+            return;
+        }
+        _gesture = MoveBrick.Perform(World, solution.Moves[0], pace.DragFrames);
+        if (_gesture is null) Stop($"level {gameplay.levelNo}: the move {solution.Moves[0]} could not be made");
+    }
+
+    /// <summary>On level 1 the tutorial holds the brick on "h24" in place from its first second: never plan to move it.</summary>
+    private static void HoldTutorialBrick(Board board, List<Brick> pinned)
+    {
+        foreach (var b in board.Bricks)
+            if (b is { Orientation: Orientation.Horizontal, Length: 2, Cell: 24 } && !pinned.Contains(b)) pinned.Add(b);
+    }
+
+    private bool AllAtRest()
+    {
+        BoardOnScene.Bricks(World, _bricks);
+        foreach (var b in _bricks)
+            if (!b.IsAtRest) return false;
+        return true;
+    }
+
+    /// <summary>The tile of the level to play: the stored level, or level 1 on a first run.</summary>
+    private GameObject? LevelTile()
+    {
+        int level = Math.Max(1, Store.GetInt(StoreKeys.level));
+        var name = level.ToString(CultureInfo.InvariantCulture);
+        foreach (var o in World.Objects)
+            if (o.name == name && o.activeInHierarchy && o.GetComponent<Button>() is { interactable: true }) return o;
+        return null;
+    }
+
+    /// <summary>The topmost open panel of the canvas, closed with the button a player would press there.</summary>
+    private bool ClosePanel()
+    {
+        var canvas = World.Find("Canvas");
+        if (canvas is null) return false;
+        var children = canvas.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var panel = children[i];
+            if (!panel.activeSelf || !panel.name.EndsWith("Panel", StringComparison.Ordinal)) continue;
+            foreach (var name in PanelButtons)
+            {
+                var b = FindButton(panel, name);
+                if (b is not null) return Press(b.gameObject);
+            }
+            Stop($"the panel \"{panel.name}\" has no button the driver knows");
+            return true;
+        }
+        return false;
+    }
+
+    private static Button? FindButton(GameObject o, string name)
+    {
+        if (!o.activeSelf) return null;
+        if (o.name == name && o.GetComponent<Button>() is { interactable: true, enabled: true } b) return b;
+        foreach (var c in o.Children)
+        {
+            var found = FindButton(c, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Presses a button as a keyboard player does: Tab until it has the focus, then Enter.</summary>
+    private bool Press(GameObject? button)
+    {
+        if (button is null || button.GetComponent<Button>() is not { interactable: true }) return false;
+        _target = button;
+        _tabs = 0;
+        TabToTarget();
+        return true;
+    }
+
+    private void TabToTarget()
+    {
+        var target = _target!;
+        if (target.destroyed || !target.activeInHierarchy)
+        {
+            _target = null;
+            return;
+        }
+        if (World.Ui.currentSelectedGameObject == target && World.Ui.focusVisible)
+        {
+            Input.PressKey(Key.Enter);
+            _target = null;
+            _wait = pace.ThinkSeconds;
+            return;
+        }
+        if (++_tabs > MaxTabs)
+        {
+            Stop($"the button \"{target.Path}\" cannot be reached with Tab");
+            return;
+        }
+        Input.PressKey(Key.Tab);
+    }
+
+    private void Stop(string why)
+    {
+        stoppedBecause = why;
+        _target = null;
+        Log.Info("Autoplay stops: " + why);
+    }
+}
