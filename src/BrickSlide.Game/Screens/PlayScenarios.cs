@@ -8,7 +8,7 @@ namespace BrickSlide.Game.Screens;
 /// <summary>Ready-made states of the hint, the best-possible line and keyboard play, for the --demo option.</summary>
 public static class PlayScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["best", "hint", "focusbutton", "focusbrick", "heldbrick"];
+    public static readonly IReadOnlyList<string> Names = ["best", "hint", "nohint", "focusbutton", "focusbrick", "heldbrick"];
 
     /// <summary>Applies one of <see cref="Names"/>; false for any other name.</summary>
     internal static bool Apply(GameApp app, string name, LevelCatalog catalog)
@@ -23,6 +23,13 @@ public static class PlayScenarios
                 break;
             case "hint":
                 DevScenarios.Level(s, 9, 40);
+                Drive(app, PressHint);
+                break;
+            case "nohint":
+                // A stored layout no level file holds: the three-cell brick always covers the exit row.
+                DevScenarios.Level(s, 3, 40);
+                s.SetString(StoreKeys.AlreadyPlayedlevel(3), "yes");
+                s.SetString(StoreKeys.levelDetail, "h11,v13_3v,h1,v5");
                 Drive(app, PressHint);
                 break;
             case "focusbutton":
