@@ -62,8 +62,9 @@ public sealed class KeyboardBrickControl : GameBehaviour
             Drop();
             return;
         }
-        // Leaving the brick (Tab to another element) puts it down.
-        if (World.Ui.currentSelectedGameObject != _heldProxy)
+        // Leaving the brick puts it down: Tab to another element, a panel opening over the board, or the mouse
+        // pressing anywhere (the mouse then has the board to itself from its next press).
+        if (World.Ui.currentSelectedGameObject != _heldProxy || World.Ui.focusedElement?.gameObject != _heldProxy || PressBegan())
         {
             PutDown();
             return;
@@ -236,6 +237,14 @@ public sealed class KeyboardBrickControl : GameBehaviour
             }
         }
         if (target is { } t) _gesture.DragTo(t, FramesPerCell);
+    }
+
+    private bool PressBegan()
+    {
+        var touches = Input.allTouches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].phase == TouchPhase.Began) return true;
+        return false;
     }
 
     private Vector2? PointOf(int cell)

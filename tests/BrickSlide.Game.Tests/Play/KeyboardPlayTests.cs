@@ -112,6 +112,31 @@ public class KeyboardPlayTests
         Assert.Equal(2, Gameplay.usedTurns);
     }
 
+    [Fact]
+    public void A_held_brick_is_put_down_when_a_panel_opens_over_the_board_or_the_mouse_presses()
+    {
+        using var g = new GameHarness(seed: GameHarness.Layout(Board));
+        g.Host.Frames(2);
+        TabTo(g, "h24");
+        Press(g, "Space L");
+        g.World.Find("Main Camera")!.GetComponent<ButtonFunctionsScript>()!.notEnoughEnergyPanel!.SetActive(true);
+        g.Host.Frames(2);
+        Press(g, "L");
+        g.Host.Frames(40);
+        Assert.Null(Keys(g).Held);
+        Assert.True(g.HasBrick("h23")); // put down where the first arrow left it; the later arrow moved nothing
+
+        g.World.Find("Main Camera")!.GetComponent<ButtonFunctionsScript>()!.notEnoughEnergyPanel!.SetActive(false);
+        g.Host.Step();
+        TabTo(g, "h23");
+        Press(g, "Space L");
+        g.Host.Tap(g.Host.ScreenOf(g.PointOf("h16")));
+        g.Host.Frames(40);
+        Assert.Null(Keys(g).Held);
+        Assert.True(g.HasBrick("h22"));
+        Assert.Equal(2, Gameplay.usedTurns);
+    }
+
     private sealed record Outcome(
         string Store, int Moves, bool OutOfEnergyPanel, bool LevelComplete, string Bricks, string Events, string Sounds);
 
