@@ -30,7 +30,7 @@ public sealed class AutoplayDriver : GameBehaviour
     private const int MaxTabs = 300;
 
     /// <summary>The button a player presses on each panel, in the order they are tried.</summary>
-    private static readonly string[] PanelButtons = ["NextBtn", "AgreeBtn", "OkBtn", "LaterBtn", "CloseBtn", "CrossBtn", "NoBtn", "BackBtn"];
+    private static readonly string[] PanelButtons = ["NextBtn", "GoldBtn", "AgreeBtn", "OkBtn", "LaterBtn", "CloseBtn", "CrossBtn", "NoBtn", "BackBtn"];
 
     public AutoplayPace pace = AutoplayPace.Headless;
 
@@ -57,7 +57,33 @@ public sealed class AutoplayDriver : GameBehaviour
         var o = app.World.CreateObject("Autoplay");
         app.World.DontDestroyOnLoad(o);
         app.World.Log.Info("Autoplay: playing the game by itself");
+        // The game is paused while an ad is up, and so is every behaviour: the ad is closed from an overlay.
+        app.World.AddOverlay(new AdCloser(app.World, app.Ads.Overlay));
         return o.AddComponent(new AutoplayDriver { pace = pace });
+    }
+
+    /// <summary>Watches an ad the game shows to its end and taps its close button, as a player would.</summary>
+    private sealed class AdCloser(World world, Platform.AdOverlay ad) : IOverlay
+    {
+        /// <summary>A finger of its own, so the mouse (finger 0) is never overridden.</summary>
+        private const int Finger = 9;
+        private bool _down;
+
+        public void Update(float dt)
+        {
+            if (_down)
+            {
+                world.Input.SetPointer(Finger, false, ad.CloseButtonCentre);
+                _down = false;
+            }
+            else if (ad.IsShowing && ad.CountdownDone)
+            {
+                world.Input.SetPointer(Finger, true, ad.CloseButtonCentre);
+                _down = true;
+            }
+        }
+
+        public void Draw(ICanvas canvas) { }
     }
 
     protected override void Update()
@@ -192,7 +218,9 @@ public sealed class AutoplayDriver : GameBehaviour
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var panel = children[i];
-            if (!panel.activeSelf || !panel.name.EndsWith("Panel", StringComparison.Ordinal)) continue;
+            if (!IsModal(panel)) continue;
+            // The first free boost is a reward worth taking; every other offer costs a video.
+            if (!Store.HasKey(StoreKeys.boostFirstTime) && FindButton(panel, "BoostBtn") is { } boost) return Press(boost.gameObject);
             foreach (var name in PanelButtons)
             {
                 var b = FindButton(panel, name);
@@ -202,6 +230,14 @@ public sealed class AutoplayDriver : GameBehaviour
             return true;
         }
         return false;
+    }
+
+    /// <summary>An open panel: a dimmed backdrop over the whole canvas that takes every press.</summary>
+    private static bool IsModal(GameObject o)
+    {
+        if (!o.activeSelf || o.GetComponent<Image>() is not { enabled: true, raycastTarget: true } img || img.color.a <= 0.001f) return false;
+        var rt = o.GetComponent<RectTransform>();
+        return rt is not null && rt.anchorMin == System.Numerics.Vector2.Zero && rt.anchorMax == System.Numerics.Vector2.One;
     }
 
     private static Button? FindButton(GameObject o, string name)

@@ -40,6 +40,8 @@ public sealed class AdOverlay : IOverlay
     public int SecondsLeft => _current is null ? 0 : (int)Math.Ceiling(Math.Max(0, Duration - Elapsed) - 1e-6);
     /// <summary>The countdown line on screen ("Reward in 5", "Ad closes in 3"), for tests and logs.</summary>
     public string? CountdownText => _current is null ? null : CountdownLine();
+    /// <summary>Where the close button sits on screen, in pixels, once the countdown is over.</summary>
+    public Vector2 CloseButtonCentre => new Layout(new Vector2(_world.Screen.width, _world.Screen.height)).CloseCentre;
 
     private bool Rewarded => _current?.Kind == RewardedKind;
     private double Duration => Rewarded ? _service.Options.RewardedSeconds : _service.Options.InterstitialSeconds;

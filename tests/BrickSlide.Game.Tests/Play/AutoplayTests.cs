@@ -24,6 +24,8 @@ public class AutoplayTests
         Assert.All(driver.finished, f => Assert.True(catalog[f.Level]!.OptimalMoves == f.Moves, $"level {f.Level}: {f.Moves} moves, best possible {catalog[f.Level]!.OptimalMoves}"));
         Assert.DoesNotContain(g.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains(g.Log.Lines, l => l.Message.Contains("waiting for it to come back", StringComparison.Ordinal));
+        // The interstitials the next button brings are watched to their end and closed, as a player does.
+        Assert.Contains(g.Log.Lines, l => l.Message.StartsWith("Ad: interstitial closed (watched)", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -144,16 +144,20 @@ public class KeyboardPlayTests
     {
         using var g = new GameHarness(seed: GameHarness.Layout(layout, 2, turns));
         g.Host.Frames(2);
+        // With no energy the out-of-energy panel greets the level; the player closes it before trying a brick.
+        var panel = g.World.Find("Main Camera")!.GetComponent<ButtonFunctionsScript>()!.notEnoughEnergyPanel!;
+        bool greeted = panel.activeSelf;
+        panel.SetActive(false);
+        g.Host.Step();
         move(g);
         // Long enough for a glide onto the finish point and the whole level-end sequence.
         g.Host.Frames(360);
-        var panel = g.World.Find("Main Camera")!.GetComponent<ButtonFunctionsScript>()!.notEnoughEnergyPanel!;
         var store = StoreSnapshot.Of(g.Store, levels: 3).Where(kv => kv.Value.Has).Select(kv => $"{kv.Key}={kv.Value}").Order(StringComparer.Ordinal);
         var bricks = g.World.Objects.Where(o => o.GetComponent<MoveBrick>() is not null && o.activeInHierarchy)
             .Select(o => o.name + "@" + o.position2.X.ToString("F2", CultureInfo.InvariantCulture) + "," + o.position2.Y.ToString("F2", CultureInfo.InvariantCulture))
             .Order(StringComparer.Ordinal);
         var events = g.Events.Events.Select(e => e.Name + "{" + string.Join(";", e.Data.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Key + "=" + kv.Value)) + "}");
-        return new Outcome(string.Join("\n", store), Gameplay.usedTurns, panel.activeSelf, g.Gameplay.LevelComplete,
+        return new Outcome(string.Join("\n", store), Gameplay.usedTurns, greeted || panel.activeSelf, g.Gameplay.LevelComplete,
             string.Join(" ", bricks), string.Join("\n", events), string.Join(" ", g.Audio.Events.Select(e => e.What + ":" + e.Clip)));
     }
 }
