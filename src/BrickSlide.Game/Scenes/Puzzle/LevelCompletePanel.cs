@@ -49,7 +49,7 @@ public static class LevelCompletePanel
         var text = UiKit.Label(card, "BestPossibleTxt", "", 42, Palette.InkSoft, UiKit.At(0.5f, 0, -150, 690, 420, 56));
         var mark = UiKit.Box(card, "BestPossibleMark", UiKit.At(0.5f, 0, 170, 690, 250, 64), Palette.Green, 32);
         UiKit.Box(mark, "Tick", UiKit.At(0, 0.5f, 40, 0, 44, 44), Color.white, 0, PlayArt.Tick);
-        UiKit.Label(mark, "Caption", "PERFECT", 36, Color.white, rt => rt.Stretch(60, 0, 14, 2));
+        UiKit.Label(mark, "Caption", "BEST!", 38, Color.white, rt => rt.Stretch(60, 0, 14, 2));
         mark.SetActive(false);
         cam.gameplay.gameObject.AddComponent(new BestPossible
         {
