@@ -1,5 +1,6 @@
 using System.Globalization;
 using BrickSlide.Engine;
+using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Screens;
 
 namespace BrickSlide.Game.Scenes;
@@ -84,6 +85,11 @@ public static class LevelSelectionScene
         var label = UiKit.Label(row, "StarsTxt", "0", 1, Color.clear, rt => rt.Stretch());
         row.AddComponent(new StarRow { label = label, image = row.GetComponent<Image>(), rows = MenuArt.StarRows });
         selection.LevelsNoOfStarstxt.Add(label);
+
+        // Finished in the best possible number of moves: a tick in the tile's corner.
+        var best = UiKit.Box(o, "BestMark", UiKit.At(1, 0, -26, 26, 62, 62), Palette.Green, 31);
+        UiKit.Box(best, "Tick", rt => rt.Stretch(14, 14, 14, 14), Color.white, 0, PlayArt.Tick);
+        o.AddComponent(new BestMovesMark { level = level, catalog = o.World.Service<LevelCatalog>(), mark = best });
 
         var lockOverlay = UiKit.Box(o, "Lock", rt => rt.Stretch(), Color.white, 0, MenuArt.Tile("locked" + number, LockedColour, number, Color.white.WithAlpha(0.55f), MenuArt.Padlock));
         selection.Locks.Add(lockOverlay);

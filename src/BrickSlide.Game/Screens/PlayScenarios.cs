@@ -8,7 +8,7 @@ namespace BrickSlide.Game.Screens;
 /// <summary>Ready-made states of the hint, the best-possible line and keyboard play, for the --demo option.</summary>
 public static class PlayScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["best", "hint", "nohint", "focusbutton", "focusbrick", "heldbrick"];
+    public static readonly IReadOnlyList<string> Names = ["best", "hint", "nohint", "focusbutton", "focusbrick", "heldbrick", "bestlevels"];
 
     /// <summary>Applies one of <see cref="Names"/>; false for any other name.</summary>
     internal static bool Apply(GameApp app, string name, LevelCatalog catalog)
@@ -43,6 +43,14 @@ public static class PlayScenarios
             case "heldbrick":
                 DevScenarios.Level(s, 9, 40);
                 Drive(app, w => FocusBrick(w, true));
+                break;
+            case "bestlevels":
+                // Level selection with progress, some levels finished in their best possible number of moves.
+                FlowScenarios.Apply(app, "levels");
+                foreach (int n in (int[])[1, 2, 4, 5, 7, 9, 10, 12])
+                    s.SetInt(StoreKeys.bestMovesLevelNo(n), catalog[n]?.OptimalMoves ?? 1);
+                s.SetInt(StoreKeys.bestMovesLevelNo(3), (catalog[3]?.OptimalMoves ?? 1) + 4);
+                app.World.LoadScene(Scenes.SceneNames.LevelSelection);
                 break;
             default:
                 return false;

@@ -57,4 +57,21 @@ public class BestPossibleTests
         Exit(g);
         Assert.Equal(1, g.Store.GetInt(StoreKeys.bestMovesLevelNo(3)));
     }
+
+    [Fact]
+    public void Level_selection_marks_the_levels_finished_in_their_best_possible_moves()
+    {
+        var catalog = LevelCatalog.Load(new BrickSlide.Engine.EmbeddedResources(typeof(GameApp).Assembly), new BrickSlide.Engine.MemoryLog());
+        using var g = new GameHarness(scene: "LevelSelection", seed: s =>
+        {
+            s.SetInt(StoreKeys.Unlock, 5);
+            s.SetInt(StoreKeys.bestMovesLevelNo(2), catalog[2]!.OptimalMoves);
+            s.SetInt(StoreKeys.bestMovesLevelNo(3), catalog[3]!.OptimalMoves + 2);
+            s.SetInt(StoreKeys.bestMovesLevelNo(4), -1); // damaged: no mark
+        });
+        g.Host.Frames(2);
+        bool Marked(int level) => g.World.Objects.Single(o => o.name == level.ToString(System.Globalization.CultureInfo.InvariantCulture) && o.FindChild("BestMark") is not null)
+            .FindChild("BestMark")!.activeSelf;
+        Assert.Equal([false, true, false, false, false], Enumerable.Range(1, 5).Select(Marked));
+    }
 }

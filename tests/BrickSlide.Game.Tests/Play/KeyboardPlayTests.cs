@@ -40,7 +40,7 @@ public class KeyboardPlayTests
     [InlineData(Board, 50, "h6", "R", "h6", 0)] // blocked by the brick on v4
     [InlineData(Board, 50, "h24", "L R", "h24", 0)] // put down where it was picked up: no move
     [InlineData(Board, 1, "h24", "L", "h23", 1)] // spends the last unit: the out-of-energy panel
-    [InlineData(Board, 0, "h24", "L", "h23", 0)] // no energy: nothing is picked up
+    [InlineData(Board, 0, "h24", "", "h23", 0)] // no energy: nothing is picked up, each try lets go at once
     [InlineData(OpenExit, 50, "h11", "R R R R", "exit", 1)] // out through the exit: the win
     public void A_keyboard_move_leaves_what_the_same_drag_leaves(string layout, int turns, string brick, string keys, string to, int moves)
     {
