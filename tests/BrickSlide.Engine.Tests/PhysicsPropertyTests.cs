@@ -96,8 +96,9 @@ public class PhysicsPropertyTests
     /// <summary>Whether going on a little would overlap a wall: a stop short of the target must be a contact.</summary>
     private static bool BlockedAhead(Vector2 at, Vector2 dir, Vector2 size, RectF[] walls, float remaining)
     {
-        // Growing steps: a shallow approach takes long to overlap by more than the tolerance.
-        for (float ahead = 1e-4f; ahead < remaining * 3; ahead *= 1.5f)
+        // Growing steps from the tolerance on: a shallow approach takes long to overlap by more than the tolerance,
+        // and a corner clipped in passing overlaps for a few hundred-thousandths only.
+        for (float ahead = Physics2D.Tolerance; ahead < remaining * 3; ahead *= 1.25f)
         {
             var box = BoxAt(at + dir * ahead, size);
             foreach (var w in walls)
