@@ -54,15 +54,16 @@ internal sealed class VirtualDesktop : IDisposable
 
     private static (Process, string) StartServer()
     {
-        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        // Xvfb picks a free display itself and writes its number: guessing one races the other servers of a busy
+        // machine, and a lost race would put openbox on somebody else's display.
+        var p = Process.Start(Info("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], null))!;
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int n))
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(Info("Xvfb", [$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], null))!;
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited) return (p, $":{n}");
+            if (!p.HasExited) p.Kill();
+            throw new InvalidOperationException("Xvfb did not report a display");
         }
-        throw new InvalidOperationException("No free X display for Xvfb");
+        return (p, $":{n}");
     }
 
     private static ProcessStartInfo Info(string file, IEnumerable<string> args, string? display)
