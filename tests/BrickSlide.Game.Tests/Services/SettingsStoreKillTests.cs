@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Services;
-using Xunit.Abstractions;
 
 namespace BrickSlide.Game.Tests.Services;
 
