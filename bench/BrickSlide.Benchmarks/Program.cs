@@ -1,3 +1,6 @@
+if (args.Length > 0 && args[0] == "soak")
+    return BrickSlide.Benchmarks.Soak.Run(args[1..]);
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
 
 public partial class Program;

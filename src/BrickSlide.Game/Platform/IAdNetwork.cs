@@ -60,6 +60,12 @@ public abstract class RewardedVideoClient : IDisposable
     public event EventHandler<Reward>? OnAdRewarded;
     public bool disposed { get; private set; }
 
+    /// <summary>Handlers attached to this client's events (for leak checks: a soak counts them over hours).</summary>
+    public int HandlerCount =>
+        Count(OnAdLoaded) + Count(OnAdFailedToLoad) + Count(OnAdOpening) + Count(OnAdClosed) + Count(OnAdRewarded);
+
+    private static int Count(Delegate? d) => d?.GetInvocationList().Length ?? 0;
+
     public abstract bool IsLoaded();
     public abstract void LoadAd(AdRequest request, string unitId);
     public abstract void Show();

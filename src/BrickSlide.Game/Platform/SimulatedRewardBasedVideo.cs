@@ -8,6 +8,8 @@ public sealed class SimulatedRewardBasedVideo : IRewardBasedVideoAd
 {
     private readonly SimulatedAdService _service;
     private readonly List<SimulatedRewardedVideoClient> _waiting = [];
+    // Weak, so that counting handlers never keeps a forgotten screen alive.
+    private readonly List<WeakReference<SimulatedRewardedVideoClient>> _clients = [];
     private bool _loaded;
     private bool _loading;
 
@@ -15,7 +17,25 @@ public sealed class SimulatedRewardBasedVideo : IRewardBasedVideoAd
 
     public bool IsLoaded() => _loaded;
 
-    public RewardedVideoClient Connect(string owner) => new SimulatedRewardedVideoClient(this, owner);
+    public RewardedVideoClient Connect(string owner)
+    {
+        var client = new SimulatedRewardedVideoClient(this, owner);
+        _clients.RemoveAll(w => !w.TryGetTarget(out var c) || c.disposed);
+        _clients.Add(new WeakReference<SimulatedRewardedVideoClient>(client));
+        return client;
+    }
+
+    /// <summary>Handlers attached through clients still connected: flat over a long session, or screens leak.</summary>
+    public int AttachedHandlers
+    {
+        get
+        {
+            int n = 0;
+            foreach (var w in _clients)
+                if (w.TryGetTarget(out var c) && !c.disposed) n += c.HandlerCount;
+            return n;
+        }
+    }
 
     internal void Load(SimulatedRewardedVideoClient client, AdRequest request, string unitId)
     {
