@@ -155,7 +155,6 @@ public sealed partial class Gameplay : GameBehaviour
             ForgetPlayOfLevel();
         }
 
-        Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "yes");
         string path = "Levels/level" + str;
         var text = World.Resources.LoadText(path);
         string? why = text is null ? "the file is missing" : LevelText.Problem(text, size);
@@ -168,7 +167,10 @@ public sealed partial class Gameplay : GameBehaviour
             fields = [];
             return false;
         }
+        // The layout first: a game killed between the two writes then starts the level from its file again,
+        // never from the previous level's board under this level's number.
         Store.SetString(StoreKeys.levelDetail, text!);
+        Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "yes");
         fields = [];
         foreach (var piece in text!.Split('\n')) fields = piece.Split(',');
         return true;
