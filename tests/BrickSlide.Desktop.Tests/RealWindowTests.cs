@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using BrickSlide.Game.Services;
-using Xunit.Abstractions;
 
 namespace BrickSlide.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using BrickSlide.Engine;
 using BrickSlide.Game.Services;
@@ -10,7 +11,8 @@ namespace BrickSlide.Desktop.Tests;
 /// <summary>A test that plays the real game in a virtual display with a window manager; skipped where there is none.</summary>
 public sealed class RealWindowFactAttribute : FactAttribute
 {
-    public RealWindowFactAttribute()
+    public RealWindowFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (VirtualDesktop.WhyMissing() is { } why) Skip = why;
     }
@@ -18,7 +20,8 @@ public sealed class RealWindowFactAttribute : FactAttribute
 
 public sealed class RealWindowTheoryAttribute : TheoryAttribute
 {
-    public RealWindowTheoryAttribute()
+    public RealWindowTheoryAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (VirtualDesktop.WhyMissing() is { } why) Skip = why;
     }
