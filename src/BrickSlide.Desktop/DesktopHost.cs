@@ -21,6 +21,7 @@ internal static class DesktopHost
     public const string FontFile = "Fredoka-SemiBold.ttf";
     internal static readonly RColor Bands = new(18, 19, 24, 255);
     private const double FrameSeconds = 1.0 / 60;
+    private const int UnfocusedFps = 15;
 
     public static int Run(HostOptions o, ILog log, Func<GameServices, (World World, IDisposable App)> createGame)
     {
@@ -34,13 +35,15 @@ internal static class DesktopHost
         var clock = new AwayClock(TimeProvider.System);
         var game = Task.Run(() => createGame(new GameServices(o, log, new DesktopPlatform(log, o.Offline), audio,
             DesktopNotifier.Create(log), startArea.width, startArea.height, clock)));
-        OpenWindow(o.Window);
+        var habits = new WindowHabits(o, log);
+        OpenWindow(habits.OpeningSize);
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened");
             DisposeWhenDone(game);
             return 1;
         }
+        habits.Opened();
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         audio.Target = RaylibAudio.Open(log);
         var canvas = new RaylibCanvas(log, FontLoader.Finish(font.GetAwaiter().GetResult()), fontPath);
@@ -51,11 +54,23 @@ internal static class DesktopHost
         {
             (world, app) = game.GetAwaiter().GetResult();
             var window = new DesktopWindow(o, log, world.Input, canvas, audio.Target as RaylibAudio, stats,
-                o.TestAwayMinutes is { } away ? () => clock.Skip(TimeSpan.FromMinutes(away)) : null);
+                o.TestAwayMinutes is { } away ? () => clock.Skip(TimeSpan.FromMinutes(away)) : null, habits);
             var loop = new HostLoop(world, window, new HostLoopOptions
             {
-                FrameSeconds = FrameSeconds, Frames = o.Frames, Uncapped = o.Uncapped,
+                FrameSeconds = 1.0 / o.Fps, UnfocusedFrameSeconds = 1.0 / Math.Min(o.Fps, UnfocusedFps),
+                Frames = o.Frames, Uncapped = o.Uncapped,
             });
+            // A frame that drew exactly what the window shows is not presented: an idle screen then costs the
+            // update and the comparison only. Once a second it is shown all the same, so that a window uncovered
+            // by another (whose pixels X does not keep) never stays damaged for long.
+            var shown = world;
+            int skipped = 0;
+            loop.FrameUnchanged = () =>
+            {
+                bool same = !shown.LastFrameChanged && !canvas.RedrawsAll && skipped < o.Fps;
+                skipped = same ? skipped + 1 : 0;
+                return same;
+            };
             signals.Attach(loop);
             loop.Run(window);
             stats.Report();
@@ -70,6 +85,7 @@ internal static class DesktopHost
             {
                 canvas.Dispose();
                 (audio.Target as IDisposable)?.Dispose();
+                habits.Save();
                 Raylib.CloseWindow();
             }
         }

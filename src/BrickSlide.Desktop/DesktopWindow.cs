@@ -28,12 +28,15 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
     private readonly RaylibAudio? _audio;
     private readonly FrameStats _stats;
     private readonly Action? _restored;
+    private readonly WindowHabits? _habits;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private RectF _area;
     private int _presented;
 
-    public DesktopWindow(HostOptions options, ILog log, Input input, RaylibCanvas canvas, RaylibAudio? audio, FrameStats stats, Action? restored)
+    public DesktopWindow(HostOptions options, ILog log, Input input, RaylibCanvas canvas, RaylibAudio? audio, FrameStats stats, Action? restored,
+        WindowHabits? habits = null)
     {
+        _habits = habits;
         _options = options;
         _log = log;
         _input = input;
@@ -47,6 +50,7 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
     public double Now => _clock.Elapsed.TotalSeconds;
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool IsMinimised => Raylib.IsWindowMinimized();
+    public bool IsFocused => Raylib.IsWindowFocused();
 
     public void PollEvents(Input input)
     {
@@ -67,7 +71,8 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
 
     public void EndFrame(bool present, bool lastFrame)
     {
-        _canvas.EndFrame(DesktopHost.Bands);
+        // A frame not presented is not copied into the window either: the window still shows it.
+        _canvas.EndFrame(DesktopHost.Bands, copyToWindow: present);
         if (lastFrame && _options.Screenshot is { } file) Screenshot(file);
         if (present)
         {
@@ -120,6 +125,8 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
         }
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
+            // Full screen is the window's: Alt+Enter must never reach the focus routing as Enter.
+            if (_habits?.TakeKey((KeyboardKey)k) == true) continue;
             if ((KeyboardKey)k == KeyboardKey.Tab)
                 _input.PressKey(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? Key.BackTab : Key.Tab);
             else if (Keys.TryGetValue((KeyboardKey)k, out var key)) _input.PressKey(key);

@@ -40,6 +40,12 @@ public sealed record HostOptions
     /// <summary>True when --data-dir was given; a demo without it plays in a scratch folder.</summary>
     public bool DataDirGiven { get; init; }
     public WindowSize Window { get; init; } = new(540, 960);
+    /// <summary>True when --window was given: the size asked for wins over the one remembered from the last run.</summary>
+    public bool WindowGiven { get; init; }
+    /// <summary>Frames per second while the window has the focus; fewer while it has not.</summary>
+    public int Fps { get; init; } = 60;
+    /// <summary>Put the game in the user's application menu and stop.</summary>
+    public bool InstallDesktopEntry { get; init; }
     public string? Scene { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -62,6 +68,8 @@ public sealed class HostCommandLine
 {
     /// <summary>The exit code of a command line the game cannot run with (the BSD "usage" code).</summary>
     public const int BadUsage = 64;
+
+    public const int MinFps = 10, MaxFps = 240;
 
     /// <summary>The demo that shows the notice of a save that cannot be written.</summary>
     public const string ReadOnlyDemo = "readonly";
@@ -103,6 +111,15 @@ public sealed class HostCommandLine
         Description = "Start in a ready-made state, in a scratch data folder unless --data-dir is given: " + string.Join(", ", DemoNames),
     };
 
+    private readonly Option<int> _fps = new("--fps")
+    {
+        Description = "Frames per second, from 10 to 240 (default 60); at most 15 while the window is in the background",
+        DefaultValueFactory = _ => 60,
+    };
+    private readonly Option<bool> _installDesktopEntry = new("--install-desktop-entry")
+    {
+        Description = "Add BrickSlide, with its icon, to your desktop's application menu, then stop",
+    };
     private readonly Option<int?> _testAwayMinutes = new("--test-away-minutes")
     {
         Hidden = true,
@@ -123,6 +140,7 @@ public sealed class HostCommandLine
     public HostCommandLine(Func<HostOptions, int> run)
     {
         _frames.CustomParser = r => ParseNumber<int>(r, "--frames", v => v > 0, "a positive number of frames");
+        _fps.CustomParser = r => ParseNumber<int>(r, "--fps", v => v is >= MinFps and <= MaxFps, "a number of frames per second from 10 to 240");
         _adFill.CustomParser = r => ParseNumber<double>(r, "--ad-fill", v => v is >= 0 and <= 1, "a number from 0 to 1");
         _seed.CustomParser = r => ParseNumber<int>(r, "--seed", _ => true, "a whole number");
         _dataDir.CustomParser = ParseDataDir;
@@ -143,10 +161,12 @@ public sealed class HostCommandLine
             [_demo] = "one of " + string.Join(", ", DemoNames),
             [_testAwayMinutes] = "a whole number of minutes",
             [_autoplay] = "no value",
+            [_fps] = "a number of frames per second from 10 to 240",
+            [_installDesktopEntry] = "no value",
         };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
-            _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps, _autoplay,
+            _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps, _autoplay, _fps, _installDesktopEntry,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -257,6 +277,9 @@ public sealed class HostCommandLine
         TestAwayMinutes = parse.GetValue(_testAwayMinutes),
         ShowFps = parse.GetValue(_showFps),
         Autoplay = parse.GetValue(_autoplay),
+        WindowGiven = parse.GetResult(_window) is { Implicit: false },
+        Fps = parse.GetValue(_fps),
+        InstallDesktopEntry = parse.GetValue(_installDesktopEntry),
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

@@ -7,6 +7,7 @@ return HostCommandLine.Invoke(args, Run, Console.Error);
 static int Run(HostOptions o)
 {
     const int AlreadyRunning = 3;
+    if (o.InstallDesktopEntry) return InstallDesktopEntry();
     string? scratch = null;
     DataFolderLock? folderLock = null;
     if (!o.BlankWindow)
@@ -73,4 +74,25 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
     }
     if (s.Options.Autoplay) BrickSlide.Game.Autoplay.AutoplayDriver.Start(app, BrickSlide.Game.Autoplay.AutoplayPace.Window);
     return (app.World, app);
+}
+
+static int InstallDesktopEntry()
+{
+    var exe = Environment.ProcessPath;
+    if (exe is null)
+    {
+        Console.Error.WriteLine("brickslide: cannot tell where this executable is, so no menu entry can start it");
+        return 1;
+    }
+    try
+    {
+        var entry = DesktopEntry.Install(exe, DesktopEntry.DataHome(Environment.GetEnvironmentVariable));
+        Console.WriteLine($"BrickSlide is in your application menu: {entry} starts {exe}");
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"brickslide: the menu entry could not be written: {e.Message}");
+        return 1;
+    }
 }

@@ -40,7 +40,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     public void Present(FrameRecording frame) => _presented = frame;
 
     /// <summary>Draws what changed into the retained frame and copies it into the window.</summary>
-    public void EndFrame(RColor bands)
+    public void EndFrame(RColor bands, bool copyToWindow = true)
     {
         var frame = _presented;
         _presented = null;
@@ -82,6 +82,11 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             _fullRedraw = false;
+        }
+        if (!copyToWindow)
+        {
+            EvictLayers();
+            return;
         }
         Raylib.ClearBackground(bands);
         Rlgl.DrawRenderBatchActive();

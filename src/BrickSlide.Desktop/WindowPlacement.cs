@@ -9,6 +9,8 @@ public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
     public int Right => X + Width;
     public int Bottom => Y + Height;
 
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height} at ({X}, {Y})");
+
     public int OverlapArea(ScreenRect o)
     {
         int w = Math.Min(Right, o.Right) - Math.Max(X, o.X);

@@ -55,6 +55,8 @@ public class CommandLineTests
         Assert.Null(options.Frames);
         Assert.Null(options.Seed);
         Assert.False(options.Offline);
+        Assert.Equal(60, options.Fps);
+        Assert.False(options.WindowGiven);
     }
 
     [Fact]
@@ -62,12 +64,14 @@ public class CommandLineTests
     {
         var (options, errors) = HostCommandLine.Parse(
             "--data-dir", "/tmp/x", "--scene", "GamePlay5x5", "--frames", "240", "--screenshot", "s.png",
-            "--offline", "--ad-fill", "0.25", "--seed", "7", "--uncapped", "--show-fps");
+            "--offline", "--ad-fill", "0.25", "--seed", "7", "--uncapped", "--show-fps", "--window", "600x1000", "--fps", "30",
+            "--install-desktop-entry");
         Assert.Empty(errors);
         Assert.Equal(new HostOptions
         {
             DataDir = "/tmp/x", DataDirGiven = true, Scene = "GamePlay5x5", Frames = 240, Screenshot = "s.png", Offline = true,
-            AdFill = 0.25, Seed = 7, Uncapped = true, ShowFps = true,
+            AdFill = 0.25, Seed = 7, Uncapped = true, ShowFps = true, Window = new WindowSize(600, 1000), WindowGiven = true, Fps = 30,
+            InstallDesktopEntry = true,
         }, options);
     }
 
@@ -77,6 +81,9 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "many")]
+    [InlineData("--fps", "9")]
+    [InlineData("--fps", "241")]
+    [InlineData("--fps", "sixty")]
     public void Out_of_range_numbers_are_errors(string option, string value)
     {
         var (options, errors) = HostCommandLine.Parse(option, value);

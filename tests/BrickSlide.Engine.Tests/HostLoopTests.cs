@@ -114,6 +114,22 @@ public class HostLoopTests
         Assert.All(clock.PollInput, Assert.False);
     }
 
+    [Theory]
+    [InlineData(true, 1.0 / 60)]
+    [InlineData(false, 1.0 / 15)]
+    public void A_window_without_the_focus_is_paced_more_slowly_but_keeps_playing(bool focused, double interval)
+    {
+        var s = new Scenario();
+        var window = new HeadlessWindow { IsFocused = focused };
+        var loop = new HostLoop(s.World, window);
+        var clock = new StepClock { StopAfter = 5, OnStop = () => loop.RequestQuit("test") };
+
+        loop.Run(clock);
+
+        Assert.Equal(5, window.FramesBegun);
+        Assert.All(clock.Intervals.Skip(1), i => Assert.Equal(interval, i, 6));
+    }
+
     [Fact]
     public void Unchanged_frames_without_input_are_not_presented()
     {

@@ -5,6 +5,7 @@ public sealed class HeadlessWindow : IHostWindow
 {
     public bool CloseRequested { get; set; }
     public bool IsMinimised { get; set; }
+    public bool IsFocused { get; set; } = true;
     /// <summary>Draws every frame onto this canvas when set (to count draw calls, or to benchmark drawing).</summary>
     public ICanvas? Canvas { get; set; }
     public int FramesBegun { get; private set; }

@@ -12,6 +12,8 @@ public interface IHostWindow
     bool CloseRequested { get; }
     /// <summary>Minimised is going to the background: nothing is drawn or presented then.</summary>
     bool IsMinimised { get; }
+    /// <summary>The window has the keyboard focus; a window in the background is paced more slowly (it is not paused).</summary>
+    bool IsFocused => true;
     /// <summary>Starts a frame; the canvas to draw on, or null to draw nothing.</summary>
     ICanvas? BeginFrame(World world);
     /// <summary>Ends the frame. <paramref name="present"/> false means the frame equals the last one shown.</summary>
@@ -31,6 +33,8 @@ public interface IHostClock
 public sealed record HostLoopOptions
 {
     public double FrameSeconds { get; init; } = 1.0 / 60;
+    /// <summary>Frame time while the window does not have the focus: still playing, but nobody is looking closely.</summary>
+    public double UnfocusedFrameSeconds { get; init; } = 1.0 / 15;
     /// <summary>While minimised the loop only polls window events, at this interval.</summary>
     public double MinimisedPollSeconds { get; init; } = 0.1;
     /// <summary>Longest frame time handed to the world: a stall is not a jump.</summary>
@@ -126,7 +130,7 @@ public sealed class HostLoop
             Finished = true;
         }
         Finished |= _world.quitRequested;
-        return _options.FrameSeconds;
+        return _window.IsFocused ? _options.FrameSeconds : Math.Max(_options.FrameSeconds, _options.UnfocusedFrameSeconds);
     }
 
     /// <summary>Runs turns until the game quits, measuring frame time on <paramref name="clock"/> and pacing by its wait.</summary>
