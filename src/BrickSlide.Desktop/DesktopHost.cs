@@ -47,6 +47,7 @@ internal static class DesktopHost
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         audio.Target = RaylibAudio.Open(log);
         var canvas = new RaylibCanvas(log, FontLoader.Finish(font.GetAwaiter().GetResult()), fontPath);
+        canvas.DetectKeptBackBuffer(log);
         var stats = new FrameStats(o.Frames is not null);
         World? world = null;
         IDisposable? app = null;
@@ -182,7 +183,7 @@ internal static class DesktopHost
             Raylib.ClearBackground(Bands);
             Raylib.EndDrawing();
             frames++;
-            stats.Presented(frames);
+            stats.Presented();
             if (o.Frames is { } n && frames >= n) break;
             due = Pace(clock, Math.Max(due, now - FrameSeconds) + FrameSeconds, o.Uncapped);
         }
@@ -197,12 +198,15 @@ internal sealed class FrameStats(bool print)
 {
     private readonly Stopwatch _wall = new();
     private TimeSpan _cpuAtFirst;
-    private int _frames;
+    private int _frames, _presented;
 
-    public void Presented(int frame)
+    /// <summary>One frame of the loop, shown or (when it drew nothing new) left out; figures start at the first shown.</summary>
+    public void Frame(bool presented)
     {
-        _frames = frame;
-        if (frame != 1) return;
+        if (presented) _presented++;
+        if (_presented == 0) return;
+        _frames++;
+        if (_frames != 1) return;
         using var self = Process.GetCurrentProcess();
         _cpuAtFirst = self.TotalProcessorTime;
         _wall.Start();
@@ -213,6 +217,8 @@ internal sealed class FrameStats(bool print)
         }
     }
 
+    public void Presented() => Frame(presented: true);
+
     public void Report()
     {
         if (!print || _frames < 2) return;
@@ -220,6 +226,7 @@ internal sealed class FrameStats(bool print)
         double cpu = (self.TotalProcessorTime - _cpuAtFirst).TotalSeconds;
         double wall = _wall.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {_frames}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"presented: {_presented}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu-per-frame-ms: {cpu * 1000 / (_frames - 1):F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu-per-second: {(wall > 0 ? cpu / wall : 0):F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {(wall > 0 ? (_frames - 1) / wall : 0):F1}"));

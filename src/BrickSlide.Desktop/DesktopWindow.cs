@@ -31,7 +31,6 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
     private readonly WindowHabits? _habits;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private RectF _area;
-    private int _presented;
 
     public DesktopWindow(HostOptions options, ILog log, Input input, RaylibCanvas canvas, RaylibAudio? audio, FrameStats stats, Action? restored,
         WindowHabits? habits = null)
@@ -78,10 +77,11 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
         {
             // Ending the drawing presents the frame and polls the window once more.
             Raylib.EndDrawing();
-            _stats.Presented(++_presented);
+            _stats.Frame(presented: true);
         }
         else
         {
+            _stats.Frame(presented: false);
             Rlgl.DrawRenderBatchActive();
             Raylib.PollInputEvents();
         }

@@ -15,7 +15,12 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
 {
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
 
+    // A whole copy now and then all the same, should anything have drawn over the window's back buffer.
+    private const int PartialCopiesBetweenWhole = 120;
+
     private FrameRecording? _presented;
+    private bool _windowKeepsFrame, _overlaidLastFrame;
+    private int _partialCopies;
     private bool _replaying;
     private RenderTexture2D _frameTarget;
     private bool _frameValid;
@@ -71,13 +76,20 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             LastFrameChanged = true;
             return;
         }
+        // What of the window must be copied again: everything after a full redraw, while anything is drawn over
+        // the copy (a turning layer), or when the window's own pixels cannot be trusted; else only what changed
+        // (the window still shows the rest).
+        bool overlaid = live < count || _overlaidLastFrame;
+        _overlaidLastFrame = live < count;
+        bool whole = _fullRedraw || overlaid || !_windowKeepsFrame || ++_partialCopies >= PartialCopiesBetweenWhole;
+        var copy = whole ? new ClipRect(0, 0, w, h) : dirty;
         if (frame is not null && dirty.W > 0 && dirty.H > 0)
         {
             Raylib.BeginTextureMode(_frameTarget);
             _origin = Vector2.Zero;
             _base = new ClipRect(0, 0, w, h);
             BeginLayerBlend();
-            Replay(frame, dirty, 0, live, clear: true);
+            Replay(frame, dirty, 0, live, clear: true, cull: true);
             Raylib.EndScissorMode();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
@@ -88,16 +100,26 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             EvictLayers();
             return;
         }
-        Raylib.ClearBackground(bands);
+        if (whole)
+        {
+            // The copy below covers the play area; only the bands around it need clearing, and a window of the
+            // play area's shape has none. Under software rendering a clear is a full pass over the window.
+            ClearBands(bands);
+            _partialCopies = 0;
+        }
         Rlgl.DrawRenderBatchActive();
-        // Both framebuffers keep rows bottom-up, so the copy needs no flip; the window's y runs from its bottom.
-        int windowH = Raylib.GetRenderHeight();
-        int x0 = (int)_area.x, y0 = windowH - (int)_area.y - h;
-        Rlgl.BindFramebuffer(GlReadFramebuffer, _frameTarget.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        NativeBlit.rlBlitFramebuffer(0, 0, w, h, x0, y0, x0 + w, y0 + h, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        if (copy.W > 0 && copy.H > 0)
+        {
+            // Both framebuffers keep rows bottom-up, so the copy needs no flip; the window's y runs from its bottom.
+            int windowH = Raylib.GetRenderHeight();
+            int sx = copy.X, sy = h - copy.Y - copy.H;
+            int dx = (int)_area.x + copy.X, dy = windowH - (int)_area.y - copy.Y - copy.H;
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _frameTarget.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            NativeBlit.rlBlitFramebuffer(sx, sy, sx + copy.W, sy + copy.H, dx, dy, dx + copy.W, dy + copy.H, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        }
         if (frame is not null && live < count)
         {
             _origin = new Vector2(_area.x, _area.y);
@@ -107,6 +129,30 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             Raylib.EndBlendMode();
         }
         EvictLayers();
+    }
+
+    /// <summary>
+    /// Mesa's software rasteriser keeps its back buffer as an image of its own and copies it to the window on each
+    /// present, so what was drawn into it stays: there a frame need only copy what changed, which saves a full pass
+    /// over the window per frame. A GPU driver may flip buffers instead, and is copied to whole.
+    /// </summary>
+    public void DetectKeptBackBuffer(ILog log)
+    {
+        string renderer = GlStrings.Renderer();
+        _windowKeepsFrame = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+        log.Info($"Renderer \"{renderer}\"; {(_windowKeepsFrame ? "only changed rectangles are copied to the window" : "each frame is copied to the window whole")}");
+    }
+
+    private void ClearBands(RColor bands)
+    {
+        int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
+        int x0 = (int)_area.x, y0 = (int)_area.y, x1 = x0 + (int)_area.width, y1 = y0 + (int)_area.height;
+        if (x0 <= 0 && y0 <= 0 && x1 >= ww && y1 >= wh) return;
+        Raylib.DrawRectangle(0, 0, ww, Math.Max(0, y0), bands);
+        Raylib.DrawRectangle(0, y1, ww, Math.Max(0, wh - y1), bands);
+        Raylib.DrawRectangle(0, y0, Math.Max(0, x0), y1 - y0, bands);
+        Raylib.DrawRectangle(x1, y0, Math.Max(0, ww - x1), y1 - y0, bands);
     }
 
     private static ClipRect ToPixels(RectF r)
@@ -122,7 +168,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     /// <summary>Whether the frame begun now will be drawn whole (new size or background, contents lost), changed or not.</summary>
     public bool RedrawsAll => _fullRedraw || !_frameValid;
 
-    private void Replay(FrameRecording frame, ClipRect dirty, int from, int to, bool clear)
+    private void Replay(FrameRecording frame, ClipRect dirty, int from, int to, bool clear, bool cull = false)
     {
         _replaying = true;
         _scale = 1;
@@ -132,7 +178,9 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         if (clear) Raylib.ClearBackground(C(_background) with { A = 255 });
         try
         {
-            frame.Replay(this, from, to);
+            // Culled to the changed rectangle: the scissor would discard the rest, but not before the software
+            // rasteriser had paid for its vertices.
+            frame.Replay(this, from, to, cull ? new RectF(dirty.X, dirty.Y, dirty.W, dirty.H) : null);
         }
         finally
         {
@@ -151,6 +199,11 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             var draw = draws[drawIndex++];
             if (!drawing) { TouchLayer(c.Key!, c.Rect); continue; }
             if (!LayerSize(c.Rect, out int ix, out int iy, out int lw, out int lh)) continue;
+            if (Larger(c.Key!, c.Version, lw, lh) is { } larger)
+            {
+                larger.LastUsed = _frame;
+                continue;
+            }
             var entry = Entry(c.Key!, lw, lh);
             if (entry is null) continue;
             entry.LastUsed = _frame;
@@ -207,6 +260,27 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             if (list.Count == 0) _stale.Add(key);
         }
         foreach (var key in _stale) _cache.Remove(key);
+    }
+}
+
+/// <summary>The GL driver's name, which raylib reads but does not hand out.</summary>
+internal static partial class GlStrings
+{
+    private const uint GlRenderer = 0x1F01;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial nint GetString(uint name);
+
+    public static string Renderer()
+    {
+        try
+        {
+            return System.Runtime.InteropServices.Marshal.PtrToStringUTF8(GetString(GlRenderer)) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
     }
 }
 

@@ -257,6 +257,12 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
             draw(this, bounds);
             return;
         }
+        if (Larger(key, version, w, h) is { } larger)
+        {
+            larger.LastUsed = _frame;
+            DrawLayer(larger, ix, iy, w, h, degrees);
+            return;
+        }
         var entry = Entry(key, w, h);
         if (entry is null)
         {
@@ -276,6 +282,13 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
             Render(entry, version, bounds, origin, draw);
         }
         entry.LastUsed = _frame;
+        DrawLayer(entry, ix, iy, w, h, degrees);
+    }
+
+    /// <summary>Draws a layer into the pixel box at (ix, iy) of w by h, scaled when it was rendered at another size.</summary>
+    private void DrawLayer(CacheEntry entry, int ix, int iy, int w, int h, float degrees)
+    {
+        int ss = Supersample(entry.Width, entry.Height), tw = entry.Width * ss, th = entry.Height * ss;
         int cap = entry.Target.Texture.Height;
         var source = new Rectangle(0, cap - th, tw, -th);
         // Turned about the layer's centre; upright layers keep their whole-pixel corner.
@@ -285,6 +298,24 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         Raylib.DrawTexturePro(entry.Target.Texture, source, dest, half, degrees, RColor.White);
         Raylib.EndBlendMode();
         if (_replaying) BeginLayerBlend();
+    }
+
+    /// <summary>
+    /// A layer of the same picture already drawn larger, to be drawn scaled down instead of drawn again: a pulse
+    /// or a spinning coin changes size every frame, and redrawing its picture each time is what an idle screen
+    /// would spend most of its time on. Its exact size is used when that is already there.
+    /// </summary>
+    private CacheEntry? Larger(object key, int version, int w, int h)
+    {
+        if (!_cache.TryGetValue(key, out var list)) return null;
+        CacheEntry? best = null;
+        foreach (var e in list)
+        {
+            if (!e.Valid || e.Version != version || e.Width < w || e.Height < h) continue;
+            if (e.Width == w && e.Height == h) return null;
+            if (best is null || e.Width * e.Height < best.Width * best.Height) best = e;
+        }
+        return best;
     }
 
     private CacheEntry? Entry(object key, int w, int h)

@@ -105,7 +105,16 @@ public sealed class FrameRecording : ICanvas
     public void Replay(ICanvas target) => Replay(target, 0, _commands.Count);
 
     /// <summary>Draws the recorded commands from <paramref name="from"/> up to <paramref name="to"/> onto <paramref name="target"/>.</summary>
-    public void Replay(ICanvas target, int from, int to)
+    public void Replay(ICanvas target, int from, int to) => Replay(target, from, to, null);
+
+    /// <summary>
+    /// Draws only the calls that reach into <paramref name="within"/> (clips are always kept, so they stay
+    /// balanced): redrawing a small changed rectangle then costs what lies in it, not the whole frame.
+    /// </summary>
+    public void Replay(ICanvas target, RectF within) => Replay(target, 0, _commands.Count, within);
+
+    /// <summary>The commands from <paramref name="from"/> up to <paramref name="to"/> that reach into <paramref name="within"/>, when given.</summary>
+    public void Replay(ICanvas target, int from, int to, RectF? within)
     {
         var points = Points;
         var commands = Commands;
@@ -115,6 +124,11 @@ public sealed class FrameRecording : ICanvas
         for (int i = from; i < to; i++)
         {
             ref readonly var c = ref commands[i];
+            if (within is { } w && c.Op is not (DrawOp.PushClip or DrawOp.PopClip) && !Overlaps(Bounds(c, _points), w))
+            {
+                if (c.Op == DrawOp.Cached) drawIndex++;
+                continue;
+            }
             switch (c.Op)
             {
                 case DrawOp.FillRect: target.FillRect(c.Rect, c.C1); break;
@@ -165,6 +179,9 @@ public sealed class FrameRecording : ICanvas
         x1 = MathF.Max(x1, r.xMax);
         y1 = MathF.Max(y1, r.yMax);
     }
+
+    private static bool Overlaps(RectF a, RectF b) =>
+        a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     private RectF Bounds(in DrawCommand c, List<Vector2> points)
     {
