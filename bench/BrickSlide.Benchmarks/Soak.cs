@@ -52,6 +52,7 @@ public static class Soak
             var row = player.Measure(hour);
             rows.Add(row);
             Console.WriteLine(row);
+            if (Environment.GetEnvironmentVariable("SOAK_DEBUG") is not null) player.Debug();
         }
         if (rows.Count < 2)
             return 0;
@@ -104,7 +105,7 @@ public static class Soak
     /// <summary>The scripted player: one action per call, each a few frames to a few minutes of play.</summary>
     private sealed class Player(GameApp app, HeadlessHost host, FakeTimeProvider clock, Random random)
     {
-        private static readonly string[] ClosingButtons = ["OkBtn", "LaterBtn", "CrossBtn", "CloseBtn", "crossBtn"];
+        private static readonly string[] ClosingButtons = ["OkBtn", "LaterBtn", "CrossBtn", "CloseBtn", "crossBtn", "NoBtn"];
         private readonly LevelCatalog _catalog = LevelCatalog.Load(app.World.Resources, app.World.Log);
 
         /// <summary>
@@ -119,7 +120,7 @@ public static class Soak
         }
         private long _frames;
         private int _levels, _panels, _videos, _jumps, _loads;
-        private int _movesThisLevel, _waitsForNext;
+        private int _movesThisLevel, _waitsForNext, _stuck, _unanswered;
 
         /// <summary>Game time played, and time away.</summary>
         public TimeSpan Played { get; private set; }
@@ -204,6 +205,14 @@ public static class Soak
         /// <summary>A video offered on a panel is watched when it is ready; otherwise the panel is closed.</summary>
         private bool TryAnswerPanel()
         {
+            // A feature's introduction (the boost on level 2) asks for its own button before anything else.
+            if (ActiveButton("GoldBtn") is { } intro && intro.parent?.name == "goldBackgroundPanel")
+            {
+                Tap(intro);
+                _panels++;
+                Frames(30);
+                return true;
+            }
             if (ActiveButton("WatchAdBtn") is { } watch && random.Next(3) > 0)
             {
                 Tap(watch);
@@ -309,18 +318,34 @@ public static class Soak
             }
             float cell = h2.position2.X - h1.position2.X;
             var target = move.IsExit ? from.position2 + new Vector2(entry.BoardSize * cell, 0) : to!.position2;
+            string before = app.Store.GetString(StoreKeys.levelDetail);
             host.Drag(host.ScreenOf(from.position2), host.ScreenOf(target), steps: 6);
             _frames += 8;
             Played += TimeSpan.FromSeconds(8 * Frame);
             _movesThisLevel++;
             // A player looks at the board between moves.
             Frames(random.Next(30, 240));
+            if (!move.IsExit && app.Store.GetString(StoreKeys.levelDetail) == before && ++_stuck >= 3)
+            {
+                // Something this player does not know covers the board: leave and come back, as a player would.
+                _stuck = 0;
+                _unanswered++;
+                Load(SceneNames.LevelSelection);
+            }
         }
 
         /// <summary>
         /// Counted in the puzzle scene freshly loaded on level 2 from its file, so that the counts do not depend on
         /// the level in play or a panel left open; the player's level and board are put back afterwards.
         /// </summary>
+        public void Debug()
+        {
+            Console.WriteLine($"level {app.Store.GetInt(StoreKeys.level)} turns {app.Store.GetInt(StoreKeys.Turns)} layout {app.Store.GetString(StoreKeys.levelDetail)} moves {_movesThisLevel}");
+            foreach (var o in World.Objects.Where(o => o.activeInHierarchy && o.GetComponent<Button>() is { interactable: true }))
+                Console.WriteLine("  button " + o.Path);
+
+        }
+
         public Row Measure(int hour)
         {
             var s = app.Store;

@@ -127,6 +127,8 @@ public sealed class KillTests(ITestOutputHelper output)
         store.SetInt(StoreKeys.Turns, 100);
         store.SetInt(StoreKeys.level, 2);
         store.SetString(StoreKeys.playingFirstTime, "no");
+        // The boost's introduction on level 2 would cover the board; this player has seen it.
+        store.SetString(StoreKeys.BoostFeatureIntroduce, "yes");
         DateTimeText.SetDateTime(store, StoreKeys.sysStringTurn, DateTime.Now);
         store.Save();
     }
@@ -247,7 +249,8 @@ public sealed class KillTests(ITestOutputHelper output)
                 var from = _host.ScreenOf(PointOf(move.From));
                 var to = _host.ScreenOf(PointOf(move.From) + new Vector2(entry.BoardSize * cell, 0));
                 var next = ButtonCentre("NextBtn");
-                var paid = state with { Gold = state.Gold + 1 };
+                // The exit is a move like any other, then the level pays.
+                var paid = state with { UsedTurns = state.UsedTurns + 1, Turns = state.Turns - 1, Gold = state.Gold + 1 };
                 var begun = paid with { Level = state.Level + 1, Layout = Normal(LevelFileText(state.Level + 1)), UsedTurns = 0 };
                 return ((d, w) =>
                 {
