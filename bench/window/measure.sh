@@ -16,8 +16,11 @@ game_args=("$@")
 uncapped_frames=600
 idle_frames=300
 drag_frames=900
-# Where the drag presses and which way it moves, in window pixels: the red brick of level 1 on the 5x5 board.
-read -r drag_x drag_y drag_dx drag_dy <<< "${DRAG:-140 458 80 0}"
+# Where the drag presses and which way it moves, in window pixels: on level 7 (--demo level5x5) the teal brick of
+# the middle column, up into the empty row; on level 1 (--scene GamePlay5x5) the red brick.
+drag_default="140 458 80 0"
+[[ " ${game_args[*]:-} " == *" level5x5 "* ]] && drag_default="270 500 0 -80"
+read -r drag_x drag_y drag_dx drag_dy <<< "${DRAG:-$drag_default}"
 
 command -v xvfb-run >/dev/null || { echo "measure: xvfb-run is missing (apt-get install xvfb xauth)"; exit 1; }
 [[ -x /usr/bin/time ]] || { echo "measure: /usr/bin/time is missing (apt-get install time)"; exit 1; }

@@ -46,7 +46,12 @@ public sealed class Image : UiElement
         {
             float f = Math.Clamp(fillAmount, 0, 1);
             if (f <= 0) return;
-            canvas.PushClip(fillMethod == FillMethod.Horizontal ? rect with { width = rect.width * f } : new RectF(rect.x, rect.yMax - rect.height * f, rect.width, rect.height * f));
+            // The fill's edge on whole pixels: a bar that fills over half a minute then records a new frame only when
+            // a pixel of it changes, not every frame.
+            float edge = fillMethod == FillMethod.Horizontal ? MathF.Round(rect.x + rect.width * f) : MathF.Round(rect.yMax - rect.height * f);
+            canvas.PushClip(fillMethod == FillMethod.Horizontal
+                ? rect with { width = MathF.Max(0, edge - rect.x) }
+                : new RectF(rect.x, edge, rect.width, MathF.Max(0, rect.yMax - edge)));
         }
         if (sprite is not null)
         {
