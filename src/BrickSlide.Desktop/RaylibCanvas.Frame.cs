@@ -24,6 +24,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     private bool _replaying;
     private RenderTexture2D _frameTarget;
     private bool _frameValid;
+    private bool _topDown;
     private bool _fullRedraw = true;
     private Color _background;
     private RectF _area;
@@ -54,7 +55,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         if (!_frameValid || _frameTarget.Texture.Width != w || _frameTarget.Texture.Height != h)
         {
             if (_frameValid) Raylib.UnloadRenderTexture(_frameTarget);
-            _frameTarget = LoadColourTarget(w, h);
+            _frameTarget = LoadColourTarget(w, h, windowOrder: true);
             _frameValid = _frameTarget.Id != 0;
             _fullRedraw = true;
         }
@@ -86,12 +87,17 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         if (frame is not null && dirty.W > 0 && dirty.H > 0)
         {
             Raylib.BeginTextureMode(_frameTarget);
+            BeginTopDown(w, h);
             _origin = Vector2.Zero;
-            _base = new ClipRect(0, 0, w, h);
             BeginLayerBlend();
-            Replay(frame, dirty, 0, live, clear: true, cull: true);
+            var all = new ClipRect(0, 0, w, h);
+            if (_fullRedraw) RedrawRegion(frame, all, all, live);
+            else
+                foreach (var region in frame.RetainedRegions)
+                    RedrawRegion(frame, ToPixels(region).Intersect(all), all, live);
             Raylib.EndScissorMode();
             Raylib.EndBlendMode();
+            _topDown = false;
             Raylib.EndTextureMode();
             _fullRedraw = false;
         }
@@ -100,26 +106,24 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             EvictLayers();
             return;
         }
-        if (whole)
-        {
-            // The copy below covers the play area; only the bands around it need clearing, and a window of the
-            // play area's shape has none. Under software rendering a clear is a full pass over the window.
-            ClearBands(bands);
-            _partialCopies = 0;
-        }
+        if (whole) _partialCopies = 0;
         Rlgl.DrawRenderBatchActive();
         if (copy.W > 0 && copy.H > 0)
         {
-            // Both framebuffers keep rows bottom-up, so the copy needs no flip; the window's y runs from its bottom.
+            // The frame is drawn top-down and GL counts window rows from the bottom, so the copy names its rows in
+            // reverse; rows then move as they are.
             int windowH = Raylib.GetRenderHeight();
-            int sx = copy.X, sy = h - copy.Y - copy.H;
+            int sx = copy.X, sy = copy.Y;
             int dx = (int)_area.x + copy.X, dy = windowH - (int)_area.y - copy.Y - copy.H;
             Rlgl.BindFramebuffer(GlReadFramebuffer, _frameTarget.Id);
             Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            NativeBlit.rlBlitFramebuffer(sx, sy, sx + copy.W, sy + copy.H, dx, dy, dx + copy.W, dy + copy.H, GlColorBufferBit);
+            NativeBlit.rlBlitFramebuffer(sx, sy, sx + copy.W, sy + copy.H, dx, dy + copy.H, dx + copy.W, dy, GlColorBufferBit);
             Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
             Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         }
+        // The copy covers the play area; only the bands around it need painting, and a window of the play area's
+        // shape has none. Painted after the copy: drawn before it, they would make the copy wait for the renderer.
+        if (whole) ClearBands(bands);
         if (frame is not null && live < count)
         {
             _origin = new Vector2(_area.x, _area.y);
@@ -142,6 +146,28 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         _windowKeepsFrame = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
             || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
         log.Info($"Renderer \"{renderer}\"; {(_windowKeepsFrame ? "only changed rectangles are copied to the window" : "each frame is copied to the window whole")}");
+    }
+
+    /// <summary>
+    /// Draws into the retained frame with its first row at the top, as the window keeps its rows, so that copying
+    /// the frame to the window moves rows as they are instead of turning the picture over pixel by pixel.
+    /// </summary>
+    private void BeginTopDown(int w, int h)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, 0, h, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        _topDown = true;
+    }
+
+    /// <summary>Draws the frame's retained part again inside one rectangle of the kept frame.</summary>
+    private void RedrawRegion(FrameRecording frame, ClipRect region, ClipRect all, int live)
+    {
+        if (region.W <= 0 || region.H <= 0) return;
+        _base = all;
+        Replay(frame, region, 0, live, clear: true, cull: true);
     }
 
     private void ClearBands(RColor bands)

@@ -236,7 +236,15 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     private void ApplyClip()
     {
         var c = CurrentClip;
-        Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+        if (!_topDown)
+        {
+            Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+            return;
+        }
+        // Raylib's scissor assumes GL's bottom-up rows; the retained frame keeps its rows top-down.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(c.X, c.Y, c.W, c.H);
     }
 
     // ---- cached layers ----
@@ -365,7 +373,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     /// A render texture without raylib's depth buffer: 2D layers never test depth, and the buffer would double the
     /// memory of every layer.
     /// </summary>
-    internal static RenderTexture2D LoadColourTarget(int width, int height)
+    internal static RenderTexture2D LoadColourTarget(int width, int height, bool windowOrder = false)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         if (target.Id == 0) return target;
@@ -375,6 +383,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
             Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
             Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
         };
+        if (windowOrder) Gl.StoreAsBgra(target.Texture.Id, width, height);
         Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();

@@ -30,6 +30,8 @@ public sealed class FrameRecording : ICanvas
     private Vector2 _previousSize;
     private bool _hasPrevious;
     private int _previousLiveFrom;
+    private readonly List<RectF> _regions = [];
+    private readonly List<RectF> _changes = [];
 
     public Vector2 Size { get; private set; }
     /// <summary>Whether the last recorded frame differs from the one before it (the first frame always does).</summary>
@@ -45,6 +47,11 @@ public sealed class FrameRecording : ICanvas
     public int LiveFrom { get; private set; }
     /// <summary>Like <see cref="Dirty"/>, for the commands before <see cref="LiveFrom"/> only.</summary>
     public RectF RetainedDirty { get; private set; }
+    /// <summary>
+    /// <see cref="RetainedDirty"/> as a few rectangles that cover every change, so that two small changes far apart
+    /// (a spinning coin at the top, a hint at the bottom) cost their own pixels rather than everything between them.
+    /// </summary>
+    public ReadOnlySpan<RectF> RetainedRegions => CollectionsMarshal.AsSpan(_regions);
     public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(_commands);
     public ReadOnlySpan<Vector2> Points => CollectionsMarshal.AsSpan(_points);
     /// <summary>The drawing functions of the frame's cached layers, in the order of their commands.</summary>
@@ -70,17 +77,25 @@ public sealed class FrameRecording : ICanvas
         bool had = _hasPrevious && Size == _previousSize;
         _previousLiveFrom = LiveFrom;
         LiveFrom = had ? Live() : _commands.Count;
+        _regions.Clear();
         if (!had)
         {
             _hasPrevious = true;
             Changed = true;
             Dirty = RetainedDirty = full;
+            _regions.Add(full);
             return;
         }
-        Dirty = Diff(full, _commands.Count);
         // Where the live part begins or ends, a host's kept frame lacks or holds what was drawn live: all of it is redrawn.
         bool moved = LiveFrom != _previousLiveFrom;
-        RetainedDirty = moved ? full : LiveFrom == _commands.Count ? Dirty : Diff(full, LiveFrom);
+        bool whole = LiveFrom == _commands.Count;
+        Dirty = Diff(full, _commands.Count, whole && !moved);
+        RetainedDirty = moved ? full : whole ? Dirty : Diff(full, LiveFrom, regions: true);
+        if (moved)
+        {
+            _regions.Clear();
+            _regions.Add(full);
+        }
         Changed = moved || Dirty.width > 0 && Dirty.height > 0;
     }
 
@@ -149,9 +164,15 @@ public sealed class FrameRecording : ICanvas
         }
     }
 
-    private RectF Diff(RectF full, int count)
+    /// <summary>The box around every call before <paramref name="count"/> that changed; with <paramref name="regions"/>, also <see cref="RetainedRegions"/>.</summary>
+    private RectF Diff(RectF full, int count, bool regions)
     {
-        if (_commands.Count != _previous.Count) return full;
+        if (_commands.Count != _previous.Count)
+        {
+            if (regions) _regions.Add(full);
+            return full;
+        }
+        _changes.Clear();
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < count; i++)
         {
@@ -162,14 +183,87 @@ public sealed class FrameRecording : ICanvas
                 same = a.Count == b.Count && CollectionsMarshal.AsSpan(_points).Slice(a.First, a.Count)
                     .SequenceEqual(CollectionsMarshal.AsSpan(_previousPoints).Slice(b.First, b.Count));
             if (same) continue;
-            Grow(Bounds(a, _points), ref x0, ref y0, ref x1, ref y1);
-            Grow(Bounds(b, _previousPoints), ref x0, ref y0, ref x1, ref y1);
+            var now = Bounds(a, _points);
+            var before = Bounds(b, _previousPoints);
+            Grow(now, ref x0, ref y0, ref x1, ref y1);
+            Grow(before, ref x0, ref y0, ref x1, ref y1);
+            if (regions)
+            {
+                _changes.Add(now);
+                _changes.Add(before);
+            }
         }
         if (x0 > x1) return default;
-        // Two pixels of margin for edges that rounding or filtering spreads.
-        float l = MathF.Max(full.x, MathF.Floor(x0) - 2), t = MathF.Max(full.y, MathF.Floor(y0) - 2);
-        float r = MathF.Min(full.xMax, MathF.Ceiling(x1) + 2), btm = MathF.Min(full.yMax, MathF.Ceiling(y1) + 2);
-        return r > l && btm > t ? new RectF(l, t, r - l, btm - t) : default;
+        var box = Snap(new RectF(x0, y0, x1 - x0, y1 - y0), full);
+        if (regions) Regions(full, box);
+        return box;
+    }
+
+    /// <summary>Two pixels of margin for edges that rounding or filtering spreads, in whole pixels inside the frame.</summary>
+    private static RectF Snap(RectF r, RectF full)
+    {
+        float l = MathF.Max(full.x, MathF.Floor(r.x) - 2), t = MathF.Max(full.y, MathF.Floor(r.y) - 2);
+        float rt = MathF.Min(full.xMax, MathF.Ceiling(r.xMax) + 2), btm = MathF.Min(full.yMax, MathF.Ceiling(r.yMax) + 2);
+        return rt > l && btm > t ? new RectF(l, t, rt - l, btm - t) : default;
+    }
+
+    /// <summary>Each redrawn region costs a pass over the frame's calls, so regions this close are drawn as one.</summary>
+    private const float RegionGap = 48 * 48;
+    private const int MaxRegions = 6;
+
+    /// <summary>Gathers the changed boxes into a few rectangles; where that gains little, the one box around them all.</summary>
+    private void Regions(RectF full, RectF box)
+    {
+        foreach (var change in _changes)
+        {
+            var r = Snap(change, full);
+            if (r.width <= 0 || r.height <= 0) continue;
+            // A merged rectangle may now reach others, so merging goes on until nothing joins it.
+            for (int i = 0; i < _regions.Count; i++)
+            {
+                var u = Union(_regions[i], r);
+                if (Area(u) - Area(_regions[i]) - Area(r) + Area(Intersection(_regions[i], r)) > RegionGap) continue;
+                r = u;
+                _regions.RemoveAt(i);
+                i = -1;
+            }
+            _regions.Add(r);
+        }
+        while (_regions.Count > MaxRegions)
+        {
+            // Too many regions: join the two whose union adds the fewest pixels.
+            int bi = 0, bj = 1;
+            float best = float.MaxValue;
+            for (int i = 0; i < _regions.Count; i++)
+                for (int j = i + 1; j < _regions.Count; j++)
+                {
+                    float cost = Area(Union(_regions[i], _regions[j])) - Area(_regions[i]) - Area(_regions[j]);
+                    if (cost < best) (best, bi, bj) = (cost, i, j);
+                }
+            _regions[bi] = Union(_regions[bi], _regions[bj]);
+            _regions.RemoveAt(bj);
+        }
+        float sum = 0;
+        foreach (var r in _regions) sum += Area(r);
+        if (_regions.Count > 1 && sum >= Area(box) - RegionGap)
+        {
+            _regions.Clear();
+            _regions.Add(box);
+        }
+    }
+
+    private static float Area(RectF r) => r.width > 0 && r.height > 0 ? r.width * r.height : 0;
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        float l = MathF.Min(a.x, b.x), t = MathF.Min(a.y, b.y);
+        return new RectF(l, t, MathF.Max(a.xMax, b.xMax) - l, MathF.Max(a.yMax, b.yMax) - t);
+    }
+
+    private static RectF Intersection(RectF a, RectF b)
+    {
+        float l = MathF.Max(a.x, b.x), t = MathF.Max(a.y, b.y);
+        return new RectF(l, t, MathF.Max(0, MathF.Min(a.xMax, b.xMax) - l), MathF.Max(0, MathF.Min(a.yMax, b.yMax) - t));
     }
 
     private static void Grow(RectF r, ref float x0, ref float y0, ref float x1, ref float y1)
