@@ -26,16 +26,7 @@ public class AdsBenchmarks
 
     private void Setup(bool draw)
     {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
-        _app = GameApp.Create(new GameAppOptions
-        {
-            DataDir = null,
-            Log = new MemoryLog(),
-            Clock = clock,
-            Platform = new ScriptedPlatform(),
-            StartScene = SceneNames.GamePlay5x5,
-            AdFill = 1,
-        });
+        (_app, var clock) = BenchGame.Create(SceneNames.GamePlay5x5, adFill: 1);
         var s = _app.Store;
         s.SetInt(StoreKeys.level, 7);
         s.SetInt(StoreKeys.Turns, 30);

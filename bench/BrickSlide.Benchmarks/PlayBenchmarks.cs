@@ -80,17 +80,8 @@ public class PlayFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
-        _app = GameApp.Create(new GameAppOptions
-        {
-            DataDir = null,
-            Log = new MemoryLog(),
-            Clock = clock,
-            Platform = new ScriptedPlatform(),
-            StartScene = SceneNames.GamePlay5x5,
-        });
-        var catalog = LevelCatalog.Load(_app.World.Resources, _app.World.Log);
-        int level = catalog.Entries.Where(e => e.BoardSize == 6).Min(e => e.Level);
+        (_app, var clock) = BenchGame.Create(SceneNames.GamePlay5x5);
+        int level = BenchGame.FirstSixBySixLevel(_app);
         var s = _app.Store;
         s.SetInt(StoreKeys.level, level);
         s.SetInt(StoreKeys.Turns, 40);

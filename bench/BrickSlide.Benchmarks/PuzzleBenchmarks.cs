@@ -32,18 +32,8 @@ public class PuzzleBenchmarks
 
     private void Setup(bool drag, bool draw = false)
     {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
-        _app = GameApp.Create(new GameAppOptions
-        {
-            DataDir = null,
-            Log = new MemoryLog(),
-            Clock = clock,
-            Platform = new ScriptedPlatform(),
-            StartScene = SceneNames.GamePlay5x5,
-        });
-        var catalog = LevelCatalog.Load(_app.World.Resources, _app.World.Log);
-        int level = catalog.Entries.Where(e => e.BoardSize == 6).Select(e => e.Level).DefaultIfEmpty(0).Min();
-        if (level == 0) throw new InvalidOperationException("The catalog lists no 6x6 level");
+        (_app, var clock) = BenchGame.Create(SceneNames.GamePlay5x5);
+        int level = BenchGame.FirstSixBySixLevel(_app);
         var s = _app.Store;
         s.SetInt(StoreKeys.level, level);
         s.SetString(StoreKeys.AlreadyPlayedlevel(level), "yes");

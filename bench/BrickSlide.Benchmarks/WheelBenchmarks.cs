@@ -26,15 +26,7 @@ public class WheelBenchmarks
 
     private void Setup(bool drawn)
     {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
-        _app = GameApp.Create(new GameAppOptions
-        {
-            DataDir = null,
-            Log = new MemoryLog(),
-            Clock = clock,
-            Platform = new ScriptedPlatform(),
-            StartScene = SceneNames.SpinWheel,
-        });
+        (_app, var clock) = BenchGame.Create(SceneNames.SpinWheel);
         _host = new HeadlessHost(_app.World, 1f / 60f, clock.Advance);
         // Drawn: the frame is also recorded and compared with the last, as a window's is.
         if (drawn) _host.Canvas = new NullCanvas { Size = new System.Numerics.Vector2(540, 960) };
