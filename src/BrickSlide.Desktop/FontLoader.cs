@@ -43,7 +43,11 @@ internal static unsafe class FontLoader
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, PreparedFont.Padding, 0);
             // Mipmaps keep small text crisp from the large atlas; made here because the GPU's own costs a tenth of a second under software rendering.
-            if (atlas.Data != null) Raylib.ImageMipmaps(&atlas);
+            if (atlas.Data != null)
+            {
+                Raylib.ImageMipmaps(&atlas);
+                KeepCoverageOnly(&atlas);
+            }
             return new PreparedFont { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, BaseSize = BaseSize };
         }
     }
@@ -52,17 +56,74 @@ internal static unsafe class FontLoader
     public static Font? Finish(PreparedFont? prepared)
     {
         if (prepared is null || prepared.Recs == null || prepared.Atlas.Data == null) return null;
-        var font = new Font
+        var atlas = prepared.Atlas;
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        // A one-channel texture reads as white with the glyph's coverage as alpha; a GL that cannot say so gets
+        // the two-channel atlas raylib makes.
+        if (texture.Id != 0 && atlas.Format == PixelFormat.UncompressedGrayscale && !Gl.ReadAsWhiteWithAlpha(texture.Id))
+        {
+            Raylib.UnloadTexture(texture);
+            WithWhite(&atlas);
+            texture = Raylib.LoadTextureFromImage(atlas);
+        }
+        Raylib.UnloadImage(atlas);
+        if (texture.Id == 0) return null;
+        return new Font
         {
             BaseSize = prepared.BaseSize,
             GlyphCount = prepared.Count,
             GlyphPadding = PreparedFont.Padding,
             Glyphs = prepared.Glyphs,
             Recs = prepared.Recs,
-            Texture = Raylib.LoadTextureFromImage(prepared.Atlas),
+            Texture = texture,
         };
-        Raylib.UnloadImage(prepared.Atlas);
-        return font.Texture.Id == 0 ? null : font;
+    }
+
+    /// <summary>
+    /// Raylib's atlas is white plus coverage, two bytes a pixel, and the white never varies: keeping only the
+    /// coverage halves the font's largest piece of memory (the atlas and its mipmaps, about 2.8 MiB at 72 px).
+    /// </summary>
+    private static void KeepCoverageOnly(Image* atlas)
+    {
+        if (atlas->Format != PixelFormat.UncompressedGrayAlpha) return;
+        int pixels = PixelsWithMipmaps(*atlas);
+        var coverage = (byte*)Raylib.MemAlloc((uint)pixels);
+        if (coverage == null) return;
+        var source = (byte*)atlas->Data;
+        for (int i = 0; i < pixels; i++) coverage[i] = source[2 * i + 1];
+        Raylib.MemFree(atlas->Data);
+        atlas->Data = coverage;
+        atlas->Format = PixelFormat.UncompressedGrayscale;
+    }
+
+    /// <summary>Back to raylib's white-plus-coverage form.</summary>
+    private static void WithWhite(Image* atlas)
+    {
+        int pixels = PixelsWithMipmaps(*atlas);
+        var both = (byte*)Raylib.MemAlloc((uint)pixels * 2);
+        if (both == null) return;
+        var coverage = (byte*)atlas->Data;
+        for (int i = 0; i < pixels; i++)
+        {
+            both[2 * i] = 255;
+            both[2 * i + 1] = coverage[i];
+        }
+        Raylib.MemFree(atlas->Data);
+        atlas->Data = both;
+        atlas->Format = PixelFormat.UncompressedGrayAlpha;
+    }
+
+    /// <summary>Pixels in the image and its mipmap levels, laid one after another as raylib keeps them.</summary>
+    private static int PixelsWithMipmaps(Image image)
+    {
+        int pixels = 0;
+        for (int level = 0, w = image.Width, h = image.Height; level < Math.Max(1, image.Mipmaps); level++)
+        {
+            pixels += w * h;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        return pixels;
     }
 
     /// <summary>Printable ASCII and Latin-1, and the punctuation game texts use.</summary>

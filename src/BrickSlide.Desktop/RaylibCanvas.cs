@@ -19,6 +19,21 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     /// </summary>
     private static int Supersample(int w, int h) => w * h <= 320 * 320 ? 2 : 1;
     private const int MaxCacheSide = 4096;
+
+    /// <summary>
+    /// Whether a picture of w by h pixels is kept as a layer. An upright picture of more than a quarter of the play
+    /// area (the backdrop, a board) is drawn straight into the retained frame instead: the frame already keeps its
+    /// pixels, a layer would hold them a second time (the backdrop alone is 2 MiB), and the few rectangles that
+    /// change in a frame take little of it to draw again. A turning picture is always kept, as it is drawn over the
+    /// frame every frame.
+    /// </summary>
+    private bool Keeps(int w, int h, float degrees)
+    {
+        if (w <= 0 || h <= 0) return false;
+        int ss = Supersample(w, h);
+        if (w * ss > MaxCacheSide || h * ss > MaxCacheSide) return false;
+        return degrees != 0 || (long)w * h * 4 <= (long)(_area.width * _area.height);
+    }
     private const int CacheIdleFrames = 120;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -158,10 +173,22 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         fixed (Vector2* p = buffer) Raylib.DrawTriangleFan(p, buffer.Length, C(c));
     }
 
+    /// <summary>
+    /// A thick line is a turned rectangle. Drawn as one (a quad, like every other shape here) rather than with
+    /// raylib's line, which uses triangles: each change between the two starts a new draw, and a picture that
+    /// alternates dots and lines (the wheel's figures) made thousands of draws, which the software renderer kept
+    /// in memory together (95 MiB for the wheel) until the picture was done.
+    /// </summary>
     private void DrawLine(Vector2 a, Vector2 b, float thickness, Color c)
     {
         if (c.a <= 0 || thickness <= 0) return;
-        Raylib.DrawLineEx(P(a), P(b), S(thickness), C(c));
+        Vector2 pa = P(a), pb = P(b);
+        var d = pb - pa;
+        float length = d.Length();
+        if (length <= 0) return;
+        float t = S(thickness);
+        float degrees = MathF.Atan2(d.Y, d.X) * (180 / MathF.PI);
+        Raylib.DrawRectanglePro(new Rectangle(pa.X, pa.Y, length, t), new Vector2(0, t / 2), degrees, C(c));
     }
 
     private void DrawFillGradient(RectF r, Color top, Color bottom)
@@ -259,8 +286,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         int ix = (int)MathF.Floor(bounds.x), iy = (int)MathF.Floor(bounds.y);
         int w = (int)MathF.Ceiling(bounds.xMax) - ix, h = (int)MathF.Ceiling(bounds.yMax) - iy;
         if (w <= 0 || h <= 0) return;
-        int ss = Supersample(w, h), tw = w * ss, th = h * ss;
-        if (tw > MaxCacheSide || th > MaxCacheSide)
+        if (!Keeps(w, h, degrees))
         {
             draw(this, bounds);
             return;
