@@ -14,6 +14,8 @@ public sealed class SimulatedAdService
     public const string RewardedPlacement = "rewardedVideo";
     public const string OfflineMessage = "No network connection";
     public const string NoFillMessage = "No fill";
+    /// <summary>Load requests kept for looking back: every scene with ads asks again, so a long session must not keep them all.</summary>
+    public const int RequestsKept = 100;
 
     private readonly List<(double At, long Order, Action Run)> _timers = [];
     private readonly List<LoggedAdRequest> _requests = [];
@@ -46,7 +48,7 @@ public sealed class SimulatedAdService
     public bool Offline { get; set; }
     public double FillRate { get; set; }
 
-    /// <summary>Every load request the network received, in order.</summary>
+    /// <summary>The latest load requests the network received (at most <see cref="RequestsKept"/>), oldest first.</summary>
     public IReadOnlyList<LoggedAdRequest> Requests => _requests;
     /// <summary>Banners loaded and not destroyed: the ones on screen.</summary>
     public IReadOnlyList<SimulatedBannerView> VisibleBanners => _banners;
@@ -57,8 +59,11 @@ public sealed class SimulatedAdService
     public bool IsOffline =>
         Offline || (Options.FollowReachability && World.Platform.internetReachability == NetworkReachability.NotReachable);
 
-    internal void LogRequest(string format, string unitId, AdRequest request) =>
+    internal void LogRequest(string format, string unitId, AdRequest request)
+    {
+        if (_requests.Count >= RequestsKept) _requests.RemoveAt(0);
         _requests.Add(new LoggedAdRequest(format, unitId, new Dictionary<string, string>(request.Extras), Now));
+    }
 
     /// <summary>Decides one load: null when an ad was found, else the failure message.</summary>
     internal string? TryFill()

@@ -314,6 +314,18 @@ public sealed class SimulatedAdServiceTests
     }
 
     [Fact]
+    public void Only_the_latest_requests_are_kept()
+    {
+        var f = new PlatformFixture();
+        var inter = f.Ads.AdNetwork.CreateInterstitial("unit-inter");
+        int total = SimulatedAdService.RequestsKept + 5;
+        for (int i = 0; i < total; i++) inter.LoadAd(new AdRequest().AddExtra("n", i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        Assert.Equal(SimulatedAdService.RequestsKept, f.Ads.Requests.Count);
+        Assert.Equal(("5", (total - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), (f.Ads.Requests[0].Extras["n"], f.Ads.Requests[^1].Extras["n"]));
+    }
+
+    [Fact]
     public void A_banner_is_on_screen_from_its_load_until_destroyed()
     {
         var f = new PlatformFixture();
