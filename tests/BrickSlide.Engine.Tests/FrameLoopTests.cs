@@ -96,6 +96,23 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void Leaving_a_scene_is_heard_between_its_removal_and_the_next_build_even_past_a_failing_listener()
+    {
+        var s = new Scenario();
+        s.World.RegisterScene("One", w => s.Record("Old"));
+        s.World.RegisterScene("Two", w => s.Record("New"));
+        s.World.LoadScene("One");
+        s.Calls.Clear();
+        s.World.SceneUnloaded += () => throw new InvalidOperationException("listener fails");
+        s.World.SceneUnloaded += () => s.Calls.Add($"unloaded {s.World.activeSceneName}, {s.World.Objects.Count} objects");
+
+        s.World.LoadScene("Two");
+
+        Assert.Equal(["Old:removed", "unloaded One, 0 objects", "New:created"], s.Calls);
+        Assert.Contains(s.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("leaving scene One", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Behaviours_created_during_a_scene_start_start_before_their_first_frame()
     {
         var s = new Scenario();

@@ -83,6 +83,12 @@ public sealed class World
 
     // ---- scenes ----
     public void RegisterScene(string sceneName, Action<World> build) => _scenes[sceneName] = build;
+
+    /// <summary>
+    /// Raised once the objects of the scene being left are gone, before the next is built: whatever outlives scenes
+    /// (services, objects kept across loads) drops what it held of the old one here, or keeps it all alive.
+    /// </summary>
+    public event Action? SceneUnloaded;
     public bool HasScene(string sceneName) => _scenes.ContainsKey(sceneName);
 
     /// <summary>Loads a scene at the end of the current frame (at once when called outside a frame).</summary>
@@ -102,6 +108,15 @@ public sealed class World
         foreach (var o in _objects)
             if (!o.survivesSceneLoads && o.parent is null) MarkForRemoval(o);
         RemovePending();
+        if (SceneUnloaded is { } unloaded)
+        {
+            // One failing listener must not keep the others holding on to the old scene.
+            foreach (var listener in unloaded.GetInvocationList())
+            {
+                try { ((Action)listener)(); }
+                catch (Exception e) { ReportException(null, $"leaving scene {activeSceneName}", e); }
+            }
+        }
         activeSceneName = sceneName;
         Ui.OnSceneLoaded();
         using (Batch())

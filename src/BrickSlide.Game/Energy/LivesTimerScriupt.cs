@@ -67,8 +67,10 @@ public sealed class LivesTimerScriupt : GameBehaviour
         if (testingWithTime is not null) testingWithTime.fillAmount = Gameplay.MovesTimer / SecondsPerUnit;
 
         bool panelPresent = World.FindPath("Canvas/EnergyPanel") is not null;
-        // A text of an unloaded scene is bound again in the next scene that has the panel.
-        if ((BoostRemainingTxt is null || BoostRemainingTxt.gameObject.destroyed) && panelPresent)
+        // A text of an unloaded scene is let go at once, or it would keep that whole scene alive until the next
+        // scene with the panel, where it is bound again.
+        if (BoostRemainingTxt is { gameObject.destroyed: true }) BoostRemainingTxt = null;
+        if (BoostRemainingTxt is null && panelPresent)
             BoostRemainingTxt = World.FindPath("Canvas/EnergyPanel/EnergiesPanel/BoostRemainingTxt")?.GetComponent<Text>();
 
         UpdateBoost(panelPresent);

@@ -22,7 +22,26 @@ internal sealed class BoardPointer
     private TouchPhase _phase;
     private Vector2 _finger;
 
-    private BoardPointer(World world) => _world = world;
+    private BoardPointer(World world)
+    {
+        _world = world;
+        // The pointer outlives every scene; what it holds of one must go with it.
+        world.SceneUnloaded += ForgetScene;
+    }
+
+    /// <summary>The bricks of the scene left never see the end of their gestures, and its camera is gone.</summary>
+    private void ForgetScene()
+    {
+        _active?.Cancel();
+        _active = null;
+        foreach (var g in _waiting) g.Cancel();
+        _waiting.Clear();
+        foreach (var g in _settling) g.Settle();
+        _settling.Clear();
+        _camera = null;
+        _has = false;
+        _frame = -1;
+    }
 
     public static BoardPointer Of(World world)
     {
