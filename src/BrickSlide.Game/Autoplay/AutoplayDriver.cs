@@ -39,6 +39,8 @@ public sealed class AutoplayDriver : GameBehaviour
     private BrickGesture? _gesture;
     private GameObject? _target;
     private int _tabs;
+    /// <summary>Tab presses spent walking level selection toward the current level's tile.</summary>
+    private int _walked;
     private string _scene = "";
     private int _levelPlaying;
 
@@ -86,12 +88,29 @@ public sealed class AutoplayDriver : GameBehaviour
         public void Draw(ICanvas canvas) { }
     }
 
+    protected override void Awake() => World.SceneUnloaded += ForgetScene;
+
+    protected override void OnDestroy() => World.SceneUnloaded -= ForgetScene;
+
+    /// <summary>
+    /// The driver outlives scenes, so it lets go of the one left (or it would keep it alive), and looks at the next
+    /// afresh, even when it has the same name.
+    /// </summary>
+    private void ForgetScene()
+    {
+        _bricks.Clear();
+        _target = null;
+        _gesture = null;
+        _scene = "";
+    }
+
     protected override void Update()
     {
         if (stoppedBecause is not null) return;
         if (World.activeSceneName != _scene)
         {
             _scene = World.activeSceneName;
+            _walked = 0;
             _target = null;
             _gesture = null;
             _wait = pace.ThinkSeconds;
@@ -122,7 +141,7 @@ public sealed class AutoplayDriver : GameBehaviour
                 Puzzle();
                 break;
             case SceneNames.LevelSelection or SceneNames.LevelSelectionCandy:
-                if (!ClosePanel() && !Press(LevelTile()) && !Press(World.Find("PlayBtn")))
+                if (!ClosePanel() && !Press(LevelTile()) && !WalkTowardLevel() && !Press(World.Find("PlayBtn")))
                     Stop("level selection has no button for the current level");
                 break;
             default:
@@ -209,26 +228,63 @@ public sealed class AutoplayDriver : GameBehaviour
         return null;
     }
 
+    /// <summary>
+    /// The current level's tile is in a row scrolled far out of the list, which keeps only the rows near its view:
+    /// Tab (or Shift+Tab, for a level above) walks the focus that way, as a keyboard player would, and the list
+    /// scrolls after the focus until the tile is there to press.
+    /// </summary>
+    private bool WalkTowardLevel()
+    {
+        int level = Math.Max(1, Store.GetInt(StoreKeys.level));
+        int lowest = int.MaxValue, highest = 0;
+        foreach (var o in World.Objects)
+        {
+            if (!o.activeInHierarchy || o.GetComponent<Button>() is null) continue;
+            if (!int.TryParse(o.name, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) continue;
+            lowest = Math.Min(lowest, n);
+            highest = Math.Max(highest, n);
+        }
+        // No tiles at all, or the level is among those in view and cannot be pressed: walking will not help.
+        if (highest == 0 || (level >= lowest && level <= highest)) return false;
+        if (++_walked > MaxTabs)
+        {
+            Stop($"level {level}'s tile cannot be reached with Tab");
+            return true;
+        }
+        Input.PressKey(level < lowest ? Key.BackTab : Key.Tab);
+        return true;
+    }
+
     /// <summary>The topmost open panel of the canvas, closed with the button a player would press there.</summary>
     private bool ClosePanel()
     {
+        if (TopPanel() is not { } panel) return false;
+        // The first free boost is a reward worth taking; every other offer costs a video.
+        if (!Store.HasKey(StoreKeys.boostFirstTime) && FindButton(panel, "BoostBtn") is { } boost) return Press(boost.gameObject);
+        foreach (var name in PanelButtons)
+        {
+            var b = FindButton(panel, name);
+            if (b is not null) return Press(b.gameObject);
+        }
+        Stop($"the panel \"{panel.name}\" has no button the driver knows");
+        return true;
+    }
+
+    /// <summary>The open panel drawn on top of the canvas, which takes the keys; null when none is open.</summary>
+    private GameObject? TopPanel()
+    {
         var canvas = World.Find("Canvas");
-        if (canvas is null) return false;
+        if (canvas is null) return null;
         var children = canvas.Children;
         for (int i = children.Count - 1; i >= 0; i--)
-        {
-            var panel = children[i];
-            if (!IsModal(panel)) continue;
-            // The first free boost is a reward worth taking; every other offer costs a video.
-            if (!Store.HasKey(StoreKeys.boostFirstTime) && FindButton(panel, "BoostBtn") is { } boost) return Press(boost.gameObject);
-            foreach (var name in PanelButtons)
-            {
-                var b = FindButton(panel, name);
-                if (b is not null) return Press(b.gameObject);
-            }
-            Stop($"the panel \"{panel.name}\" has no button the driver knows");
-            return true;
-        }
+            if (IsModal(children[i])) return children[i];
+        return null;
+    }
+
+    private static bool IsWithin(GameObject o, GameObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.parent)
+            if (p == ancestor) return true;
         return false;
     }
 
@@ -265,7 +321,8 @@ public sealed class AutoplayDriver : GameBehaviour
     private void TabToTarget()
     {
         var target = _target!;
-        if (target.destroyed || !target.activeInHierarchy)
+        // A panel that came up over the button since it was chosen keeps Tab inside itself: answer that one first.
+        if (target.destroyed || !target.activeInHierarchy || (TopPanel() is { } top && !IsWithin(target, top)))
         {
             _target = null;
             return;
@@ -282,7 +339,35 @@ public sealed class AutoplayDriver : GameBehaviour
             Stop($"the button \"{target.Path}\" cannot be reached with Tab");
             return;
         }
-        Input.PressKey(Key.Tab);
+        Input.PressKey(TabToward(target));
+    }
+
+    /// <summary>
+    /// Shift+Tab when the button comes before the focus in reading order (above it, or left of it on its row), so
+    /// that a scrolling list moves toward it rather than away, dropping it from the rows it keeps.
+    /// </summary>
+    private Key TabToward(GameObject target)
+    {
+        var from = World.Ui.currentSelectedGameObject;
+        if (from is null || from.destroyed || !from.activeInHierarchy) return Key.Tab;
+        if (from.GetComponent<RectTransform>() is not { } a || target.GetComponent<RectTransform>() is not { } b) return Key.Tab;
+        var ra = a.CanvasRect;
+        var rb = b.CanvasRect;
+        float dy = rb.center.Y - ra.center.Y, tolerance = MathF.Min(ra.height, rb.height) / 2;
+        bool before = dy < -tolerance || (MathF.Abs(dy) <= tolerance && rb.center.X < ra.center.X);
+        return before ? Key.BackTab : Key.Tab;
+    }
+
+    /// <summary>
+    /// Plays on after a stop, once whoever watches has put the game where it can go on (another level stored, a
+    /// scene loaded); the scene is looked at afresh, as after a load.
+    /// </summary>
+    public void PlayOn()
+    {
+        stoppedBecause = null;
+        _target = null;
+        _gesture = null;
+        _scene = "";
     }
 
     private void Stop(string why)

@@ -1,6 +1,8 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Autoplay;
 using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Services;
 
 namespace BrickSlide.Game.Tests.Play;
 
@@ -36,5 +38,64 @@ public class AutoplayTests
         g.Host.Run(3f);
         Assert.Contains("level 3 cannot be finished", driver.stoppedBecause);
         Assert.Equal(0, Gameplay.usedTurns);
+    }
+
+    [Fact]
+    public void A_panel_that_comes_up_over_the_button_it_is_tabbing_to_is_answered_first()
+    {
+        // Out of energy, the driver only answers panels.
+        using var g = new GameHarness(seed: GameHarness.Layout("h12,h9,v11,v14,v15", level: 3, turns: 0));
+        var driver = AutoplayDriver.Start(g.App, AutoplayPace.Headless);
+        g.Host.Run(2f);
+        var welcome = g.World.Objects.First(o => o.name == "WelcomeBackPanel");
+        var reward = g.World.Objects.First(o => o.name == "Got15EnergiesPanel");
+        welcome.SetActive(true);
+        // The driver picks the welcome panel's "later" and starts tabbing to it; then a video's reward shows over it.
+        g.Host.Step();
+        reward.SetActive(true);
+        g.Host.Run(5f);
+
+        Assert.Null(driver.stoppedBecause);
+        Assert.False(reward.activeSelf);
+        Assert.False(welcome.activeSelf);
+    }
+
+    [Fact]
+    public void After_a_stop_it_plays_on_once_the_level_can_be_finished()
+    {
+        using var g = new GameHarness(seed: GameHarness.Layout("h11,v13_3v", level: 3));
+        var driver = AutoplayDriver.Start(g.App, AutoplayPace.Headless);
+        g.Host.Run(3f);
+        Assert.NotNull(driver.stoppedBecause);
+
+        // Level 3 is played again from its file.
+        g.Store.SetString(StoreKeys.AlreadyPlayedlevel(3), "no");
+        g.World.LoadScene(SceneNames.GamePlay5x5);
+        driver.PlayOn();
+        for (int frame = 0; frame < 3_000 && driver.finished.Count == 0; frame++) g.Host.Step();
+
+        Assert.Null(driver.stoppedBecause);
+        Assert.Equal(3, Assert.Single(driver.finished).Level);
+    }
+
+    [Theory]
+    [InlineData(3)] // above the rows in view
+    [InlineData(60)] // in view: the list opens on the highest open level
+    public void In_level_selection_it_finds_the_stored_level_wherever_the_list_is_scrolled(int level)
+    {
+        using var g = new GameHarness("LevelSelection", s =>
+        {
+            s.SetInt(StoreKeys.Unlock, 60);
+            s.SetInt(StoreKeys.TotalStars, 180);
+            s.SetInt(StoreKeys.level, level);
+            s.SetInt(StoreKeys.Turns, 50);
+        });
+        var driver = AutoplayDriver.Start(g.App, AutoplayPace.Headless);
+        for (int frame = 0; frame < 2_000 && g.World.activeSceneName != SceneNames.GamePlay5x5 && driver.stoppedBecause is null; frame++) g.Host.Step();
+
+        Assert.Null(driver.stoppedBecause);
+        Assert.Equal(SceneNames.GamePlay5x5, g.World.activeSceneName);
+        g.Host.Step();
+        Assert.Equal(level, g.Gameplay.levelNo);
     }
 }

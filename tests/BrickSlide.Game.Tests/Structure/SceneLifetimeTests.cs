@@ -10,6 +10,7 @@ public class SceneLifetimeTests
 {
     [Theory]
     [InlineData(false)]
+    [InlineData(true)]
     public void A_puzzle_scene_left_for_the_main_menu_can_be_collected(bool autoplay)
     {
         using var g = new GameHarness(seed: GameHarness.Layout("h11,v4,h6_3h,h24", 2, 20));
