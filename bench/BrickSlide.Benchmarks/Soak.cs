@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using BrickSlide.Engine;
 using BrickSlide.Game;
+using BrickSlide.Game.Autoplay;
 using BrickSlide.Game.Platform;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
@@ -12,10 +12,12 @@ using Microsoft.Extensions.Time.Testing;
 namespace BrickSlide.Benchmarks;
 
 /// <summary>
-/// Hours of play in the headless game by a scripted player: it solves levels by dragging bricks, opens panels,
-/// watches videos, leaves and comes back after a while, and changes scenes. Every simulated hour it prints what
-/// should stay flat: live objects and behaviours, handlers on the shared rewarded video, managed memory after a
-/// full collection, and the exceptions logged so far.
+/// Hours of play in the headless game by the autoplay driver, from the first start on: it agrees to the consent
+/// screen, finds its level, solves it, answers panels and ads and waits for energy. Now and then, at moments
+/// drawn from the seeded random, the soak does what the driver never does by itself: it leaves and comes back
+/// after a while, loads another scene, opens a panel, or watches a rewarded video. Every simulated hour it prints
+/// what should stay flat: live objects and behaviours, handlers on the shared rewarded video, managed memory
+/// after a full collection, and the exceptions logged so far.
 /// </summary>
 /// <remarks>Run: <c>dotnet run -c Release --project bench/BrickSlide.Benchmarks -- soak [--hours 10] [--seed 7]</c></remarks>
 public static class Soak
@@ -35,25 +37,26 @@ public static class Soak
             Analytics = new CountingSink(),
             Clock = clock,
             Platform = new ScriptedPlatform(),
-            StartScene = SceneNames.GamePlay5x5,
             AdFill = 0.8,
             Seed = seed,
         });
-        app.Store.SetString(StoreKeys.playingFirstTime, "no");
-        var player = new Player(app, new HeadlessHost(app.World, Frame, clock.Advance), clock, new Random(seed));
-        player.WarmUp();
+        var session = new Session(app, new HeadlessHost(app.World, Frame, clock.Advance), clock, new Random(seed));
+        session.WarmUp();
         var rows = new List<Row>();
-        Console.WriteLine("hour   frames  levels  panels  videos  jumps  loads  exceptions  objects  behaviours  handlers  memory (KiB)");
-        var simulated = TimeSpan.Zero;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        Console.WriteLine("hour   frames  levels  panels  videos  interstitials  jumps  loads  stops  exceptions  objects  behaviours  handlers  memory (KiB)");
         for (int hour = 1; hour <= Math.Ceiling(hours); hour++)
         {
             var until = TimeSpan.FromHours(Math.Min(hour, hours));
-            while (player.Played < until) player.Act();
-            var row = player.Measure(hour);
+            while (session.Played < until) session.Act();
+            var row = session.Measure(hour);
             rows.Add(row);
             Console.WriteLine(row);
-            if (Environment.GetEnvironmentVariable("SOAK_DEBUG") is not null) player.Debug();
+            if (Environment.GetEnvironmentVariable("SOAK_DEBUG") is not null) session.Debug();
         }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall time {wall.Elapsed.TotalSeconds:F1} s"));
+        foreach (var (why, times) in session.Stops)
+            Console.WriteLine($"  driver stopped {times}x: {why}");
         if (rows.Count < 2)
             return 0;
         var first = rows[0];
@@ -95,22 +98,60 @@ public static class Soak
         public void Send(string name, IReadOnlyDictionary<string, object?> data) => Sent++;
     }
 
-    internal sealed record Row(int Hour, long Frames, int Levels, int Panels, int Videos, int Jumps, int Loads,
-        int Exceptions, int Objects, int Behaviours, int Handlers, long MemoryBytes)
+    internal sealed record Row(int Hour, long Frames, int Levels, int Panels, int Videos, int Interstitials, int Jumps, int Loads,
+        int Stops, int Exceptions, int Objects, int Behaviours, int Handlers, long MemoryBytes)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"{Hour,4} {Frames,8} {Levels,7} {Panels,7} {Videos,7} {Jumps,6} {Loads,6} {Exceptions,11} {Objects,8} {Behaviours,11} {Handlers,9} {MemoryBytes / 1024,13}");
+            $"{Hour,4} {Frames,8} {Levels,7} {Panels,7} {Videos,7} {Interstitials,14} {Jumps,6} {Loads,6} {Stops,6} {Exceptions,11} {Objects,8} {Behaviours,11} {Handlers,9} {MemoryBytes / 1024,13}");
     }
 
-    /// <summary>The scripted player: one action per call, each a few frames to a few minutes of play.</summary>
-    private sealed class Player(GameApp app, HeadlessHost host, FakeTimeProvider clock, Random random)
+    /// <summary>
+    /// The driver playing, and the soak's own events between its frames. While the soak taps, the driver is held
+    /// still, as a player's own hand on the screen would be; it then finds its way on from whatever it sees.
+    /// </summary>
+    private sealed class Session
     {
-        private static readonly string[] ClosingButtons = ["OkBtn", "LaterBtn", "CrossBtn", "CloseBtn", "crossBtn", "NoBtn"];
-        private readonly LevelCatalog _catalog = LevelCatalog.Load(app.World.Resources, app.World.Log);
+        /// <summary>One chance in this many, each second of play, that the player leaves for a while: about every 20 minutes.</summary>
+        private const int AwayOdds = 1200;
+        /// <summary>One chance in this many, each second of play, of a scene load, a panel or a video: about every 4 minutes.</summary>
+        private const int EventOdds = 240;
+        /// <summary>Frames the soak looks at what its own tap opened before the driver may answer it.</summary>
+        private const int LookFrames = 30;
+        private static readonly string[] ClosingButtons = ["OkBtn", "LaterBtn", "CloseBtn", "CrossBtn", "NoBtn"];
+        private static readonly string[] Scenes = [SceneNames.MainMenu, SceneNames.LevelSelection, SceneNames.GamePlay5x5];
+
+        private readonly GameApp _app;
+        private readonly HeadlessHost _host;
+        private readonly FakeTimeProvider _clock;
+        private readonly Random _random;
+        private readonly AutoplayDriver _driver;
+        private readonly LevelCatalog _catalog;
+        private long _frames;
+        private int _panels, _videos, _interstitials, _jumps, _loads, _stops;
+        private string? _adShowing;
+
+        public Session(GameApp app, HeadlessHost host, FakeTimeProvider clock, Random random)
+        {
+            _app = app;
+            _host = host;
+            _clock = clock;
+            _random = random;
+            _catalog = LevelCatalog.Load(app.World.Resources, app.World.Log);
+            _driver = AutoplayDriver.Start(app, AutoplayPace.Headless);
+        }
+
+        /// <summary>Game time played, and time away.</summary>
+        public TimeSpan Played { get; private set; }
+
+        /// <summary>Why the driver stopped, and how often.</summary>
+        public SortedDictionary<string, int> Stops { get; } = new(StringComparer.Ordinal);
+
+        private World World => _app.World;
+        private SettingsStore Store => _app.Store;
 
         /// <summary>
         /// Solves every shipped level once before play: the solver keeps its largest search buffers per thread,
-        /// and that growth is the player's, not the game's, so it must not fall between the hourly counts.
+        /// and that growth belongs to the first hours of any session, so it must not fall between the hourly counts.
         /// </summary>
         public void WarmUp()
         {
@@ -118,76 +159,60 @@ public static class Soak
                 if (World.Resources.LoadText("Levels/level" + e.Level) is { } text && LevelFile.TryParse(text, e.BoardSize, out var b, out _) && b is not null)
                     Solver.Solve(b);
         }
-        private long _frames;
-        private int _levels, _panels, _videos, _jumps, _loads;
-        private int _movesThisLevel, _waitsForNext, _stuck, _unanswered;
 
-        /// <summary>Game time played, and time away.</summary>
-        public TimeSpan Played { get; private set; }
-
-        private World World => app.World;
-
+        /// <summary>A second of play, and now and then one of the soak's own events before it.</summary>
         public void Act()
         {
-            if (app.Ads.Overlay.IsShowing)
+            if (_driver.stoppedBecause is { } why)
             {
-                WatchToTheEnd();
-                return;
+                PlayOn(why);
             }
-            if (World.activeSceneName != SceneNames.GamePlay5x5)
+            else if (!_app.Ads.Overlay.IsShowing)
             {
-                Frames(30);
-                Load(SceneNames.GamePlay5x5);
-                return;
+                if (_random.Next(AwayOdds) == 0)
+                {
+                    GoAway(TimeSpan.FromMinutes(_random.Next(1, 16)));
+                }
+                else if (_random.Next(EventOdds) == 0)
+                {
+                    switch (_random.Next(3))
+                    {
+                        case 0:
+                            Load(Scenes[_random.Next(Scenes.Length)]);
+                            break;
+                        case 1:
+                            OpenPanel();
+                            break;
+                        default:
+                            WatchVideo();
+                            break;
+                    }
+                }
             }
-            var gameplay = World.Find("Main Camera")?.GetComponent<Gameplay>();
-            if (gameplay is null)
-            {
-                Frames(10);
-                return;
-            }
-            if (gameplay.LevelComplete)
-            {
-                Frames(30);
-                FinishLevel();
-                return;
-            }
-            if (TryAnswerPanel()) return;
-            if (app.Store.GetInt(StoreKeys.Turns) <= 0)
-            {
-                GoAway(TimeSpan.FromMinutes(random.Next(5, 30)));
-                return;
-            }
-            switch (random.Next(120))
-            {
-                case 0:
-                    GoAway(TimeSpan.FromMinutes(random.Next(1, 30)));
-                    return;
-                case 1:
-                    OpenEnergyPanel();
-                    return;
-                case 2:
-                    Load(random.Next(2) == 0 ? SceneNames.LevelSelection : SceneNames.MainMenu);
-                    return;
-                default:
-                    MoveOnce();
-                    return;
-            }
+            Frames(60);
         }
 
         private void Frames(int n)
         {
             for (int i = 0; i < n; i++)
             {
-                host.Step();
+                _host.Step();
                 _frames++;
                 Played += TimeSpan.FromSeconds(Frame);
+                // An ad counts once it has closed: the driver's overlay only closes one that has run to its end.
+                string? showing = _app.Ads.Overlay.ShowingKind;
+                if (_adShowing is not null && showing is null)
+                {
+                    if (_adShowing == AdOverlay.RewardedKind) _videos++;
+                    else _interstitials++;
+                }
+                _adShowing = showing;
             }
         }
 
         private void Tap(GameObject button)
         {
-            host.Tap(button);
+            _host.Tap(button);
             _frames += 2;
             Played += TimeSpan.FromSeconds(2 * Frame);
         }
@@ -196,27 +221,106 @@ public static class Soak
         {
             World.LoadScene(scene);
             _loads++;
-            Frames(60);
         }
 
         private GameObject? ActiveButton(string name) =>
-            World.Objects.FirstOrDefault(o => o.name == name && o.activeInHierarchy && o.GetComponent<Button>() is { interactable: true });
+            World.Objects.FirstOrDefault(o => o.name == name && o.activeInHierarchy && o.GetComponent<Button>() is { interactable: true, enabled: true });
 
-        /// <summary>A video offered on a panel is watched when it is ready; otherwise the panel is closed.</summary>
-        private bool TryAnswerPanel()
+        /// <summary>
+        /// The driver stopped: at the last level the player starts over from the first, and a level it could not
+        /// finish is played again from its file. Either way it plays on from the main menu.
+        /// </summary>
+        private void PlayOn(string why)
+        {
+            _stops++;
+            if (Environment.GetEnvironmentVariable("SOAK_DEBUG") is not null)
+            {
+                Console.WriteLine($"driver stopped at {Played}: {why}");
+                Debug();
+            }
+            // The board in the reason differs each time; the kind of stop is what the summary counts.
+            string kind = why.Split(" from ", 2)[0];
+            Stops[kind] = Stops.GetValueOrDefault(kind) + 1;
+            int level = Store.GetInt(StoreKeys.level);
+            if (level >= _catalog.LastLevel)
+            {
+                level = 1;
+                Store.SetInt(StoreKeys.level, level);
+            }
+            Store.SetString(StoreKeys.AlreadyPlayedlevel(level), "no");
+            Store.SetInt(StoreKeys.UsedTurns, 0);
+            Load(SceneNames.MainMenu);
+            _driver.PlayOn();
+        }
+
+        /// <summary>Minimised for a while: the game pauses, the clock moves on, and it comes back.</summary>
+        private void GoAway(TimeSpan away)
+        {
+            _host.Minimise();
+            _clock.Advance(away);
+            Played += away;
+            _host.Restore();
+            _frames += 2;
+            Played += TimeSpan.FromSeconds(2 * Frame);
+            _jumps++;
+            // Coming back to the puzzle, the welcome panel offers a video; a player takes it now and then.
+            Held(() =>
+            {
+                Frames(LookFrames);
+                if (_random.Next(2) == 0 && ActiveButton("WatchAdBtn") is { } watch) Tap(watch);
+            });
+        }
+
+        /// <summary>A panel a player opens by its button in the scene in play; the driver has to close it.</summary>
+        private void OpenPanel()
+        {
+            (string Button, string Panel)[] openers = World.activeSceneName switch
+            {
+                SceneNames.GamePlay5x5 => [("EnergyDrinkBtn", "EnergyPanel"), ("SettingsBtn", "SettingsPanel"), ("RestartBtn", "LevelRestartPanel")],
+                SceneNames.MainMenu => [("SettingsBtn", "SettingsPanel")],
+                _ => [],
+            };
+            var open = openers.Where(o => ActiveButton(o.Button) is not null).ToArray();
+            if (open.Length == 0) return;
+            var (button, panel) = open[_random.Next(open.Length)];
+            Held(() =>
+            {
+                Tap(ActiveButton(button)!);
+                Frames(LookFrames);
+                if (World.Objects.Any(o => o.name == panel && o.activeInHierarchy)) _panels++;
+            });
+        }
+
+        /// <summary>The energy panel's video offer, taken in the puzzle when a video is ready.</summary>
+        private void WatchVideo()
+        {
+            if (World.activeSceneName != SceneNames.GamePlay5x5 || ActiveButton("EnergyDrinkBtn") is not { } drink) return;
+            Held(() =>
+            {
+                Tap(drink);
+                Frames(LookFrames);
+                if (World.Objects.Any(o => o.name == "EnergyPanel" && o.activeInHierarchy)) _panels++;
+                var offer = ActiveButton("threePointsBtn") ?? ActiveButton("fivePointsBtn");
+                if (offer is not null && _app.Ads.AdNetwork.RewardBasedVideo.IsLoaded()) Tap(offer);
+            });
+        }
+
+        /// <summary>Runs the soak's own taps with the driver held still, so that the two never press at once.</summary>
+        private void Held(Action action)
+        {
+            _driver.enabled = false;
+            try { action(); }
+            finally { _driver.enabled = true; }
+        }
+
+        /// <summary>The panels in the way of a count, closed as a player would close them.</summary>
+        private bool ClosePanel()
         {
             // A feature's introduction (the boost on level 2) asks for its own button before anything else.
             if (ActiveButton("GoldBtn") is { } intro && intro.parent?.name == "goldBackgroundPanel")
             {
                 Tap(intro);
-                _panels++;
-                Frames(30);
-                return true;
-            }
-            if (ActiveButton("WatchAdBtn") is { } watch && random.Next(3) > 0)
-            {
-                Tap(watch);
-                if (app.Ads.Overlay.IsShowing) WatchToTheEnd();
+                Frames(LookFrames);
                 return true;
             }
             foreach (var name in ClosingButtons)
@@ -231,135 +335,40 @@ public static class Soak
             return false;
         }
 
-        private void WatchToTheEnd()
+        public void Debug()
         {
-            app.Ads.Overlay.FinishCountdown();
-            app.Ads.Overlay.PressClose();
-            _videos++;
-            Frames(30);
-        }
-
-        private void OpenEnergyPanel()
-        {
-            if (ActiveButton("plusBtn") is not { } plus) return;
-            Tap(plus);
-            _panels++;
-            Frames(60);
-            TryAnswerPanel();
-        }
-
-        /// <summary>Minimised for a while: paused, the clock moves on, then resumed.</summary>
-        private void GoAway(TimeSpan away)
-        {
-            World.PauseApplication();
-            clock.Advance(away);
-            Played += away;
-            World.ResumeApplication();
-            _jumps++;
-            Frames(30);
-        }
-
-        /// <summary>The complete panel's next button, once the panels before it are answered.</summary>
-        private void FinishLevel()
-        {
-            var next = ActiveButton("NextBtn");
-            if (next is null)
-            {
-                if (TryAnswerPanel()) return;
-                // A level that ends with no way on is left through the scene, as a player would go back.
-                Frames(60);
-                if (++_waitsForNext < 10) return;
-            }
-            _waitsForNext = 0;
-            _levels++;
-            _movesThisLevel = 0;
-            // Past the last level the player starts again from the first, as a long session would replay levels.
-            if (app.Store.GetInt(StoreKeys.level) >= _catalog.LastLevel || next is null)
-            {
-                app.Store.SetInt(StoreKeys.level, app.Store.GetInt(StoreKeys.level) >= _catalog.LastLevel ? 1 : app.Store.GetInt(StoreKeys.level) + 1);
-                app.Store.DeleteKey(StoreKeys.levelDetail);
-                Load(SceneNames.GamePlay5x5);
-                return;
-            }
-            Tap(next);
-            Frames(60);
-        }
-
-        /// <summary>One optimal move from the board as it stands, dragged as a finger would.</summary>
-        private void MoveOnce()
-        {
-            int level = app.Store.GetInt(StoreKeys.level);
-            var entry = _catalog[level];
-            string layout = app.Store.GetString(StoreKeys.levelDetail);
-            if (entry is null || !LevelFile.TryParse(layout, entry.BoardSize, out var board, out _) || board is null
-                || _movesThisLevel > 200)
-            {
-                // A board the player cannot read is played again from its file.
-                _movesThisLevel = 0;
-                app.Store.DeleteKey(StoreKeys.levelDetail);
-                Load(SceneNames.GamePlay5x5);
-                return;
-            }
-            var solution = Solver.Solve(board);
-            if (!solution.IsSolvable || solution.Moves.Length == 0)
-            {
-                Frames(30);
-                return;
-            }
-            var move = solution.Moves[0];
-            var from = World.Find(move.From);
-            var to = move.IsExit ? null : World.Find(move.To);
-            var h1 = World.Find("h1");
-            var h2 = World.Find("h2");
-            if (from is null || h1 is null || h2 is null || (!move.IsExit && to is null))
-            {
-                Frames(10);
-                return;
-            }
-            float cell = h2.position2.X - h1.position2.X;
-            var target = move.IsExit ? from.position2 + new Vector2(entry.BoardSize * cell, 0) : to!.position2;
-            string before = app.Store.GetString(StoreKeys.levelDetail);
-            host.Drag(host.ScreenOf(from.position2), host.ScreenOf(target), steps: 6);
-            _frames += 8;
-            Played += TimeSpan.FromSeconds(8 * Frame);
-            _movesThisLevel++;
-            // A player looks at the board between moves.
-            Frames(random.Next(30, 240));
-            if (!move.IsExit && app.Store.GetString(StoreKeys.levelDetail) == before && ++_stuck >= 3)
-            {
-                // Something this player does not know covers the board: leave and come back, as a player would.
-                _stuck = 0;
-                _unanswered++;
-                Load(SceneNames.LevelSelection);
-            }
+            Console.WriteLine($"scene {World.activeSceneName} level {Store.GetInt(StoreKeys.level)} turns {Store.GetInt(StoreKeys.Turns)} waiting {_driver.waitingForEnergy} finished {string.Join(' ', _driver.finished.TakeLast(10).Select(f => $"{f.Level}/{f.Moves}"))}");
+            foreach (var o in World.Objects.Where(o => o.activeInHierarchy && o.GetComponent<Button>() is { interactable: true }))
+                Console.WriteLine("  button " + o.Path);
         }
 
         /// <summary>
-        /// Counted in the puzzle scene freshly loaded on level 2 from its file, so that the counts do not depend on
-        /// the level in play or a panel left open; the player's level and board are put back afterwards.
+        /// Counted in the puzzle scene freshly loaded on level 2 from its file, with the driver held still, so that
+        /// the counts do not depend on the level in play, the scene the driver is in or a panel left open; the
+        /// player's level and board are put back afterwards and the driver plays on from them.
         /// </summary>
-        public void Debug()
-        {
-            Console.WriteLine($"level {app.Store.GetInt(StoreKeys.level)} turns {app.Store.GetInt(StoreKeys.Turns)} layout {app.Store.GetString(StoreKeys.levelDetail)} moves {_movesThisLevel}");
-            foreach (var o in World.Objects.Where(o => o.activeInHierarchy && o.GetComponent<Button>() is { interactable: true }))
-                Console.WriteLine("  button " + o.Path);
-
-        }
-
         public Row Measure(int hour)
         {
-            var s = app.Store;
-            int level = s.GetInt(StoreKeys.level);
-            string layout = s.GetString(StoreKeys.levelDetail);
-            s.SetInt(StoreKeys.level, 2);
-            s.DeleteKey(StoreKeys.levelDetail);
-            Load(SceneNames.GamePlay5x5);
-            while (TryAnswerPanel()) { }
+            _driver.enabled = false;
+            // An ad on show runs to its end first: its overlay is closed by the driver's own finger.
+            for (int i = 0; i < 60 * 120 && _app.Ads.Overlay.IsShowing; i++) Frames(1);
+            int level = Store.GetInt(StoreKeys.level), used = Store.GetInt(StoreKeys.UsedTurns);
+            string[] texts = [StoreKeys.levelDetail, StoreKeys.RestartBtn, StoreKeys.AlreadyPlayedlevel(2)];
+            var kept = texts.Select(k => Store.HasKey(k) ? Store.GetString(k) : null).ToArray();
+            Store.SetInt(StoreKeys.level, 2);
+            Store.SetString(StoreKeys.AlreadyPlayedlevel(2), "no");
+            World.LoadScene(SceneNames.GamePlay5x5);
+            Frames(60);
+            for (int i = 0; i < 10 && ClosePanel(); i++) { }
             Frames(120);
             var row = Count(hour);
-            s.SetInt(StoreKeys.level, level);
-            s.SetString(StoreKeys.levelDetail, layout);
-            Load(SceneNames.GamePlay5x5);
+            Store.SetInt(StoreKeys.level, level);
+            Store.SetInt(StoreKeys.UsedTurns, used);
+            for (int i = 0; i < texts.Length; i++)
+                if (kept[i] is { } value) Store.SetString(texts[i], value);
+                else Store.DeleteKey(texts[i]);
+            World.LoadScene(SceneNames.GamePlay5x5);
+            _driver.enabled = true;
             return row;
         }
 
@@ -369,9 +378,9 @@ public static class Soak
             GC.WaitForPendingFinalizers();
             GC.Collect();
             int behaviours = World.Objects.Sum(o => o.Components.Count(c => c is Behaviour));
-            var video = (SimulatedRewardBasedVideo)app.Ads.AdNetwork.RewardBasedVideo;
-            return new Row(hour, _frames, _levels, _panels, _videos, _jumps, _loads, World.CaughtExceptions.Count,
-                World.Objects.Count, behaviours, video.AttachedHandlers, GC.GetTotalMemory(true));
+            var video = (SimulatedRewardBasedVideo)_app.Ads.AdNetwork.RewardBasedVideo;
+            return new Row(hour, _frames, _driver.finished.Count, _panels, _videos, _interstitials, _jumps, _loads, _stops,
+                World.CaughtExceptions.Count, World.Objects.Count, behaviours, video.AttachedHandlers, GC.GetTotalMemory(true));
         }
     }
 }
