@@ -36,10 +36,9 @@ internal static class DesktopHost
         var game = Task.Run(() => createGame(new GameServices(o, log, new DesktopPlatform(log, o.Offline), audio,
             DesktopNotifier.Create(log), startArea.width, startArea.height, clock)));
         var habits = new WindowHabits(o, log);
-        OpenWindow(habits.OpeningSize);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(habits.OpeningSize))
         {
-            log.Error("The window could not be opened");
+            log.Error("The window could not be opened (the display offers no usable OpenGL 3.3 context)");
             DisposeWhenDone(game);
             return 1;
         }
@@ -144,7 +143,7 @@ internal static class DesktopHost
     // The play area never gets smaller than 360 × 640, where the smallest text is still readable.
     private const int MinWindowWidth = 360, MinWindowHeight = 640;
 
-    private static void OpenWindow(WindowSize size)
+    private static bool OpenWindow(WindowSize size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software rendering it multiplies the cost of every frame; cached layers are
@@ -153,10 +152,13 @@ internal static class DesktopHost
         // would stand still, unpaused, until restored; the host loop decides what runs while minimised.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Math.Max(size.Width, MinWindowWidth), Math.Max(size.Height, MinWindowHeight), "BrickSlide");
+        // Without a GL context (a display that offers none) any GL call would crash; the caller reports it.
+        if (!Raylib.IsWindowReady()) return false;
         // Escape belongs to the game (back), not to raylib's close.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Shapes are 2D; polygons come in either winding.
         Rlgl.DisableBackfaceCulling();
+        return true;
     }
 
     /// <summary>Sleeps until <paramref name="due"/> (no busy wait); returns when the next frame is due.</summary>
@@ -171,7 +173,11 @@ internal static class DesktopHost
     /// <summary>The measurement baseline: a window of the same size cleared each frame and nothing else.</summary>
     public static int RunBlank(HostOptions o)
     {
-        OpenWindow(o.Window);
+        if (!OpenWindow(o.Window))
+        {
+            Console.Error.WriteLine("brickslide: the window could not be opened (the display offers no usable OpenGL 3.3 context)");
+            return 1;
+        }
         var stats = new FrameStats(true);
         var clock = Stopwatch.StartNew();
         double due = 0;

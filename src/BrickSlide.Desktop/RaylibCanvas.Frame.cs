@@ -277,12 +277,13 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         _stale.Clear();
         foreach (var (key, list) in _cache)
         {
-            list.RemoveAll(e =>
+            // A loop rather than RemoveAll with a lambda: this runs every frame, and an idle frame allocates nothing.
+            for (int i = list.Count - 1; i >= 0; i--)
             {
-                if (_frame - e.LastUsed <= CacheIdleFrames) return false;
-                Raylib.UnloadRenderTexture(e.Target);
-                return true;
-            });
+                if (_frame - list[i].LastUsed <= CacheIdleFrames) continue;
+                Raylib.UnloadRenderTexture(list[i].Target);
+                list.RemoveAt(i);
+            }
             if (list.Count == 0) _stale.Add(key);
         }
         foreach (var key in _stale) _cache.Remove(key);
