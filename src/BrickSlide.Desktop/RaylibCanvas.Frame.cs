@@ -224,7 +224,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             if (c.Op != DrawOp.Cached) continue;
             var draw = draws[drawIndex++];
             if (!drawing) { TouchLayer(c.Key!, c.Rect, c.A); continue; }
-            if (!LayerSize(c.Rect, c.A, out int ix, out int iy, out int lw, out int lh)) continue;
+            if (!LayerSize(c.Key!, c.Rect, c.A, out int ix, out int iy, out int lw, out int lh)) continue;
             if (Larger(c.Key!, c.Version, lw, lh) is { } larger)
             {
                 larger.LastUsed = _frame;
@@ -241,18 +241,18 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
 
     private void TouchLayer(object key, RectF bounds, float degrees)
     {
-        if (!_cache.TryGetValue(key, out var list) || !LayerSize(bounds, degrees, out _, out _, out int w, out int h)) return;
+        if (!_cache.TryGetValue(key, out var list) || !LayerSize(key, bounds, degrees, out _, out _, out int w, out int h)) return;
         foreach (var e in list)
             if (e.Width == w && e.Height == h) { e.LastUsed = _frame; return; }
     }
 
-    private bool LayerSize(RectF bounds, float degrees, out int ix, out int iy, out int w, out int h)
+    private bool LayerSize(object key, RectF bounds, float degrees, out int ix, out int iy, out int w, out int h)
     {
         ix = (int)MathF.Floor(bounds.x);
         iy = (int)MathF.Floor(bounds.y);
         w = (int)MathF.Ceiling(bounds.xMax) - ix;
         h = (int)MathF.Ceiling(bounds.yMax) - iy;
-        return Keeps(w, h, degrees);
+        return Keeps(key, w, h, degrees);
     }
 
     // ---- the canvas calls: the world hands over a recorded frame, so these draw at once ----

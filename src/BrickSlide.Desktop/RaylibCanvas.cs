@@ -21,18 +21,29 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     private const int MaxCacheSide = 4096;
 
     /// <summary>
-    /// Whether a picture of w by h pixels is kept as a layer. An upright picture of more than a quarter of the play
-    /// area (the backdrop, a board) is drawn straight into the retained frame instead: the frame already keeps its
-    /// pixels, a layer would hold them a second time (the backdrop alone is 2 MiB), and the few rectangles that
-    /// change in a frame take little of it to draw again. A turning picture is always kept, as it is drawn over the
-    /// frame every frame.
+    /// Layer pixels per pixel drawn: a picture of soft shapes only (the sky) is kept smaller, as it asks, and
+    /// scaled up, which shows the same at a sixteenth of the memory; others are supersampled.
     /// </summary>
-    private bool Keeps(int w, int h, float degrees)
+    private static float LayerScale(object key, int w, int h) =>
+        key is Picture { CacheScale: > 0 and < 1 } soft ? soft.CacheScale : Supersample(w, h);
+
+    private static (int W, int H) LayerPixels(float scale, int w, int h) =>
+        (Math.Max(1, (int)MathF.Ceiling(w * scale)), Math.Max(1, (int)MathF.Ceiling(h * scale)));
+
+    /// <summary>
+    /// Whether a picture of w by h pixels is kept as a layer. An upright picture kept at full size or more that
+    /// covers over a quarter of the play area (a board) is drawn straight into the retained frame instead: the frame
+    /// already keeps its pixels, a layer would hold them a second time (1 MiB for the board), and the few rectangles
+    /// that change in a frame take little of it to draw again. A turning picture is always kept, as it is drawn
+    /// over the frame every frame.
+    /// </summary>
+    private bool Keeps(object key, int w, int h, float degrees)
     {
         if (w <= 0 || h <= 0) return false;
-        int ss = Supersample(w, h);
-        if (w * ss > MaxCacheSide || h * ss > MaxCacheSide) return false;
-        return degrees != 0 || (long)w * h * 4 <= (long)(_area.width * _area.height);
+        float scale = LayerScale(key, w, h);
+        var (tw, th) = LayerPixels(scale, w, h);
+        if (tw > MaxCacheSide || th > MaxCacheSide) return false;
+        return degrees != 0 || scale < 1 || (long)w * h * 4 <= (long)(_area.width * _area.height);
     }
     private const int CacheIdleFrames = 120;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
@@ -67,6 +78,8 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     {
         public RenderTexture2D Target;
         public int Width, Height, Version;
+        /// <summary>Layer pixels per pixel drawn.</summary>
+        public float Scale = 1;
         public long LastUsed;
         public bool Valid;
     }
@@ -286,7 +299,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         int ix = (int)MathF.Floor(bounds.x), iy = (int)MathF.Floor(bounds.y);
         int w = (int)MathF.Ceiling(bounds.xMax) - ix, h = (int)MathF.Ceiling(bounds.yMax) - iy;
         if (w <= 0 || h <= 0) return;
-        if (!Keeps(w, h, degrees))
+        if (!Keeps(key, w, h, degrees))
         {
             draw(this, bounds);
             return;
@@ -322,7 +335,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     /// <summary>Draws a layer into the pixel box at (ix, iy) of w by h, scaled when it was rendered at another size.</summary>
     private void DrawLayer(CacheEntry entry, int ix, int iy, int w, int h, float degrees)
     {
-        int ss = Supersample(entry.Width, entry.Height), tw = entry.Width * ss, th = entry.Height * ss;
+        var (tw, th) = LayerPixels(entry.Scale, entry.Width, entry.Height);
         int cap = entry.Target.Texture.Height;
         var source = new Rectangle(0, cap - th, tw, -th);
         // Turned about the layer's centre; upright layers keep their whole-pixel corner.
@@ -362,11 +375,13 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
             // A picture that changes size (a pulse) takes over a texture that is not in use this frame.
             if (e.LastUsed != _frame && reuse is null) reuse = e;
         }
-        int ss = Supersample(w, h), tw = w * ss, th = h * ss;
+        float scale = LayerScale(key, w, h);
+        var (tw, th) = LayerPixels(scale, w, h);
         if (reuse is not null && reuse.Target.Texture.Width >= tw && reuse.Target.Texture.Height >= th)
         {
             reuse.Width = w;
             reuse.Height = h;
+            reuse.Scale = scale;
             reuse.Valid = false;
             return reuse;
         }
@@ -383,7 +398,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
             return null;
         }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var entry = new CacheEntry { Target = target, Width = w, Height = h };
+        var entry = new CacheEntry { Target = target, Width = w, Height = h, Scale = scale };
         list.Add(entry);
         return entry;
     }
@@ -434,11 +449,11 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         BeginLayerBlend();
         _inCache = true;
-        int ss = Supersample(entry.Width, entry.Height);
-        _scale = ss;
-        _origin = (offset - bounds.position()) * ss;
+        _scale = entry.Scale;
+        _origin = (offset - bounds.position()) * entry.Scale;
         _clips.Clear();
-        _base = new ClipRect(0, 0, entry.Width * ss, entry.Height * ss);
+        var (tw, th) = LayerPixels(entry.Scale, entry.Width, entry.Height);
+        _base = new ClipRect(0, 0, tw, th);
         ApplyClip();
         try
         {

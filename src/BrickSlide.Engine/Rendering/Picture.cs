@@ -13,6 +13,12 @@ public abstract class Picture
     public virtual bool Cacheable => false;
 
     /// <summary>
+    /// Below 1 for a picture of soft shapes only (a sky, a glow): a cached copy at that fraction of the size,
+    /// scaled up, shows the same.
+    /// </summary>
+    public virtual float CacheScale => 1;
+
+    /// <summary>
     /// Part of every cache key of the picture: a picture drawn from state (a wheel, a star count) calls
     /// <see cref="Changed"/> when that state changes, so cached copies are drawn again and the frame counts as changed.
     /// </summary>
@@ -26,8 +32,10 @@ public abstract class Picture
 }
 
 /// <summary>A picture from a drawing function.</summary>
-public sealed class DrawnPicture(string name, Action<ICanvas, RectF, Color> draw, bool cacheable = false) : Picture(name)
+public sealed class DrawnPicture(string name, Action<ICanvas, RectF, Color> draw, bool cacheable = false, float cacheScale = 1)
+    : Picture(name)
 {
     public override bool Cacheable => cacheable;
+    public override float CacheScale => cacheScale;
     public override void Draw(ICanvas canvas, RectF rect, Color tint) => draw(canvas, rect, tint);
 }

@@ -248,5 +248,5 @@ public static class Art
         var glow = new Color(1, 1, 1, 0.012f);
         var centre = new Vector2(r.x + r.width / 2, r.y + r.height * 0.42f);
         for (int i = 0; i < 8; i++) c.FillCircle(centre, r.width * (0.8f - i * 0.06f), glow);
-    }, cacheable: true);
+    }, cacheable: true, cacheScale: 0.25f);
 }
