@@ -365,9 +365,7 @@ public sealed class AutoplayDriver : GameBehaviour
     public void PlayOn()
     {
         stoppedBecause = null;
-        _target = null;
-        _gesture = null;
-        _scene = "";
+        ForgetScene();
     }
 
     private void Stop(string why)
