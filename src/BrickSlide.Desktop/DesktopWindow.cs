@@ -58,7 +58,12 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
         _audio?.Update();
     }
 
-    public void Restored() => _restored?.Invoke();
+    public void Restored()
+    {
+        // What the window kept while it was away is not trusted: the first frame back draws everything.
+        _canvas.Invalidate();
+        _restored?.Invoke();
+    }
 
     public ICanvas? BeginFrame(World world)
     {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -92,13 +93,35 @@ internal static unsafe class MouseButtonEvents
 }
 
 /// <summary>Values of named symbols in an ELF64 little-endian file's symbol table.</summary>
-internal static class ElfSymbols
+internal static unsafe class ElfSymbols
 {
+    /// <summary>
+    /// The file is mapped, not read: only the pages of its headers and symbol table are touched, and they leave with
+    /// the mapping, where a copy of the whole library (2.4 MB) would sit in the managed heap until a full collection.
+    /// </summary>
     public static Dictionary<string, ulong> Read(string path, IReadOnlyCollection<string> names)
     {
-        var data = File.ReadAllBytes(path).AsSpan();
+        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            long length = Math.Min((long)view.SafeMemoryMappedViewHandle.ByteLength, new FileInfo(path).Length);
+            if (length > int.MaxValue) throw new InvalidDataException($"{path} is too large for an ELF file of a library");
+            return Read(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length), path, names);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
+
+    private static Dictionary<string, ulong> Read(ReadOnlySpan<byte> data, string path, IReadOnlyCollection<string> names)
+    {
         if (data.Length < 64 || data[0] != 0x7F || data[1] != (byte)'E' || data[2] != (byte)'L' || data[3] != (byte)'F' || data[4] != 2 || data[5] != 1)
             throw new InvalidDataException($"{path} is not a 64-bit little-endian ELF file");
+        var wanted = names.Select(n => (Name: n, Bytes: System.Text.Encoding.ASCII.GetBytes(n))).ToArray();
         ulong shoff = BinaryPrimitives.ReadUInt64LittleEndian(data[0x28..]);
         int shentsize = BinaryPrimitives.ReadUInt16LittleEndian(data[0x3A..]);
         int shnum = BinaryPrimitives.ReadUInt16LittleEndian(data[0x3C..]);
@@ -120,15 +143,17 @@ internal static class ElfSymbols
                 var rest = strings[nameAt..];
                 int end = rest.IndexOf((byte)0);
                 if (end < 0) continue;
-                var name = System.Text.Encoding.ASCII.GetString(rest[..end]);
                 ulong value = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
-                if (value != 0 && names.Contains(name)) found.TryAdd(name, value);
+                if (value == 0) continue;
+                // Compared as bytes: a library names thousands of functions, and a string for each would be garbage.
+                foreach (var (name, bytes) in wanted)
+                    if (rest[..end].SequenceEqual(bytes)) found.TryAdd(name, value);
             }
         }
         return found;
     }
 
-    private static Span<byte> Slice(Span<byte> data, ulong offset, ulong length)
+    private static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> data, ulong offset, ulong length)
     {
         if (offset > (ulong)data.Length || length > (ulong)data.Length - offset)
             throw new InvalidDataException("a section lies outside the file");

@@ -7,15 +7,16 @@ using RColor = Raylib_cs.Color;
 namespace BrickSlide.Desktop;
 
 /// <summary>
-/// The retained frame. Under software rendering every pixel drawn costs, so only the rectangle around what changed
-/// (the engine's recording of the frame knows it) is drawn again into a texture that holds the play area; the
-/// texture is then copied to the window. A still scene costs a copy per frame.
+/// The retained frame. Under software rendering every pixel drawn costs, so only the rectangles around what changed
+/// (the engine's recording of the frame knows them) are drawn again: into the window itself where it keeps its
+/// pixels between presents, else into a texture that holds the play area and is copied to the window.
 /// </summary>
 internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
 {
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
 
-    // A whole copy now and then all the same, should anything have drawn over the window's back buffer.
+    // A whole copy (drawing into the window: a whole redraw) now and then all the same, should anything have drawn
+    // over the window's back buffer.
     private const int PartialCopiesBetweenWhole = 120;
 
     private FrameRecording? _presented;
@@ -28,6 +29,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     private bool _fullRedraw = true;
     private Color _background;
     private RectF _area;
+    private int _windowWidth, _windowHeight;
 
     /// <summary>Whether the last frame put anything new on screen: false when the scene drew exactly what it drew before.</summary>
     public bool LastFrameChanged { get; private set; } = true;
@@ -36,7 +38,10 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     public void BeginFrame(RectF playArea, Color background)
     {
         _frame++;
-        if (playArea.size != _area.size || background != _background) _fullRedraw = true;
+        // A new window size gives the window a new back buffer, and a moved play area leaves the old one's pixels.
+        int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
+        if (playArea != _area || background != _background || ww != _windowWidth || wh != _windowHeight) _fullRedraw = true;
+        (_windowWidth, _windowHeight) = (ww, wh);
         _area = playArea;
         _background = background;
         Size = playArea.size;
@@ -52,7 +57,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         _presented = null;
         int w = (int)_area.width, h = (int)_area.height;
         if (w <= 0 || h <= 0) return;
-        if (!_frameValid || _frameTarget.Texture.Width != w || _frameTarget.Texture.Height != h)
+        if (!_windowKeepsFrame && (!_frameValid || _frameTarget.Texture.Width != w || _frameTarget.Texture.Height != h))
         {
             if (_frameValid) Raylib.UnloadRenderTexture(_frameTarget);
             _frameTarget = LoadColourTarget(w, h, windowOrder: true);
@@ -65,6 +70,12 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         int live = frame?.LiveFrom ?? 0, count = frame?.Count ?? 0;
         LastFrameChanged = dirty.W > 0 && dirty.H > 0 || live < count;
         if (frame is not null) PrepareLayers(frame, LastFrameChanged);
+        if (_windowKeepsFrame)
+        {
+            if (frame is not null) DrawIntoWindow(frame, bands, dirty, live, count);
+            EvictLayers();
+            return;
+        }
         if (!_frameValid)
         {
             // No texture to keep the frame in: draw straight into the window, every frame.
@@ -136,16 +147,60 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     }
 
     /// <summary>
+    /// Where the window keeps its pixels, the window is the retained frame: only the rectangles that changed are
+    /// drawn again, straight into it, and no texture holds the frame a second time (2 MiB at the default size).
+    /// While a layer turns (the wheel spinning) the whole frame is drawn each time, as what lay under the layer's
+    /// last angle must come back.
+    /// </summary>
+    private void DrawIntoWindow(FrameRecording frame, RColor bands, ClipRect dirty, int live, int count)
+    {
+        bool overlaid = live < count || _overlaidLastFrame;
+        _overlaidLastFrame = live < count;
+        bool changed = dirty.W > 0 && dirty.H > 0;
+        if (!changed && !overlaid && !_fullRedraw) return;
+        bool whole = _fullRedraw || overlaid || ++_partialCopies >= PartialCopiesBetweenWhole;
+        int w = (int)_area.width, h = (int)_area.height;
+        var area = new ClipRect((int)_area.x, (int)_area.y, w, h);
+        _origin = new Vector2(_area.x, _area.y);
+        if (whole)
+        {
+            _partialCopies = 0;
+            Raylib.EndScissorMode();
+            ClearBands(bands);
+        }
+        BeginLayerBlend();
+        if (whole)
+        {
+            _base = area;
+            Replay(frame, new ClipRect(0, 0, w, h), 0, count, clear: true);
+        }
+        else
+        {
+            var all = new ClipRect(0, 0, w, h);
+            foreach (var region in frame.RetainedRegions)
+            {
+                var r = ToPixels(region).Intersect(all);
+                if (r.W <= 0 || r.H <= 0) continue;
+                _base = area;
+                Replay(frame, r, 0, count, clear: true, cull: true);
+            }
+        }
+        Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+        _fullRedraw = false;
+    }
+
+    /// <summary>
     /// Mesa's software rasteriser keeps its back buffer as an image of its own and copies it to the window on each
-    /// present, so what was drawn into it stays: there a frame need only copy what changed, which saves a full pass
-    /// over the window per frame. A GPU driver may flip buffers instead, and is copied to whole.
+    /// present, so what was drawn into it stays: there a frame is drawn into the window itself, and only what
+    /// changed. A GPU driver may flip buffers instead: it draws into a texture that is copied to the window whole.
     /// </summary>
     public void DetectKeptBackBuffer(ILog log)
     {
         string renderer = GlStrings.Renderer();
         _windowKeepsFrame = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
             || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
-        log.Info($"Renderer \"{renderer}\"; {(_windowKeepsFrame ? "only changed rectangles are copied to the window" : "each frame is copied to the window whole")}");
+        log.Info($"Renderer \"{renderer}\"; {(_windowKeepsFrame ? "only changed rectangles are drawn again, into the window" : "each frame is copied to the window whole")}");
     }
 
     /// <summary>
@@ -192,7 +247,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     public void Invalidate() => _fullRedraw = true;
 
     /// <summary>Whether the frame begun now will be drawn whole (new size or background, contents lost), changed or not.</summary>
-    public bool RedrawsAll => _fullRedraw || !_frameValid;
+    public bool RedrawsAll => _fullRedraw || !_windowKeepsFrame && !_frameValid;
 
     private void Replay(FrameRecording frame, ClipRect dirty, int from, int to, bool clear, bool cull = false)
     {

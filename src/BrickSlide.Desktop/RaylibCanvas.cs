@@ -436,7 +436,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         return target;
     }
 
-    private static int RoundUp(int v) => (v + 63) / 64 * 64;
+    private static int RoundUp(int v) => (v + 15) / 16 * 16;
 
     private void Render(CacheEntry entry, int version, RectF bounds, Vector2 offset, Action<ICanvas, RectF> draw)
     {

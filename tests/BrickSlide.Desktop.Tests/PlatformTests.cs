@@ -30,6 +30,32 @@ public class PlatformTests
     }
 
     [Fact]
+    public void Symbols_are_read_from_the_library_file_and_a_damaged_file_is_refused()
+    {
+        var library = Directory.EnumerateFiles(AppContext.BaseDirectory, "libraylib.so", SearchOption.AllDirectories).First();
+        var found = ElfSymbols.Read(library, ["InitWindow", "glfwSetMouseButtonCallback", "NoSuchFunction"]);
+        Assert.NotEqual(0ul, found["InitWindow"]);
+        Assert.NotEqual(0ul, found["glfwSetMouseButtonCallback"]);
+        Assert.False(found.ContainsKey("NoSuchFunction"));
+
+        var dir = Directory.CreateTempSubdirectory("brickslide-elf-");
+        try
+        {
+            var notElf = Path.Combine(dir.FullName, "not-elf.so");
+            File.WriteAllBytes(notElf, new byte[256]);
+            // Cut short: the header names section headers past the end of the file.
+            var truncated = Path.Combine(dir.FullName, "truncated.so");
+            File.WriteAllBytes(truncated, File.ReadAllBytes(library)[..4096]);
+            Assert.Throws<InvalidDataException>(() => ElfSymbols.Read(notElf, ["InitWindow"]));
+            Assert.Throws<InvalidDataException>(() => ElfSymbols.Read(truncated, ["InitWindow"]));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void Offline_reports_no_network()
     {
         Assert.Equal(NetworkReachability.NotReachable, new DesktopPlatform(new MemoryLog(), offline: true).internetReachability);
