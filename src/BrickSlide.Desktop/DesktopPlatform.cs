@@ -6,22 +6,45 @@ using BrickSlide.Engine;
 namespace BrickSlide.Desktop;
 
 /// <summary>Network reachability and the browser on a desktop; offline mode reports no network at all.</summary>
-public sealed class DesktopPlatform(ILog log, bool offline) : IPlatform
+public sealed class DesktopPlatform(ILog log, bool offline, Func<long>? milliseconds = null, Func<bool>? networkAvailable = null) : IPlatform
 {
+    /// <summary>
+    /// How long an answer is kept. Asking the system reads every network interface (about 70 KB of garbage each
+    /// time), and a scene's start or a round of ad loads asks several times in one frame.
+    /// </summary>
+    internal const long KeptMilliseconds = 2000;
+
+    private readonly Func<long> _now = milliseconds ?? (() => Environment.TickCount64);
+    private readonly object _gate = new();
+    private NetworkReachability _answer;
+    private long _answeredAt = long.MinValue;
+
     public NetworkReachability internetReachability
     {
         get
         {
             if (offline) return NetworkReachability.NotReachable;
-            try
+            lock (_gate)
             {
-                return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+                long now = _now();
+                if (_answeredAt != long.MinValue && now - _answeredAt < KeptMilliseconds) return _answer;
+                _answer = Ask();
+                _answeredAt = now;
+                return _answer;
             }
-            catch (NetworkInformationException e)
-            {
-                log.Warning($"Cannot read the network state: {e.Message}");
-                return NetworkReachability.NotReachable;
-            }
+        }
+    }
+
+    private NetworkReachability Ask()
+    {
+        try
+        {
+            return (networkAvailable ?? NetworkInterface.GetIsNetworkAvailable)() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException e)
+        {
+            log.Warning($"Cannot read the network state: {e.Message}");
+            return NetworkReachability.NotReachable;
         }
     }
 

@@ -56,6 +56,22 @@ public class PlatformTests
     }
 
     [Fact]
+    public void The_network_state_is_asked_once_in_two_seconds_and_a_change_is_seen_after()
+    {
+        long now = 0;
+        int asked = 0;
+        bool up = true;
+        var platform = new DesktopPlatform(new MemoryLog(), offline: false, () => now, () => { asked++; return up; });
+        for (int i = 0; i < 5; i++) Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, platform.internetReachability);
+        up = false;
+        now = DesktopPlatform.KeptMilliseconds - 1;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, platform.internetReachability);
+        now = DesktopPlatform.KeptMilliseconds;
+        Assert.Equal(NetworkReachability.NotReachable, platform.internetReachability);
+        Assert.Equal(2, asked);
+    }
+
+    [Fact]
     public void Offline_reports_no_network()
     {
         Assert.Equal(NetworkReachability.NotReachable, new DesktopPlatform(new MemoryLog(), offline: true).internetReachability);
