@@ -25,7 +25,7 @@ internal static class DesktopHost
 
     public static int Run(HostOptions o, ILog log, Func<GameServices, (World World, IDisposable App)> createGame)
     {
-        NativeHeap.ShareOneArena(log);
+        NativeHeap.Tune(log);
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
         var font = FontLoader.PrepareAsync(fontPath);
         // The game (store, scenes) is put together while the window opens: it needs no window, and the sound device

@@ -45,6 +45,7 @@ internal static unsafe class FontLoader
             // Mipmaps keep small text crisp from the large atlas; made here because the GPU's own costs a tenth of a second under software rendering.
             if (atlas.Data != null)
             {
+                CropToGlyphs(&atlas, recs, codepoints.Length);
                 Raylib.ImageMipmaps(&atlas);
                 KeepCoverageOnly(&atlas);
             }
@@ -94,6 +95,21 @@ internal static unsafe class FontLoader
         Raylib.MemFree(atlas->Data);
         atlas->Data = coverage;
         atlas->Format = PixelFormat.UncompressedGrayscale;
+    }
+
+    /// <summary>
+    /// Raylib makes the atlas a square of a power of two and fills it from the top; the glyphs here take 620 of its
+    /// 1,024 rows. The rows below the last glyph are cut off (to a multiple of 16, so that the first mipmap levels
+    /// halve exactly), which takes 0.5 MiB off the font's texture.
+    /// </summary>
+    private static void CropToGlyphs(Image* atlas, Rectangle* recs, int count)
+    {
+        if (recs == null || count <= 0) return;
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = Math.Min(atlas->Height, ((int)MathF.Ceiling(bottom) + PreparedFont.Padding + 15) / 16 * 16);
+        if (height <= 0 || height >= atlas->Height) return;
+        Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
     }
 
     /// <summary>Back to raylib's white-plus-coverage form.</summary>
