@@ -328,6 +328,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
 
     private void EvictLayers()
     {
+        ReleaseScratch();
         // Layers not drawn for a while (a closed panel, a finished animation) give their memory back.
         _stale.Clear();
         foreach (var (key, list) in _cache)

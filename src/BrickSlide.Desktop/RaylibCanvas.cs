@@ -8,8 +8,9 @@ using RColor = Raylib_cs.Color;
 namespace BrickSlide.Desktop;
 
 /// <summary>
-/// The engine's canvas drawn with raylib, in pixels of the play area. Cached layers are render textures drawn
-/// at twice their size and filtered down, which also smooths their edges (render textures have no multisampling).
+/// The engine's canvas drawn with raylib, in pixels of the play area. Small cached layers are drawn at twice their
+/// size and filtered down into their render texture, which smooths their edges (render textures have no
+/// multisampling).
 /// </summary>
 internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
 {
@@ -56,6 +57,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     private readonly List<ClipRect> _clips = [];
     private readonly Dictionary<object, List<CacheEntry>> _cache = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = [];
+    private RenderTexture2D _scratch;
 
     // Target pixel = canvas point * _scale + _origin; the main frame has scale 1, cached layers their supersampling.
     private Vector2 _origin;
@@ -80,6 +82,8 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         public int Width, Height, Version;
         /// <summary>Layer pixels per pixel drawn.</summary>
         public float Scale = 1;
+        /// <summary>Pixels per pixel drawn while the picture is rendered: 2 for a supersampled layer, filtered down to <see cref="Scale"/>.</summary>
+        public float RenderScale = 1;
         public long LastUsed;
         public bool Valid;
     }
@@ -375,13 +379,14 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
             // A picture that changes size (a pulse) takes over a texture that is not in use this frame.
             if (e.LastUsed != _frame && reuse is null) reuse = e;
         }
-        float scale = LayerScale(key, w, h);
+        float renderScale = LayerScale(key, w, h), scale = MathF.Min(renderScale, 1);
         var (tw, th) = LayerPixels(scale, w, h);
         if (reuse is not null && reuse.Target.Texture.Width >= tw && reuse.Target.Texture.Height >= th)
         {
             reuse.Width = w;
             reuse.Height = h;
             reuse.Scale = scale;
+            reuse.RenderScale = renderScale;
             reuse.Valid = false;
             return reuse;
         }
@@ -398,7 +403,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
             return null;
         }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var entry = new CacheEntry { Target = target, Width = w, Height = h, Scale = scale };
+        var entry = new CacheEntry { Target = target, Width = w, Height = h, Scale = scale, RenderScale = renderScale };
         list.Add(entry);
         return entry;
     }
@@ -444,16 +449,21 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         var savedScale = _scale;
         var savedBase = _base;
         var savedClips = _clips.ToArray();
+        var (tw, th) = LayerPixels(entry.Scale, entry.Width, entry.Height);
+        // A supersampled picture is drawn at twice the size into the scratch texture and filtered down into the layer,
+        // which keeps only its pixels at the size drawn: a quarter of the memory, for the same pixels on screen.
+        var (sw, sh) = LayerPixels(entry.RenderScale, entry.Width, entry.Height);
+        bool filterDown = entry.RenderScale > entry.Scale && Scratch(sw, sh);
+        float scale = filterDown ? entry.RenderScale : entry.Scale;
         Raylib.EndScissorMode();
-        Raylib.BeginTextureMode(entry.Target);
+        Raylib.BeginTextureMode(filterDown ? _scratch : entry.Target);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         BeginLayerBlend();
         _inCache = true;
-        _scale = entry.Scale;
-        _origin = (offset - bounds.position()) * entry.Scale;
+        _scale = scale;
+        _origin = (offset - bounds.position()) * scale;
         _clips.Clear();
-        var (tw, th) = LayerPixels(entry.Scale, entry.Width, entry.Height);
-        _base = new ClipRect(0, 0, tw, th);
+        _base = filterDown ? new ClipRect(0, 0, sw, sh) : new ClipRect(0, 0, tw, th);
         ApplyClip();
         try
         {
@@ -466,6 +476,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
             Raylib.EndScissorMode();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            if (filterDown) FilterDown(entry.Target, tw, th, sw, sh);
             if (_replaying) BeginLayerBlend();
             _inCache = false;
             _scale = savedScale;
@@ -477,8 +488,48 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws the scratch texture's sw by sh pixels into the layer's tw by th, half the size: the filter then
+    /// samples between four pixels, so each layer pixel is their average, as drawing the large copy to the screen gave.
+    /// </summary>
+    private void FilterDown(RenderTexture2D layer, int tw, int th, int sw, int sh)
+    {
+        Raylib.BeginTextureMode(layer);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var source = new Rectangle(0, _scratch.Texture.Height - sh, sw, -sh);
+        Raylib.DrawTexturePro(_scratch.Texture, source, new Rectangle(0, 0, tw, th), Vector2.Zero, 0, RColor.White);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The scratch texture, at least w by h; let go at the end of the frame, as layers are seldom drawn again.</summary>
+    private bool Scratch(int w, int h)
+    {
+        if (_scratch.Id != 0 && _scratch.Texture.Width >= w && _scratch.Texture.Height >= h) return true;
+        // Grown to hold every layer of the frame so far, so that a wide one after a tall one makes no third.
+        if (_scratch.Id != 0)
+        {
+            w = Math.Max(w, _scratch.Texture.Width);
+            h = Math.Max(h, _scratch.Texture.Height);
+            Raylib.UnloadRenderTexture(_scratch);
+        }
+        _scratch = LoadColourTarget(RoundUp(w), RoundUp(h));
+        if (_scratch.Id == 0) return false;
+        Raylib.SetTextureFilter(_scratch.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    private void ReleaseScratch()
+    {
+        if (_scratch.Id == 0) return;
+        Raylib.UnloadRenderTexture(_scratch);
+        _scratch = default;
+    }
+
     public void Dispose()
     {
+        ReleaseScratch();
         if (_frameValid) Raylib.UnloadRenderTexture(_frameTarget);
         foreach (var list in _cache.Values)
             foreach (var e in list) Raylib.UnloadRenderTexture(e.Target);
