@@ -17,12 +17,12 @@ internal static partial class NativeHeap
     /// atlas while it is made) that come and go. Call before the game's threads start.
     /// <list type="bullet">
     /// <item>Every thread shares one arena. By default a thread that allocates gets an arena of its own, and memory
-    /// freed there serves no other thread: the font, rasterised on a worker while the window opens, left about a
-    /// megabyte and a half behind that the renderer then allocated again. The game's threads seldom allocate
+    /// freed there serves no other thread: the font, rasterised on a worker while the window opens, left over a
+    /// megabyte behind that the renderer then allocated again. The game's threads seldom allocate
     /// natively at once, so sharing costs no measurable time.</item>
     /// <item>A block of 128 KiB or more always gets pages of its own, which go back to the system when it is freed.
     /// By default the allocator raises that bound to the size of each large block freed, and from then on keeps such
-    /// blocks in its heap, where a freed texture's pages stayed in the game's memory (about 1.7 MiB).</item>
+    /// blocks in its heap, where freed textures' pages stayed in the game's memory (over a megabyte).</item>
     /// </list>
     /// </summary>
     public static void Tune(ILog log)
