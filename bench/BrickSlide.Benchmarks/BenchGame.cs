@@ -26,7 +26,7 @@ internal static class BenchGame
     /// <summary>The first 6 × 6 level of the shipped set.</summary>
     public static int FirstSixBySixLevel(GameApp app)
     {
-        var catalog = LevelCatalog.Load(app.World.Resources, app.World.Log);
+        var catalog = app.World.Service<LevelCatalog>();
         int level = catalog.Entries.Where(e => e.BoardSize == 6).Select(e => e.Level).DefaultIfEmpty(0).Min();
         return level > 0 ? level : throw new InvalidOperationException("The catalog lists no 6x6 level");
     }

@@ -136,7 +136,7 @@ public static class Soak
             _host = host;
             _clock = clock;
             _random = random;
-            _catalog = LevelCatalog.Load(app.World.Resources, app.World.Log);
+            _catalog = app.World.Service<LevelCatalog>();
             _driver = AutoplayDriver.Start(app, AutoplayPace.Headless);
         }
 

@@ -23,7 +23,7 @@ public static class DevScenarios
     public static bool Apply(GameApp app, string name)
     {
         var s = app.Store;
-        var catalog = LevelCatalog.Load(app.World.Resources, app.World.Log);
+        var catalog = app.World.Service<LevelCatalog>();
         int first6 = catalog.Entries.Where(e => e.BoardSize == 6).Select(e => e.Level).DefaultIfEmpty(1).Min();
         s.SetString(StoreKeys.playingFirstTime, "no");
         // Only the welcome-back scenario opens the panel that a returning player sees first.
