@@ -194,16 +194,19 @@ public sealed class FrameRecording : ICanvas
             }
         }
         if (x0 > x1) return default;
-        var box = Snap(new RectF(x0, y0, x1 - x0, y1 - y0), full);
+        // From the edges themselves: a box built from a width can round its far edge inward, past a change on it.
+        var box = Snap(x0, y0, x1, y1, full);
         if (regions) Regions(full, box);
         return box;
     }
 
     /// <summary>Two pixels of margin for edges that rounding or filtering spreads, in whole pixels inside the frame.</summary>
-    private static RectF Snap(RectF r, RectF full)
+    private static RectF Snap(RectF r, RectF full) => Snap(r.x, r.y, r.xMax, r.yMax, full);
+
+    private static RectF Snap(float x0, float y0, float x1, float y1, RectF full)
     {
-        float l = MathF.Max(full.x, MathF.Floor(r.x) - 2), t = MathF.Max(full.y, MathF.Floor(r.y) - 2);
-        float rt = MathF.Min(full.xMax, MathF.Ceiling(r.xMax) + 2), btm = MathF.Min(full.yMax, MathF.Ceiling(r.yMax) + 2);
+        float l = MathF.Max(full.x, MathF.Floor(x0) - 2), t = MathF.Max(full.y, MathF.Floor(y0) - 2);
+        float rt = MathF.Min(full.xMax, MathF.Ceiling(x1) + 2), btm = MathF.Min(full.yMax, MathF.Ceiling(y1) + 2);
         return rt > l && btm > t ? new RectF(l, t, rt - l, btm - t) : default;
     }
 
