@@ -249,6 +249,9 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     /// <summary>Whether the frame begun now will be drawn whole (new size or background, contents lost), changed or not.</summary>
     public bool RedrawsAll => _fullRedraw || !_windowKeepsFrame && !_frameValid;
 
+    /// <summary>Half the side of the fill that stands for a clear: past any target, which the scissor then cuts to.</summary>
+    private const int ClearReach = 16384;
+
     private void Replay(FrameRecording frame, ClipRect dirty, int from, int to, bool clear, bool cull = false)
     {
         _replaying = true;
@@ -256,7 +259,9 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         _clips.Clear();
         _base = _base.Intersect(new ClipRect(dirty.X + (int)_origin.X, dirty.Y + (int)_origin.Y, dirty.W, dirty.H));
         ApplyClip();
-        if (clear) Raylib.ClearBackground(C(_background) with { A = 255 });
+        // Filled rather than cleared: a software renderer clears a scissored part by drawing with a shader of its own,
+        // compiled and kept for that alone. An opaque fill over this blend gives the same pixels.
+        if (clear) Raylib.DrawRectangle(-ClearReach, -ClearReach, 2 * ClearReach, 2 * ClearReach, C(_background) with { A = 255 });
         try
         {
             // Culled to the changed rectangle: the scissor would discard the rest, but not before the software

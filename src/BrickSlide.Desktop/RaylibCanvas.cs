@@ -88,14 +88,16 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         public bool Valid;
     }
 
-    public RaylibCanvas(ILog log, Font? font, string fontName)
+    public RaylibCanvas(ILog log, LoadedFont? font, string fontName)
     {
         _log = log;
         if (font is { } f)
         {
-            _font = f;
+            _font = f.Font;
             _ownsFont = true;
             Raylib.SetTextureFilter(_font.Texture, _font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            // Shapes from the font's white square: shapes and text then go to the GPU together, in one state.
+            if (f.White is { } white) Raylib.SetShapesTexture(_font.Texture, white);
             _spacingPerSize = 0;
         }
         else
@@ -441,7 +443,17 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         return target;
     }
 
-    private static int RoundUp(int v) => (v + 15) / 16 * 16;
+    /// <summary>
+    /// Up to a multiple of 16 that is not a power of two. A software renderer compiles a shader for each kind of
+    /// texture it samples, and a power-of-two side is a kind of its own: with every layer of one kind, drawing
+    /// layers needs one compiled shader per target instead of up to four, each kept in memory.
+    /// </summary>
+    private static int RoundUp(int v)
+    {
+        int r = Math.Max(16, (v + 15) / 16 * 16);
+        while ((r & (r - 1)) == 0) r += 16;
+        return r;
+    }
 
     private void Render(CacheEntry entry, int version, RectF bounds, Vector2 offset, Action<ICanvas, RectF> draw)
     {
@@ -534,7 +546,11 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         foreach (var list in _cache.Values)
             foreach (var e in list) Raylib.UnloadRenderTexture(e.Target);
         _cache.Clear();
-        if (_ownsFont) Raylib.UnloadFont(_font);
+        if (_ownsFont)
+        {
+            Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+            Raylib.UnloadFont(_font);
+        }
     }
 }
 
