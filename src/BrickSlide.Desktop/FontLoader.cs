@@ -10,13 +10,8 @@ internal sealed unsafe class PreparedFont
     public required Image Atlas;
     public required int Count;
     public required int BaseSize;
-    /// <summary>A spot inside the atlas's white square, for shapes; null when the atlas had no room for one.</summary>
-    public Rectangle? White;
     public const int Padding = 4;
 }
-
-/// <summary>The font on the GPU, and the spot of its atlas that shapes are drawn from (null: raylib's own).</summary>
-internal readonly record struct LoadedFont(Font Font, Rectangle? White);
 
 internal static unsafe class FontLoader
 {
@@ -48,19 +43,18 @@ internal static unsafe class FontLoader
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, PreparedFont.Padding, 0);
             // Mipmaps keep small text crisp from the large atlas; made here because the GPU's own costs a tenth of a second under software rendering.
-            Rectangle? white = null;
             if (atlas.Data != null)
             {
-                white = CropToGlyphs(&atlas, recs, codepoints.Length);
+                CropToGlyphs(&atlas, recs, codepoints.Length);
                 Raylib.ImageMipmaps(&atlas);
                 KeepCoverageOnly(&atlas);
             }
-            return new PreparedFont { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, BaseSize = BaseSize, White = white };
+            return new PreparedFont { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, BaseSize = BaseSize };
         }
     }
 
     /// <summary>Uploads the atlas; call on the main thread after the window is open.</summary>
-    public static LoadedFont? Finish(PreparedFont? prepared)
+    public static Font? Finish(PreparedFont? prepared)
     {
         if (prepared is null || prepared.Recs == null || prepared.Atlas.Data == null) return null;
         var atlas = prepared.Atlas;
@@ -75,7 +69,7 @@ internal static unsafe class FontLoader
         }
         Raylib.UnloadImage(atlas);
         if (texture.Id == 0) return null;
-        return new LoadedFont(new Font
+        return new Font
         {
             BaseSize = prepared.BaseSize,
             GlyphCount = prepared.Count,
@@ -83,7 +77,7 @@ internal static unsafe class FontLoader
             Glyphs = prepared.Glyphs,
             Recs = prepared.Recs,
             Texture = texture,
-        }, prepared.White);
+        };
     }
 
     /// <summary>
@@ -103,37 +97,19 @@ internal static unsafe class FontLoader
         atlas->Format = PixelFormat.UncompressedGrayscale;
     }
 
-    /// <summary>Side of the white square under the glyphs; a multiple of 16 so that it stays whole in the mipmaps.</summary>
-    private const int WhiteSide = 32;
-
     /// <summary>
     /// Raylib makes the atlas a square of a power of two and fills it from the top; the glyphs here take 620 of its
-    /// 1,024 rows. The rows below the last glyph are cut off, which takes 0.5 MiB off the font's texture, but for a
-    /// white square left under the glyphs: shapes are drawn from its middle, so that shapes and text use one texture
-    /// and one draw state. A software renderer compiles a shader for each state, and keeps each in memory.
-    /// Returns the spot for shapes, or null when the glyphs leave no room for the square.
+    /// 1,024 rows. The rows below the last glyph are cut off (to a multiple of 16, so that the first mipmap levels
+    /// halve exactly), which takes 0.5 MiB off the font's texture.
     /// </summary>
-    private static Rectangle? CropToGlyphs(Image* atlas, Rectangle* recs, int count)
+    private static void CropToGlyphs(Image* atlas, Rectangle* recs, int count)
     {
-        if (recs == null || count <= 0) return null;
+        if (recs == null || count <= 0) return;
         float bottom = 0;
         for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
-        int glyphRows = (int)MathF.Ceiling(bottom) + PreparedFont.Padding;
-        // The square starts on a multiple of its side, so each mipmap level halves it exactly.
-        int top = (glyphRows + WhiteSide - 1) / WhiteSide * WhiteSide;
-        bool room = atlas->Format == PixelFormat.UncompressedGrayAlpha && atlas->Width >= WhiteSide && top + WhiteSide <= atlas->Height;
-        int height = room ? top + WhiteSide : Math.Min(atlas->Height, (glyphRows + 15) / 16 * 16);
-        if (height > 0 && height < atlas->Height) Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
-        if (!room) return null;
-        var pixels = (byte*)atlas->Data;
-        for (int y = top; y < top + WhiteSide; y++)
-            for (int x = 0; x < WhiteSide; x++)
-            {
-                pixels[2 * (y * atlas->Width + x)] = 255;
-                pixels[2 * (y * atlas->Width + x) + 1] = 255;
-            }
-        // Two texels in the middle: filtering, even from the smaller mipmaps of a thin shape, reads only white.
-        return new Rectangle(WhiteSide / 2 - 1, top + WhiteSide / 2 - 1, 2, 2);
+        int height = Math.Min(atlas->Height, ((int)MathF.Ceiling(bottom) + PreparedFont.Padding + 15) / 16 * 16);
+        if (height <= 0 || height >= atlas->Height) return;
+        Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
     }
 
     /// <summary>Back to raylib's white-plus-coverage form.</summary>

@@ -88,16 +88,14 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         public bool Valid;
     }
 
-    public RaylibCanvas(ILog log, LoadedFont? font, string fontName)
+    public RaylibCanvas(ILog log, Font? font, string fontName)
     {
         _log = log;
         if (font is { } f)
         {
-            _font = f.Font;
+            _font = f;
             _ownsFont = true;
             Raylib.SetTextureFilter(_font.Texture, _font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            // Shapes from the font's white square: shapes and text then go to the GPU together, in one state.
-            if (f.White is { } white) Raylib.SetShapesTexture(_font.Texture, white);
             _spacingPerSize = 0;
         }
         else
@@ -546,11 +544,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         foreach (var list in _cache.Values)
             foreach (var e in list) Raylib.UnloadRenderTexture(e.Target);
         _cache.Clear();
-        if (_ownsFont)
-        {
-            Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
-            Raylib.UnloadFont(_font);
-        }
+        if (_ownsFont) Raylib.UnloadFont(_font);
     }
 }
 
