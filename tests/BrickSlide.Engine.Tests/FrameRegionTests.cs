@@ -81,4 +81,16 @@ public class FrameRegionTests
         Record(f, [(new RectF(10, 10, 10, 10), Color.white), (new RectF(50, 50, 10, 10), Color.white)]);
         Assert.Empty(f.RetainedRegions.ToArray());
     }
+
+    [Fact]
+    public void A_change_whose_edge_lies_just_past_a_pixel_is_inside_the_dirty_box()
+    {
+        // The right edge is 126.0000076; measured from a left edge at -13.23, a width in floats rounds it to 126.
+        RectF edge = new(8.0439995E-06f, 0, 126, 11.354438f), left = new(-13.231842f, 0, 84, 177.22537f);
+        var f = Record(null, [(edge, Color.white), (left, Color.white)]);
+        Record(f, [(new RectF(42, 294, 59, 91), Color.white), (new RectF(0, 0, 72, 124), Color.white)]);
+        Assert.True(f.RetainedDirty.xMax >= 129, $"{f.RetainedDirty}");
+        foreach (var r in f.RetainedRegions)
+            Assert.True(Inside(r, f.RetainedDirty), $"{r} outside {f.RetainedDirty}");
+    }
 }
