@@ -48,7 +48,12 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         _presented = null;
     }
 
-    public void Present(FrameRecording frame) => _presented = frame;
+    public void Present(FrameRecording frame)
+    {
+        // Drawn into the window it keeps, a turning layer is redrawn in its own box like any change.
+        frame.SplitsLive = !_windowKeepsFrame;
+        _presented = frame;
+    }
 
     /// <summary>Draws what changed into the retained frame and copies it into the window.</summary>
     public void EndFrame(RColor bands, bool copyToWindow = true)

@@ -95,4 +95,35 @@ public class TurnedPictureTests
         s.Host.Step();
         Assert.False(frame.Changed);
     }
+
+    [Fact]
+    public void Without_a_live_part_a_turning_layer_is_a_change_within_its_turned_box()
+    {
+        var s = new Scenario();
+        var canvasObj = s.Object("Canvas");
+        canvasObj.AddComponent(new Canvas());
+        canvasObj.AddComponent(new RectTransform());
+        var picture = new DrawnPicture("wheel", (c, r, t) => c.FillCircle(r.center, r.width / 2, t), cacheable: true);
+        var wheel = s.Object("Wheel", canvasObj);
+        wheel.AddComponent(new RectTransform().Place(0.5f, 0.5f, 0, 0, 200, 200));
+        wheel.AddComponent(new Image { sprite = picture });
+        s.Host.Canvas = new NullCanvas();
+        var frame = s.World.LastFrame;
+        frame.SplitsLive = false;
+        s.Host.Frames(2);
+        wheel.transform.localRotation = -30;
+        s.Host.Step();
+        wheel.transform.localRotation = -45;
+        s.Host.Step();
+        Assert.Equal(frame.Count, frame.LiveFrom);
+        // Turned by 45 degrees, the square reaches half its diagonal from its centre: that box is drawn again, and
+        // not much more.
+        var layer = frame.Commands.ToArray().Single(c => c.Op == DrawOp.Cached).Rect;
+        float reach = layer.width * MathF.Sqrt(2) / 2;
+        var dirty = frame.RetainedDirty;
+        Assert.True(dirty.x <= layer.center.X - reach && dirty.xMax >= layer.center.X + reach
+            && dirty.y <= layer.center.Y - reach && dirty.yMax >= layer.center.Y + reach, $"{dirty} around {layer}");
+        Assert.True(dirty.width < 2 * reach + 8 && dirty.height < 2 * reach + 8, $"{dirty} around {layer}");
+        Assert.Equal([dirty], frame.RetainedRegions.ToArray());
+    }
 }

@@ -45,6 +45,12 @@ public sealed class FrameRecording : ICanvas
     /// that keeps its frame may draw it over its copy rather than into it, and redraw only <see cref="RetainedDirty"/>.
     /// </summary>
     public int LiveFrom { get; private set; }
+    /// <summary>
+    /// Whether a turning layer starts a live part. A host that draws changed rectangles into the window it keeps
+    /// wants none: the turned layer is then a change like any other, and only its box is drawn again, not the
+    /// whole frame every frame while it turns.
+    /// </summary>
+    public bool SplitsLive { get; set; } = true;
     /// <summary>Like <see cref="Dirty"/>, for the commands before <see cref="LiveFrom"/> only.</summary>
     public RectF RetainedDirty { get; private set; }
     /// <summary>
@@ -101,6 +107,7 @@ public sealed class FrameRecording : ICanvas
 
     private int Live()
     {
+        if (!SplitsLive) return _commands.Count;
         int depth = 0;
         for (int i = 0; i < _commands.Count && i < _previous.Count; i++)
         {
