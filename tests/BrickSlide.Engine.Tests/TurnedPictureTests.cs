@@ -27,6 +27,19 @@ public class TurnedPictureTests
         public void CachedRotated(object key, int version, RectF bounds, float degrees, Action<ICanvas, RectF> draw) => Layers.Add((bounds, degrees));
     }
 
+    /// <summary>A scene canvas with a cached round picture, <paramref name="size"/> units square, at its centre.</summary>
+    private static GameObject WheelOnCanvas(Scenario s, float size)
+    {
+        var canvasObj = s.Object("Canvas");
+        canvasObj.AddComponent(new Canvas());
+        canvasObj.AddComponent(new RectTransform());
+        var wheel = s.Object("Wheel", canvasObj);
+        wheel.AddComponent(new RectTransform().Place(0.5f, 0.5f, 0, 0, size, size));
+        var picture = new DrawnPicture("wheel", (c, r, t) => c.FillCircle(r.center, r.width / 2, t), cacheable: true);
+        wheel.AddComponent(new Image { sprite = picture });
+        return wheel;
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(-1830f, 1830f)]
@@ -34,13 +47,7 @@ public class TurnedPictureTests
     public void The_layer_turns_clockwise_on_screen_as_the_transform_turns_counter_clockwise(float rotation, float expected)
     {
         var s = new Scenario();
-        var canvasObj = s.Object("Canvas");
-        canvasObj.AddComponent(new Canvas());
-        canvasObj.AddComponent(new RectTransform());
-        var wheel = s.Object("Wheel", canvasObj);
-        wheel.AddComponent(new RectTransform().Place(0.5f, 0.5f, 0, 0, 400, 400));
-        var picture = new DrawnPicture("wheel", (c, r, t) => c.FillCircle(r.center, r.width / 2, t), cacheable: true);
-        wheel.AddComponent(new Image { sprite = picture });
+        var wheel = WheelOnCanvas(s, 400);
         wheel.transform.localRotation = rotation;
         var canvas = new LayerCanvas();
         s.Host.Canvas = canvas;
@@ -100,13 +107,7 @@ public class TurnedPictureTests
     public void Without_a_live_part_a_turning_layer_is_a_change_within_its_turned_box()
     {
         var s = new Scenario();
-        var canvasObj = s.Object("Canvas");
-        canvasObj.AddComponent(new Canvas());
-        canvasObj.AddComponent(new RectTransform());
-        var picture = new DrawnPicture("wheel", (c, r, t) => c.FillCircle(r.center, r.width / 2, t), cacheable: true);
-        var wheel = s.Object("Wheel", canvasObj);
-        wheel.AddComponent(new RectTransform().Place(0.5f, 0.5f, 0, 0, 200, 200));
-        wheel.AddComponent(new Image { sprite = picture });
+        var wheel = WheelOnCanvas(s, 200);
         s.Host.Canvas = new NullCanvas();
         var frame = s.World.LastFrame;
         frame.SplitsLive = false;
