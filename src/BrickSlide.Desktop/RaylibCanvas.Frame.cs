@@ -77,7 +77,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         if (frame is not null) PrepareLayers(frame, LastFrameChanged);
         if (_windowKeepsFrame)
         {
-            if (frame is not null) DrawIntoWindow(frame, bands, dirty, live, count);
+            if (frame is not null) DrawIntoWindow(frame, bands, dirty);
             EvictLayers();
             return;
         }
@@ -154,16 +154,14 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     /// <summary>
     /// Where the window keeps its pixels, the window is the retained frame: only the rectangles that changed are
     /// drawn again, straight into it, and no texture holds the frame a second time (2 MiB at the default size).
-    /// While a layer turns (the wheel spinning) the whole frame is drawn each time, as what lay under the layer's
-    /// last angle must come back.
+    /// The frame has no live part here (see <see cref="Present"/>): a turning layer is one of the changes.
     /// </summary>
-    private void DrawIntoWindow(FrameRecording frame, RColor bands, ClipRect dirty, int live, int count)
+    private void DrawIntoWindow(FrameRecording frame, RColor bands, ClipRect dirty)
     {
-        bool overlaid = live < count || _overlaidLastFrame;
-        _overlaidLastFrame = live < count;
         bool changed = dirty.W > 0 && dirty.H > 0;
-        if (!changed && !overlaid && !_fullRedraw) return;
-        bool whole = _fullRedraw || overlaid || ++_partialCopies >= PartialCopiesBetweenWhole;
+        if (!changed && !_fullRedraw) return;
+        int count = frame.Count;
+        bool whole = _fullRedraw || ++_partialCopies >= PartialCopiesBetweenWhole;
         int w = (int)_area.width, h = (int)_area.height;
         var area = new ClipRect((int)_area.x, (int)_area.y, w, h);
         _origin = new Vector2(_area.x, _area.y);

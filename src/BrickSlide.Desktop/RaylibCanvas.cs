@@ -35,8 +35,8 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     /// Whether a picture of w by h pixels is kept as a layer. An upright picture kept at full size or more that
     /// covers over a quarter of the play area (a board) is drawn straight into the retained frame instead: the frame
     /// already keeps its pixels, a layer would hold them a second time (1 MiB for the board), and the few rectangles
-    /// that change in a frame take little of it to draw again. A turning picture is always kept, as it is drawn
-    /// over the frame every frame.
+    /// that change in a frame take little of it to draw again. A turning picture is always kept: it is drawn
+    /// turned from its layer.
     /// </summary>
     private bool Keeps(object key, int w, int h, float degrees)
     {
