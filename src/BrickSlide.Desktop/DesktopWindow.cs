@@ -31,6 +31,7 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
     private readonly WindowHabits? _habits;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private RectF _area;
+    private bool _closeRequested;
 
     public DesktopWindow(HostOptions options, ILog log, Input input, RaylibCanvas canvas, RaylibAudio? audio, FrameStats stats, Action? restored,
         WindowHabits? habits = null)
@@ -47,7 +48,11 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
     }
 
     public double Now => _clock.Elapsed.TotalSeconds;
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>
+    /// Latched: raylib's flag only says whether the last poll saw a close, and the window is polled many times a
+    /// frame, so a close read once per frame would nearly always be missed.
+    /// </summary>
+    public bool CloseRequested => _closeRequested;
     public bool IsMinimised => Raylib.IsWindowMinimized();
     public bool IsFocused => Raylib.IsWindowFocused();
 
@@ -107,12 +112,14 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, InputPollSeconds)));
             Raylib.PollInputEvents();
             ReadInput();
+            if (_closeRequested) return;
         }
     }
 
     /// <summary>What the last poll saw, queued on the engine's input in the order it happened.</summary>
     private void ReadInput()
     {
+        if (Raylib.WindowShouldClose()) _closeRequested = true;
         var area = PlayArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = PlayArea.ToPlayArea(area, Raylib.GetMousePosition());
         if (MouseButtonEvents.Installed)

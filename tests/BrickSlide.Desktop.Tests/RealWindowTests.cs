@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using BrickSlide.Game.Services;
 
@@ -84,6 +85,52 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
             Assert.True(second.Process.WaitForExit(60_000), "the second start did not end after its frames");
         Assert.Equal(16, SavedGame.Read(dir).Turns);
     }
+
+    [RealWindowTheory]
+    [InlineData("alt+F4")]
+    [InlineData("title bar")]
+    [InlineData("desktop")]
+    public void Closing_the_window_through_the_window_manager_quits_and_records_the_moment(string how)
+    {
+        var desktop = fixture.Get();
+        var dir = NewDataDir();
+        SavedGame.Write(dir, turns: 10, lastAway: DateTime.Now.AddMinutes(-61));
+        using var game = new GameRun(desktop, dir, "--scene", "GamePlay5x5");
+        var window = game.WaitForWindow();
+        game.WaitForLog("Scene \"GamePlay5x5\" running");
+
+        switch (how)
+        {
+            case "alt+F4":
+                // openbox takes the key and asks the window to close.
+                desktop.Run("xdotool", "windowactivate", "--sync", window);
+                desktop.Run("xdotool", "key", "alt+F4");
+                break;
+            case "title bar":
+                // The close button is the last square of the title bar that openbox draws above the window.
+                var extents = desktop.Run("xprop", "-id", window, "_NET_FRAME_EXTENTS").Split('=')[1].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                int right = extents[1], top = extents[2];
+                var size = desktop.Run("xdotool", "getwindowgeometry", window).Split('\n').First(l => l.Contains("Geometry", StringComparison.Ordinal));
+                int width = int.Parse(size.Split(':')[1].Trim().Split('x')[0], CultureInfo.InvariantCulture);
+                desktop.Run("xdotool", "mousemove", "--window", window, Px(width + right - top / 2), Px(-top / 2));
+                Thread.Sleep(200);
+                desktop.Run("xdotool", "click", "1");
+                break;
+            default:
+                desktop.RequestClose(window);
+                break;
+        }
+        Assert.True(game.Process.WaitForExit(10_000), $"closing by {how} did not quit:\n{game.LogText}");
+        Assert.Equal(0, game.Process.ExitCode);
+        Assert.Contains("Window closed: quitting", game.LogText, StringComparison.Ordinal);
+        // The quit ran the game's own quit: the moment is recorded, after the start granted the 61 minutes away.
+        var (turns, lastAway) = SavedGame.Read(dir);
+        Assert.Equal(16, turns);
+        Assert.NotNull(lastAway);
+        Assert.InRange(lastAway.Value, DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
+    }
+
+    private static string Px(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     [RealWindowFact]
     public void A_click_and_a_key_press_shorter_than_a_frame_each_count_once()

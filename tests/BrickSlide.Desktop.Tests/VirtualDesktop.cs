@@ -97,6 +97,43 @@ internal sealed class VirtualDesktop : IDisposable
         return output;
     }
 
+    /// <summary>
+    /// Asks the window manager to close a window, as a taskbar or the desktop's logout does (_NET_CLOSE_WINDOW);
+    /// the window manager passes it on to the game as a close request.
+    /// </summary>
+    public void RequestClose(string windowId)
+    {
+        var display = XOpenDisplay(Display);
+        if (display == IntPtr.Zero) throw new InvalidOperationException($"cannot open display {Display}");
+        try
+        {
+            // An XClientMessageEvent laid out in the 24 longs of an XEvent (64-bit X11).
+            var e = new long[24];
+            e[0] = 33; // ClientMessage
+            e[2] = 1; // sent by a client
+            e[3] = display;
+            e[4] = long.Parse(windowId, System.Globalization.CultureInfo.InvariantCulture);
+            e[5] = (long)XInternAtom(display, "_NET_CLOSE_WINDOW", false);
+            e[6] = 32;
+            e[8] = 2; // from a pager or taskbar, which window managers obey
+            const long substructureNotify = 1 << 19, substructureRedirect = 1 << 20;
+            if (XSendEvent(display, XDefaultRootWindow(display), false, substructureNotify | substructureRedirect, e) == 0)
+                throw new InvalidOperationException("XSendEvent failed");
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport("libX11.so.6")] private static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, long mask, long[] e);
+    [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+
     public static void WaitFor(Func<bool> condition, string what, double seconds = 30, Func<string>? details = null)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
