@@ -58,6 +58,8 @@ public class HostLoopTests
         var (s, _) = Playing();
         if (minimised) s.Host.Minimise();
         s.Calls.Clear();
+        // An answer on its way (a watched video's reward) is delivered before the game quits.
+        s.World.Post(() => s.Calls.Add("answer"));
 
         if (how == "close") s.Host.CloseWindow();
         else
@@ -67,7 +69,7 @@ public class HostLoopTests
         }
         s.Host.Frames(3);
 
-        Assert.Equal(["Clock:quit"], s.Calls);
+        Assert.Equal(["answer", "Clock:quit"], s.Calls);
         Assert.True(s.Host.Loop.Finished);
         Assert.Contains(s.Log.Lines, l => l.Message.Contains(how == "close" ? "Window closed" : "SIGTERM", StringComparison.Ordinal));
     }

@@ -150,6 +150,12 @@ public sealed class World
         if (_quitDone) return;
         _quitDone = true;
         _quitRequested = true;
+        // Answers already on their way are delivered first, so that a reward earned just before the quit is paid.
+        // As inside a frame, a scene load or removal they ask for waits, and with the quit never comes.
+        bool inFrame = _inFrame;
+        _inFrame = true;
+        try { RunMainLoopQueue(); }
+        finally { _inFrame = inFrame; }
         ForEachBehaviour(BehaviourHooks.Quit, static b => b.OnApplicationQuit(), "quit");
     }
 
@@ -412,6 +418,7 @@ public sealed class World
             Input.Sample();
             RunMainLoopQueue();
             UpdateOverlays(dt);
+            Input.HideTakenTouches();
             if (!isPaused)
             {
                 Time.time += dt;
