@@ -40,6 +40,51 @@ public class InputTests
         Assert.Equal(["0 Began 10,20", "0 Stationary 10,20", "0 Moved 15,20", "0 Ended 16,21", "0 Began 1,1", "0 Canceled 1,1"], seen);
     }
 
+    /// <summary>An overlay that takes every press beginning while it is up, as the ad screen does.</summary>
+    private sealed class TakingOverlay(World world) : IOverlay
+    {
+        public bool Up;
+        public List<string> Seen { get; } = [];
+        public void Update(float dt)
+        {
+            foreach (var t in world.Input.allTouches)
+            {
+                Seen.Add($"{t.fingerId} {t.phase}");
+                if (Up && t.phase == TouchPhase.Began) world.Input.TakeTouch(t.fingerId);
+            }
+        }
+        public void Draw(ICanvas canvas) { }
+    }
+
+    [Fact]
+    public void A_finger_an_overlay_took_is_hidden_from_the_game_until_it_lifts_even_once_the_overlay_is_gone()
+    {
+        var s = new Scenario();
+        var seen = WatchTouches(s);
+        var ups = new List<string>();
+        s.Record("Idle", configure: r => r.OnUpdate = self =>
+        {
+            if (self.World.Input.GetMouseButtonUp(0)) ups.Add("up");
+        });
+        var overlay = new TakingOverlay(s.World) { Up = true };
+        s.World.AddOverlay(overlay);
+
+        s.Host.TouchDown(new Vector2(10, 20));
+        s.Host.Step();
+        overlay.Up = false;
+        s.Host.TouchMove(new Vector2(12, 20));
+        s.Host.Step();
+        s.Host.TouchUp(new Vector2(12, 20));
+        s.Host.Step();
+        Assert.Empty(seen);
+        Assert.Empty(ups);
+        Assert.Equal(["0 Began", "0 Moved", "0 Ended"], overlay.Seen);
+
+        s.Host.Tap(new Vector2(30, 30));
+        Assert.Equal(["0 Began 30,30", "0 Ended 30,30"], seen);
+        Assert.Equal(["up"], ups);
+    }
+
     [Fact]
     public void The_mouse_reads_as_touch_zero()
     {

@@ -23,6 +23,7 @@ public sealed class Input
     private readonly List<Touch> _allTouches = [];
     private readonly Dictionary<int, Vector2> _last = [];
     private readonly HashSet<int> _uiCaptured = [];
+    private readonly HashSet<int> _taken = [];
     private readonly List<Key> _keysPending = [];
     private readonly List<Key> _keysDown = [];
 
@@ -60,6 +61,14 @@ public sealed class Input
     public IReadOnlyList<Key> keysThisFrame => _keysDown;
     /// <summary>Takes a key of this frame, so that behaviours run after the caller do not see it.</summary>
     public bool ConsumeKey(Key key) => _keysDown.Remove(key);
+    /// <summary>Takes every key of this frame.</summary>
+    public void ConsumeKeys() => _keysDown.Clear();
+    /// <summary>
+    /// Takes a finger for an overlay, which reads input before the game: from this frame until the finger lifts,
+    /// the game sees none of it, not even its release after the overlay has gone (as on a phone, where an ad is
+    /// a screen of its own).
+    /// </summary>
+    public void TakeTouch(int fingerId) => _taken.Add(fingerId);
     public bool anyKeyThisFrame => _keysDown.Count > 0;
     public Vector2 mousePosition => _raw.TryGetValue(0, out var p) ? p.Pos : Vector2.Zero;
     public bool GetMouseButton(int button) => button == 0 && _raw.TryGetValue(0, out var p) && p.Down;
@@ -124,6 +133,19 @@ public sealed class Input
         while (k < q.Count - 1 && q[k].Down == wasDown) k++;
         _raw[id] = q[k];
         q.RemoveRange(0, k + 1);
+    }
+
+    /// <summary>After the overlays: what they took leaves this frame's touches; a finger that lifted is given back.</summary>
+    internal void HideTakenTouches()
+    {
+        if (_taken.Count == 0) return;
+        for (int i = _allTouches.Count - 1; i >= 0; i--)
+        {
+            var t = _allTouches[i];
+            if (!_taken.Contains(t.fingerId)) continue;
+            _allTouches.RemoveAt(i);
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) _taken.Remove(t.fingerId);
+        }
     }
 
     /// <summary>After the user interface has seen the new presses, the world sees what it did not take.</summary>

@@ -272,12 +272,15 @@ public sealed partial class UiSystem
         return false;
     }
 
-    /// <summary>A rounded ring just outside the element, thick enough to see on any background.</summary>
-    private void DrawFocusRing(ICanvas canvas, RectF rect, float ppu)
+    /// <summary>
+    /// A rounded ring just outside the element, thick enough to see on any background; also for what draws its
+    /// own buttons (the ad screen), with the corner radius of the element when it has one of its own.
+    /// </summary>
+    public static void DrawFocusRing(ICanvas canvas, RectF rect, float ppu, float? cornerRadius = null)
     {
         float pad = 10 * ppu, thick = 9 * ppu;
         var outer = rect.Inset(-pad);
-        float radius = MathF.Min(rect.height * 0.3f, rect.width / 2) + pad;
+        float radius = (cornerRadius ?? MathF.Min(rect.height * 0.3f, rect.width / 2)) + pad;
         canvas.StrokeRoundedRect(outer.Inset(-thick * 0.4f), radius + thick * 0.4f, thick * 1.8f, FocusShadow);
         canvas.StrokeRoundedRect(outer, radius, thick, FocusColour);
     }

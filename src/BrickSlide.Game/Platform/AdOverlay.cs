@@ -6,12 +6,17 @@ namespace BrickSlide.Game.Platform;
 /// <summary>How a showing ended: watched until the close button (<see cref="Finished"/>) or skipped.</summary>
 internal enum AdOutcome { Finished, Skipped }
 
+/// <summary>The buttons of the ad screen that keys can select.</summary>
+public enum AdButton { None, Skip, Close, LearnMore }
+
 /// <summary>One ad on screen: its kind, what to do when it closes, and what "Learn more" does (if offered).</summary>
 internal sealed record AdShowing(string Kind, Action<AdOutcome> Closed, Action? LeaveApplication = null);
 
 /// <summary>
 /// The full-window ad screen of the simulated services, and their banners. It pauses the game while an ad is
-/// up, as a phone does, reads presses itself (the game's user interface is paused) and draws in screen pixels.
+/// up, as a phone does, reads presses and keys itself (the game's user interface is paused) and draws in screen
+/// pixels. Like an ad on a phone, which is a screen of its own, it keeps what it reads: the game never sees a
+/// press that began on the ad, nor a key pressed while it was up, even in the frame the ad closes.
 /// </summary>
 public sealed class AdOverlay : IOverlay
 {
@@ -22,6 +27,8 @@ public sealed class AdOverlay : IOverlay
     private readonly SimulatedAdService _service;
     private readonly HashSet<int> _fingers = [];
     private AdShowing? _current;
+    private AdButton _selected;
+    private bool _ringShown;
     private double _startedAt;
     private int _product;
     private long _lastUpdateFrame = -1;
@@ -42,6 +49,10 @@ public sealed class AdOverlay : IOverlay
     public string? CountdownText => _current is null ? null : CountdownLine();
     /// <summary>Where the close button sits on screen, in pixels, once the countdown is over.</summary>
     public Vector2 CloseButtonCentre => new Layout(new Vector2(_world.Screen.width, _world.Screen.height)).CloseCentre;
+    /// <summary>The button Enter or Space would press now.</summary>
+    public AdButton SelectedButton => _current is null ? AdButton.None : _selected;
+    /// <summary>Whether the focus ring is drawn around <see cref="SelectedButton"/>.</summary>
+    public bool FocusRingShown => _ringShown && SelectedButton != AdButton.None;
 
     private bool Rewarded => _current?.Kind == RewardedKind;
     private double Duration => Rewarded ? _service.Options.RewardedSeconds : _service.Options.InterstitialSeconds;
@@ -53,6 +64,9 @@ public sealed class AdOverlay : IOverlay
         _startedAt = _world.Time.realtimeSinceStartup;
         _product = _service.NextProduct(AdArt.ProductCount);
         _fingers.Clear();
+        _selected = AdButton.None;
+        // A player on the keyboard keeps the ring: the ad came from a key press.
+        _ringShown = _world.Ui.focusVisible;
         _world.Log.Info($"Ad: showing {showing.Kind} ({AdArt.Products[_product].Name})");
         _world.PauseApplication();
     }
@@ -104,14 +118,17 @@ public sealed class AdOverlay : IOverlay
         _service.Tick();
         if (_current is null) return;
 
+        var input = _world.Input;
         var layout = new Layout(new Vector2(_world.Screen.width, _world.Screen.height));
-        foreach (var t in _world.Input.allTouches)
+        foreach (var t in input.allTouches)
         {
             switch (t.phase)
             {
                 // Only presses that began on the ad count, so the release of the tap that opened it does nothing.
                 case TouchPhase.Began:
                     _fingers.Add(t.fingerId);
+                    input.TakeTouch(t.fingerId);
+                    _ringShown = false;
                     break;
                 case TouchPhase.Canceled:
                     _fingers.Remove(t.fingerId);
@@ -122,9 +139,78 @@ public sealed class AdOverlay : IOverlay
                     else if (_current?.LeaveApplication is not null && layout.LearnMore.Contains(t.position)) PressLearnMore();
                     break;
             }
-            if (_current is null) return;
+            if (_current is null) break;
         }
-        if (_world.Input.GetKeyDown(Key.Escape)) PressClose();
+        if (_current is not null)
+        {
+            FollowCountdown();
+            if (input.anyKeyThisFrame) RouteKeys(input);
+        }
+        // Every key of a frame the ad was up in was the ad's, the one that closed it too: Escape that closes
+        // the ad must not also quit the game.
+        input.ConsumeKeys();
+    }
+
+    // ---- keys: Tab, Shift+Tab and the arrows walk the ad's buttons, Enter or Space presses, Escape closes ----
+    private int Pressable(Span<AdButton> into)
+    {
+        int n = 0;
+        if (Rewarded && !CountdownDone) into[n++] = AdButton.Skip;
+        if (CountdownDone) into[n++] = AdButton.Close;
+        if (_current?.LeaveApplication is not null) into[n++] = AdButton.LearnMore;
+        return n;
+    }
+
+    /// <summary>When the countdown ends the skip button gives way to the close button, which takes the selection.</summary>
+    private void FollowCountdown()
+    {
+        Span<AdButton> buttons = stackalloc AdButton[3];
+        var pressable = buttons[..Pressable(buttons)];
+        if (CountdownDone && _selected is AdButton.None or AdButton.Skip) _selected = AdButton.Close;
+        else if (!pressable.Contains(_selected)) _selected = AdButton.None;
+    }
+
+    private void RouteKeys(Input input)
+    {
+        Span<AdButton> buttons = stackalloc AdButton[3];
+        var pressable = buttons[..Pressable(buttons)];
+        bool press = false;
+        var keys = input.keysThisFrame;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            switch (keys[i])
+            {
+                case Key.Tab or Key.Right or Key.Down: Move(pressable, 1); break;
+                case Key.BackTab or Key.Left or Key.Up: Move(pressable, -1); break;
+                case Key.Enter or Key.Space: press = true; break;
+            }
+        }
+        if (press)
+        {
+            // With nothing selected, the key shows where the ring is first, as an arrow does.
+            if (_selected == AdButton.None) Move(pressable, 1);
+            else Press(_selected);
+            _ringShown = true;
+        }
+        if (_current is not null && input.GetKeyDown(Key.Escape)) PressClose();
+    }
+
+    private void Move(ReadOnlySpan<AdButton> pressable, int delta)
+    {
+        _ringShown = true;
+        if (pressable.Length == 0) return;
+        int at = pressable.IndexOf(_selected);
+        _selected = at < 0 ? pressable[delta > 0 ? 0 : pressable.Length - 1] : pressable[(at + delta + pressable.Length) % pressable.Length];
+    }
+
+    private void Press(AdButton button)
+    {
+        switch (button)
+        {
+            case AdButton.Skip: PressSkip(); break;
+            case AdButton.Close: PressClose(); break;
+            case AdButton.LearnMore: PressLearnMore(); break;
+        }
     }
 
     // ---- drawing ----
@@ -218,6 +304,17 @@ public sealed class AdOverlay : IOverlay
         else if (Rewarded)
             canvas.Text(CountdownDone ? "Close the ad to collect it" : "Watch to the end to earn your reward",
                 new Vector2(l.Size.X / 2, l.LearnMore.y + 16 * s), 17 * s, Muted, TextAlign.Center);
+
+        // The ring in the game's own style; its canvas unit is half a pixel of the 540-wide play area.
+        if (FocusRingShown)
+        {
+            switch (_selected)
+            {
+                case AdButton.Skip: UiSystem.DrawFocusRing(canvas, l.Skip, s / 2, l.Skip.height / 2); break;
+                case AdButton.Close: UiSystem.DrawFocusRing(canvas, RectF.FromCenter(l.CloseCentre, new Vector2(40 * s, 40 * s)), s / 2, 20 * s); break;
+                case AdButton.LearnMore: UiSystem.DrawFocusRing(canvas, l.LearnMore, s / 2, l.LearnMore.height / 2); break;
+            }
+        }
     }
 
     private string CountdownLine()
