@@ -132,6 +132,44 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
 
     private static string Px(int v) => v.ToString(CultureInfo.InvariantCulture);
 
+    [RealWindowTheory]
+    [InlineData("rewarded")]
+    [InlineData("interstitial")]
+    public void Escape_on_a_finished_ad_closes_it_pays_the_video_and_leaves_the_game_running(string kind)
+    {
+        var desktop = fixture.Get();
+        var dir = NewDataDir();
+        bool rewarded = kind == "rewarded";
+        // The energy panel's video offer, or the puzzle where ten seconds after a touch bring an interstitial.
+        using var game = new GameRun(desktop, dir, "--demo", rewarded ? "energy" : "level5x5", "--ad-fill", "1");
+        var window = game.WaitForWindow();
+        game.WaitForLog("Scene \"GamePlay5x5\" running");
+        Thread.Sleep(rewarded ? 3000 : 1500);
+
+        // The window is the 540 x 960 play area: the offer button sits at (270, 330); (270, 730) is empty board.
+        desktop.Run("xdotool", "windowactivate", "--sync", window, "mousemove", "--window", window, "270", rewarded ? "330" : "730");
+        Thread.Sleep(100);
+        desktop.Run("xdotool", "mousedown", "1");
+        Thread.Sleep(100);
+        desktop.Run("xdotool", "mouseup", "1");
+        game.WaitForLog($"Ad: showing {kind}", seconds: 20);
+        // Past the countdown (five seconds for a video, three for an interstitial), the close button shows.
+        Thread.Sleep(rewarded ? 6000 : 4000);
+        desktop.Run("xdotool", "key", "Escape");
+        game.WaitForLog($"Ad: {kind} closed (watched)");
+        Thread.Sleep(1500);
+        Assert.False(game.Process.HasExited, $"Escape on the ad quit the game:\n{game.LogText}");
+        if (rewarded)
+            Assert.Contains("\"SubPopupButtons\":\"ClaimNow\"", File.ReadAllText(Path.Combine(dir, "analytics.jsonl")), StringComparison.Ordinal);
+
+        // With the ad gone, Escape quits as ever.
+        desktop.Run("xdotool", "key", "Escape");
+        Assert.True(game.Process.WaitForExit(10_000), "Escape after the ad did not quit:\n" + game.LogText);
+        Assert.Equal(0, game.Process.ExitCode);
+        // The energy panel's scene starts with 12; the video pays 15 or 20.
+        if (rewarded) Assert.True(SavedGame.Read(dir).Turns >= 27, $"energy {SavedGame.Read(dir).Turns}: the video was not paid");
+    }
+
     [RealWindowFact]
     public void A_click_and_a_key_press_shorter_than_a_frame_each_count_once()
     {
