@@ -19,6 +19,8 @@ namespace BrickSlide.Desktop.Tests;
 public sealed class KillTests(ITestOutputHelper output)
 {
     private const int Lives = 20;
+    /// <summary>What every seed's plan gives: on average at least one acknowledged action a life.</summary>
+    private const int MinAcknowledged = Lives;
     private static readonly TimeSpan AckDelay = TimeSpan.FromSeconds(1.5);
 
     [RealWindowFact]
@@ -26,7 +28,7 @@ public sealed class KillTests(ITestOutputHelper output)
     {
         int seed = Environment.GetEnvironmentVariable("KILL_TEST_SEED") is { } s ? int.Parse(s, CultureInfo.InvariantCulture) : Environment.TickCount;
         output.WriteLine($"seed {seed} (set KILL_TEST_SEED to replay)");
-        var random = new Random(seed);
+        var plan = KillPlan.Draw(seed, Lives);
         using var desktop = new VirtualDesktop();
         var dir = Directory.CreateTempSubdirectory("brickslide-kill-").FullName;
         Seed(dir);
@@ -51,7 +53,7 @@ public sealed class KillTests(ITestOutputHelper output)
                 Thread.Sleep(400);
                 Click(desktop, window, later).WaitForExit();
                 Thread.Sleep(500);
-                int moves = random.Next(0, 4);
+                var (moves, killAfterMs) = plan.Lives[life - 1];
                 for (int m = 0; m <= moves; m++)
                 {
                     var (action, stages, what) = probe.Next(acked);
@@ -63,7 +65,7 @@ public sealed class KillTests(ITestOutputHelper output)
                         // The kill falls anywhere from before the press to well after the writes.
                         inFlight = stages;
                         inFlightWhat = what;
-                        Thread.Sleep(random.Next(0, 700));
+                        Thread.Sleep(killAfterMs);
                         break;
                     }
                     drive.WaitForExit();
@@ -84,7 +86,43 @@ public sealed class KillTests(ITestOutputHelper output)
             acked = after;
         }
         output.WriteLine($"{acknowledged} acknowledged actions, {levelsFinished} levels moved on");
-        Assert.True(acknowledged >= Lives, $"only {acknowledged} actions were acknowledged in {Lives} lives: the test played too little to show anything");
+        Assert.True(acknowledged >= MinAcknowledged, $"only {acknowledged} actions were acknowledged in {Lives} lives: the test played too little to show anything");
+    }
+
+    [Fact]
+    public void Every_seeds_plan_acknowledges_enough_actions_and_kills_at_every_point_of_a_life()
+    {
+        var failures = new List<string>();
+        foreach (int seed in Enumerable.Range(0, 100_000).Concat([707489, int.MinValue, int.MaxValue, -1]))
+        {
+            var plan = KillPlan.Draw(seed, Lives);
+            var counts = plan.Lives.Select(l => l.Acknowledged).ToHashSet();
+            if (plan.Lives.Count != Lives || plan.Acknowledged < MinAcknowledged || !counts.SetEquals([0, 1, 2, 3])
+                || plan.Lives.Any(l => l.KillAfterMs is < 0 or >= 700))
+                failures.Add($"seed {seed}: {plan.Acknowledged} acknowledged, lives {string.Join(",", plan.Lives.Select(l => l.Acknowledged))}");
+        }
+        Assert.True(failures.Count == 0, $"{failures.Count} seeds fall short, e.g. {string.Join("; ", failures.Take(3))}");
+    }
+
+    /// <summary>
+    /// What a run plays, drawn from its seed: per life, the actions acknowledged before the one the kill falls in,
+    /// and how long after that action starts the kill comes. Each count from none to three comes up equally
+    /// often, in an order the seed shuffles, so that every seed plays as much as any other and still kills
+    /// during a life's first action as often as during its fourth.
+    /// </summary>
+    internal sealed record KillPlan(IReadOnlyList<KillPlan.Life> Lives)
+    {
+        public readonly record struct Life(int Acknowledged, int KillAfterMs);
+
+        public int Acknowledged => Lives.Sum(l => l.Acknowledged);
+
+        public static KillPlan Draw(int seed, int lives)
+        {
+            var random = new Random(seed);
+            var counts = Enumerable.Range(0, lives).Select(i => i % 4).ToArray();
+            random.Shuffle(counts);
+            return new KillPlan([.. counts.Select(c => new Life(c, random.Next(0, 700)))]);
+        }
     }
 
     private static void Check(string dir, Saved acked, IReadOnlyList<Saved> inFlight, Saved after, int life)
