@@ -61,10 +61,11 @@ public class InputTests
     {
         var s = new Scenario();
         var seen = WatchTouches(s);
-        var ups = new List<string>();
+        var mouse = new List<string>();
         s.Record("Idle", configure: r => r.OnUpdate = self =>
         {
-            if (self.World.Input.GetMouseButtonUp(0)) ups.Add("up");
+            if (self.World.Input.GetMouseButton(0)) mouse.Add("held");
+            if (self.World.Input.GetMouseButtonUp(0)) mouse.Add("up");
         });
         var overlay = new TakingOverlay(s.World) { Up = true };
         s.World.AddOverlay(overlay);
@@ -77,12 +78,12 @@ public class InputTests
         s.Host.TouchUp(new Vector2(12, 20));
         s.Host.Step();
         Assert.Empty(seen);
-        Assert.Empty(ups);
+        Assert.Empty(mouse);
         Assert.Equal(["0 Began", "0 Moved", "0 Ended"], overlay.Seen);
 
         s.Host.Tap(new Vector2(30, 30));
         Assert.Equal(["0 Began 30,30", "0 Ended 30,30"], seen);
-        Assert.Equal(["up"], ups);
+        Assert.Equal(["held", "up"], mouse);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class Input
     public void TakeTouch(int fingerId) => _taken.Add(fingerId);
     public bool anyKeyThisFrame => _keysDown.Count > 0;
     public Vector2 mousePosition => _raw.TryGetValue(0, out var p) ? p.Pos : Vector2.Zero;
-    public bool GetMouseButton(int button) => button == 0 && _raw.TryGetValue(0, out var p) && p.Down;
+    public bool GetMouseButton(int button) => button == 0 && _raw.TryGetValue(0, out var p) && p.Down && !_taken.Contains(0);
     public bool GetMouseButtonDown(int button) => button == 0 && Phase(0) == TouchPhase.Began;
     public bool GetMouseButtonUp(int button) => button == 0 && Phase(0) == TouchPhase.Ended;
     public bool anyTouchThisFrame => _allTouches.Count > 0;
