@@ -31,7 +31,7 @@ public class LevelBenchmarks
     public int SolveFortyNineMovePosition() => Solver.Solve(_fortyNine).OptimalMoves;
 
     /// <summary>The slowest random 6 × 6 position the worst6x6 command found (seed 1): the live solver's worst case.</summary>
-    public const string WorstRandomSixBySix = "WORST";
+    public const string WorstRandomSixBySix = "B..DDG/B..IIG/AA...G/.FHKJE/.FHKJE/.CC...";
 
     [Benchmark]
     public int SolveWorstRandomSixBySix() => Solver.Solve(_worstRandom).StatesVisited;
