@@ -30,8 +30,8 @@ public class LevelBenchmarks
     [Benchmark]
     public int SolveFortyNineMovePosition() => Solver.Solve(_fortyNine).OptimalMoves;
 
-    /// <summary>The slowest random 6 × 6 position the worst6x6 command found (seed 1): the live solver's worst case.</summary>
-    public const string WorstRandomSixBySix = "B..DDG/B..IIG/AA...G/.FHKJE/.FHKJE/.CC...";
+    /// <summary>The slowest random 6 × 6 position the worst6x6 command found (seed 3, 60000 samples, 8000 climbs: 142916 states, no way out): the live solver's worst case.</summary>
+    public const string WorstRandomSixBySix = "DD...H/...EEH/JAA.GH/JBB.GF/.CCK.F/.IIK..";
 
     [Benchmark]
     public int SolveWorstRandomSixBySix() => Solver.Solve(_worstRandom).StatesVisited;
