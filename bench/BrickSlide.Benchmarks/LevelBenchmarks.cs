@@ -11,6 +11,7 @@ public class LevelBenchmarks
 {
     private Board _hardestShipped = null!;
     private Board _fortyNine = null!;
+    private Board _worstRandom = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -20,6 +21,7 @@ public class LevelBenchmarks
         var hardest = catalog.OrderByDescending(e => e.Optimal).ThenBy(e => e.Level).First();
         _hardestShipped = LevelFile.Parse(Resource(game, "Levels/level" + hardest.Level), hardest.Size);
         _fortyNine = Board.FromPicture("BBBCDE/FGGCDE/F.AADE/HHI.../.JI.KK/.JLLMM");
+        _worstRandom = Board.FromPicture(WorstRandomSixBySix);
     }
 
     [Benchmark]
@@ -27,6 +29,12 @@ public class LevelBenchmarks
 
     [Benchmark]
     public int SolveFortyNineMovePosition() => Solver.Solve(_fortyNine).OptimalMoves;
+
+    /// <summary>The slowest random 6 × 6 position the worst6x6 command found (seed 3, 60000 samples, 8000 climbs: 142916 states, no way out): the live solver's worst case.</summary>
+    public const string WorstRandomSixBySix = "DD...H/...EEH/JAA.GH/JBB.GF/.CCK.F/.IIK..";
+
+    [Benchmark]
+    public int SolveWorstRandomSixBySix() => Solver.Solve(_worstRandom).StatesVisited;
 
     private static string Resource(Assembly assembly, string name)
     {

@@ -40,6 +40,8 @@ public static class Soak
             AdFill = 0.8,
             Seed = seed,
         });
+        // Answers at once, so that a seed replays the same hours.
+        PuzzleSolver.Of(app.World).Pace = SolverPace.AtOnce;
         var session = new Session(app, new HeadlessHost(app.World, Frame, clock.Advance), clock, new Random(seed));
         session.WarmUp();
         var rows = new List<Row>();

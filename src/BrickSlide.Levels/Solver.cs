@@ -17,8 +17,15 @@ public static class Solver
     public static Solution Solve(Board board) => Solve(board, []);
 
     /// <summary>Solves with the given bricks held in place (as the tutorial fixes bricks).</summary>
-    public static Solution Solve(Board board, IReadOnlyCollection<Brick> pinned)
+    public static Solution Solve(Board board, IReadOnlyCollection<Brick> pinned) => SolveUnlessCancelled(board, pinned, CancellationToken.None);
+
+    /// <summary>
+    /// Solves with the given bricks held in place, giving up with <see cref="OperationCanceledException"/> soon after
+    /// <paramref name="cancellation"/> is signalled: a search for a position the player has already left is wasted work.
+    /// </summary>
+    public static Solution SolveUnlessCancelled(Board board, IReadOnlyCollection<Brick> pinned, CancellationToken cancellation)
     {
+        ArgumentNullException.ThrowIfNull(pinned);
         var space = new StateSpace(board, pinned.Count == 0 ? null : pinned);
         // Buffers are kept per thread: a solve then allocates only its result, and the generator
         // and benchmarks do not churn the large-object heap.
@@ -39,6 +46,12 @@ public static class Solver
         var goal = space.IsGoal(space.Start, occupancies[0]) ? 0 : -1;
         for (var head = 0; goal < 0 && head < count; head++)
         {
+            // Looked at once per batch of expansions: the token costs nothing measurable, and a batch takes microseconds.
+            if ((head & CancellationBatch) == 0)
+            {
+                cancellation.ThrowIfCancellationRequested();
+            }
+
             var found = space.Neighbours(states[head], occupancies[head], next, nextOccupancy);
             for (var i = 0; i < found; i++)
             {
@@ -85,6 +98,8 @@ public static class Solver
         path.Reverse();
         return new Solution(true, path.Count, [.. path], count);
     }
+
+    private const int CancellationBatch = 255;
 
     [ThreadStatic]
     private static Buffers? t_buffers;

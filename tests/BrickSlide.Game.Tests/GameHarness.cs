@@ -29,6 +29,9 @@ public sealed class GameHarness : IDisposable
             FailOnException = strict,
         });
         seed?.Invoke(App.Store);
+        // Frames here take microseconds: a search on a worker would end on whichever frame it happened to, so a run
+        // would not replay the same way twice.
+        PuzzleSolver.Of(App.World).Pace = SolverPace.AtOnce;
         Host = new HeadlessHost(App.World, 1f / 60f, Clock.Advance);
     }
 

@@ -44,4 +44,16 @@ public class SolverTests
         Assert.False(solution.IsSolvable);
         Assert.Empty(solution.Moves);
     }
+
+    [Fact]
+    public void A_cancelled_search_gives_up_and_leaves_the_next_search_on_the_thread_sound()
+    {
+        var board = Board.FromPicture("BBBCDE/FGGCDE/F.AADE/HHI.../.JI.KK/.JLLMM");
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+
+        Assert.Throws<OperationCanceledException>(() => Solver.SolveUnlessCancelled(board, [], cancelled.Token));
+
+        Assert.Equal(49, Solver.Solve(board).OptimalMoves);
+    }
 }

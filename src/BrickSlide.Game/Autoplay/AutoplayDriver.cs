@@ -43,6 +43,7 @@ public sealed class AutoplayDriver : GameBehaviour
     private int _walked;
     private string _scene = "";
     private int _levelPlaying;
+    private SolveJob? _solve;
 
     /// <summary>Out of energy and waiting for the energy clock to bring some back.</summary>
     public bool waitingForEnergy { get; private set; }
@@ -90,7 +91,11 @@ public sealed class AutoplayDriver : GameBehaviour
 
     protected override void Awake() => World.SceneUnloaded += ForgetScene;
 
-    protected override void OnDestroy() => World.SceneUnloaded -= ForgetScene;
+    protected override void OnDestroy()
+    {
+        World.SceneUnloaded -= ForgetScene;
+        _solve?.Cancel();
+    }
 
     /// <summary>
     /// The driver outlives scenes, so it lets go of the one left (or it would keep it alive), and looks at the next
@@ -98,6 +103,8 @@ public sealed class AutoplayDriver : GameBehaviour
     /// </summary>
     private void ForgetScene()
     {
+        _solve?.Cancel();
+        _solve = null;
         _bricks.Clear();
         _target = null;
         _gesture = null;
@@ -193,7 +200,20 @@ public sealed class AutoplayDriver : GameBehaviour
             return;
         }
         if (gameplay.levelNo == 1) HoldTutorialBrick(board!, pinned);
-        var solution = Solver.Solve(board!, pinned);
+        // The search runs off the frame; a position that changed while it ran (a hand on the mouse) is asked again.
+        if (_solve is not null && !_solve.IsFor(board!, pinned))
+        {
+            _solve.Cancel();
+            _solve = null;
+        }
+        _solve ??= PuzzleSolver.Of(World).Start(board!, pinned);
+        if (!_solve.TryTake(out var solution, out var failure)) return;
+        _solve = null;
+        if (solution is null)
+        {
+            Stop($"level {gameplay.levelNo}: the search failed ({failure})");
+            return;
+        }
         if (!solution.IsSolvable || solution.Moves.Length == 0)
         {
             Stop($"level {gameplay.levelNo} cannot be finished from {board!.ToLevelText()}");
@@ -370,6 +390,8 @@ public sealed class AutoplayDriver : GameBehaviour
 
     private void Stop(string why)
     {
+        _solve?.Cancel();
+        _solve = null;
         stoppedBecause = why;
         _target = null;
         Log.Info("Autoplay stops: " + why);

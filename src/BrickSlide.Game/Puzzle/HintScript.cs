@@ -8,7 +8,7 @@ namespace BrickSlide.Game.Puzzle;
 /// The hint button of the puzzle screen. A press solves the board as it stands (bricks the tutorial fixed stay
 /// fixed) and shows the first move of an optimal solution: the brick glows and an arrow points to where it comes
 /// to rest, until any brick moves. The hint is free: it writes nothing to the store, spends no energy and never
-/// moves a brick. The search runs on a worker thread, so the frame never waits for it.
+/// moves a brick. The search runs off the frame, and is dropped as soon as a brick moves.
 /// </summary>
 public sealed class HintScript : GameBehaviour
 {
@@ -25,7 +25,7 @@ public sealed class HintScript : GameBehaviour
 
     private readonly List<MoveBrick> _bricks = [];
     private string[] _names = [];
-    private Task<Solution>? _pending;
+    private SolveJob? _job;
     private MoveBrick? _hinted;
     private float _messageLeft;
     private float _pulse;
@@ -34,7 +34,10 @@ public sealed class HintScript : GameBehaviour
     internal Move? Shown { get; private set; }
 
     /// <summary>The search under way, for tests that wait for it.</summary>
-    internal Task<Solution>? Pending => _pending;
+    internal Task<Solution>? Pending => _job?.Task;
+
+    /// <summary>The search under way or whose answer is still to be taken.</summary>
+    internal SolveJob? Job => _job;
 
     /// <summary>The first move of an optimal solution from the position, with the given bricks held; null when none finishes.</summary>
     public static Move? NextMove(Board board, IReadOnlyCollection<Brick> pinned)
@@ -52,7 +55,7 @@ public sealed class HintScript : GameBehaviour
     /// <summary>Bound to the hint button.</summary>
     public void HintBtn()
     {
-        if (_pending is not null || gameplay is null) return;
+        if (_job is not null || gameplay is null) return;
         // Once the key brick is through the exit there is nothing left to hint.
         if (gameplay.LevelComplete || gameplay.LevelEnded) return;
         Hide();
@@ -65,16 +68,26 @@ public sealed class HintScript : GameBehaviour
         }
         _names = new string[_bricks.Count];
         for (int i = 0; i < _bricks.Count; i++) _names[i] = _bricks[i].posName;
-        var b = board!;
-        _pending = Task.Run(() => Solver.Solve(b, pinned));
+        _job = PuzzleSolver.Of(World).Start(board!, pinned);
     }
+
+    protected override void OnDestroy() => _job?.Cancel();
 
     protected override void Update()
     {
-        if (_pending is { IsCompleted: true } done)
+        if (_job is { } job)
         {
-            _pending = null;
-            Arrive(done);
+            if (PositionChanged() || gameplay is { LevelComplete: true })
+            {
+                // The answer would be for a position that is gone.
+                job.Cancel();
+                _job = null;
+            }
+            else if (job.TryTake(out var solution, out var failure))
+            {
+                _job = null;
+                Arrive(solution, failure);
+            }
         }
         if (_messageLeft > 0)
         {
@@ -93,17 +106,14 @@ public sealed class HintScript : GameBehaviour
         if (sr is not null) sr.color = Color.white.WithAlpha(a);
     }
 
-    private void Arrive(Task<Solution> done)
+    private void Arrive(Solution? s, string? failure)
     {
-        // The player may have moved a brick while the search ran: that answer is for a position that is gone.
-        if (PositionChanged()) return;
-        if (done.IsFaulted)
+        if (s is null)
         {
-            Log.Error($"The hint's search failed: {done.Exception?.GetBaseException().Message}");
+            Log.Error($"The hint's search failed: {failure}");
             ShowMessage();
             return;
         }
-        var s = done.Result;
         if (!s.IsSolvable || s.Moves.Length == 0)
         {
             Log.Info("No hint: the key brick cannot leave from this position");

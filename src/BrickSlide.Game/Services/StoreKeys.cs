@@ -49,6 +49,14 @@ public static class StoreKeys
     /// <summary>Prefix: the fewest moves in which the player has finished level N; absent until the first win.</summary>
     public const string bestMovesLevelNoPrefix = "bestMovesLevelNo";
 
+    /// <summary>
+    /// Text: the moves of the level being played since its start or its last restart, so that undo and redo survive
+    /// quitting: the board's id, how many of the moves are made (the rest can be redone) and the moves, e.g.
+    /// "level12 6x6|2|h12>h14 v4>v14 h3>h1" (<see cref="Puzzle.PuzzleMidEnd.SaveHistory"/>). Absent: no move recorded.
+    /// A history that does not replay from the level's start onto "levelDetail" is dropped when the level is resumed.
+    /// </summary>
+    public const string moveHistory = "moveHistory";
+
     /// <summary>"AlreadyPlayedlevel" + N, N in decimal without leading zeros.</summary>
     public static string AlreadyPlayedlevel(int n) => AlreadyPlayedlevelPrefix + n.ToString(CultureInfo.InvariantCulture);
 

@@ -1,0 +1,165 @@
+using BrickSlide.Engine;
+using BrickSlide.Levels;
+
+namespace BrickSlide.Game.Puzzle;
+
+/// <summary>When a search runs, relative to the frame that asked for it.</summary>
+public enum SolverPace
+{
+    /// <summary>On a worker thread: the frame never waits, the answer is taken on a later frame (the window).</summary>
+    Worker,
+
+    /// <summary>
+    /// Inside the request, so the answer is there when it is first looked for: a host that steps frames faster than
+    /// real time (the headless tests) then replays a run frame for frame.
+    /// </summary>
+    AtOnce,
+
+    /// <summary>Not until <see cref="PuzzleSolver.RunHeld"/>: for tests that need a search still under way at a chosen moment.</summary>
+    Held,
+}
+
+/// <summary>
+/// The game's one way to solve a position without holding a frame (the hint, autoplay, the editor to come). A search
+/// is a <see cref="SolveJob"/>: started from the main loop, run off it, its answer taken on the main loop by polling,
+/// and cancelled as soon as the position it was asked for is gone. There is one per world.
+/// </summary>
+public sealed class PuzzleSolver
+{
+    private readonly List<SolveJob> _held = [];
+
+    public SolverPace Pace { get; set; } = SolverPace.Worker;
+
+    /// <summary>The world's solver, made on first use.</summary>
+    public static PuzzleSolver Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var solver = world.TryService<PuzzleSolver>();
+        if (solver is null)
+        {
+            solver = new PuzzleSolver();
+            world.AddService(solver);
+        }
+        return solver;
+    }
+
+    /// <summary>
+    /// Starts solving <paramref name="board"/> with <paramref name="pinned"/> held in place. The search it
+    /// <paramref name="replaces"/> is cancelled first: one asker never waits for two answers.
+    /// </summary>
+    public SolveJob Start(Board board, IReadOnlyCollection<Brick> pinned, SolveJob? replaces = null)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(pinned);
+        replaces?.Cancel();
+        var job = new SolveJob(board, [.. pinned]);
+        switch (Pace)
+        {
+            case SolverPace.AtOnce:
+                job.RunHere();
+                break;
+            case SolverPace.Held:
+                _held.Add(job);
+                break;
+            default:
+                job.RunOnWorker();
+                break;
+        }
+        return job;
+    }
+
+    /// <summary>Runs every held search that was not cancelled, here and now; returns how many ran.</summary>
+    public int RunHeld()
+    {
+        int ran = 0;
+        foreach (var job in _held)
+        {
+            if (job.IsCancelled) continue;
+            job.RunHere();
+            ran++;
+        }
+        _held.Clear();
+        return ran;
+    }
+}
+
+/// <summary>One search of a <see cref="PuzzleSolver"/>: the position asked for and, once it has ended, its answer.</summary>
+public sealed class SolveJob
+{
+    private readonly CancellationTokenSource _cancel = new();
+    private readonly TaskCompletionSource<Solution> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private bool _taken;
+
+    private readonly Brick[] _pinned;
+
+    internal SolveJob(Board board, Brick[] pinned)
+    {
+        Board = board;
+        _pinned = pinned;
+    }
+
+    /// <summary>The position the search is for.</summary>
+    public Board Board { get; }
+
+    /// <summary>The bricks it holds in place.</summary>
+    public IReadOnlyList<Brick> Pinned => _pinned;
+
+    /// <summary>Cancelled by its asker: it never gives an answer.</summary>
+    public bool IsCancelled { get; private set; }
+
+    /// <summary>The search itself, for tests that wait for a worker.</summary>
+    internal Task<Solution> Task => _done.Task;
+
+    /// <summary>Whether this job was asked for the same position and pins.</summary>
+    public bool IsFor(Board board, IReadOnlyCollection<Brick> pinned) =>
+        Board.Equals(board) && Pinned.Count == pinned.Count && Pinned.All(pinned.Contains);
+
+    /// <summary>On the main loop, when the position asked for is gone. A search under way stops at its next check.</summary>
+    public void Cancel()
+    {
+        if (IsCancelled) return;
+        IsCancelled = true;
+        _cancel.Cancel();
+    }
+
+    /// <summary>
+    /// On the main loop: true once, when the search has ended and was not cancelled, with its solution or, when it
+    /// failed, the reason. False while it runs and forever after a cancel, so a late answer for a position that is gone
+    /// is never used.
+    /// </summary>
+    public bool TryTake(out Solution? solution, out string? failure)
+    {
+        solution = null;
+        failure = null;
+        if (_taken || IsCancelled || !_done.Task.IsCompleted) return false;
+        _taken = true;
+        if (_done.Task.IsCompletedSuccessfully) solution = _done.Task.Result;
+        else failure = _done.Task.Exception?.GetBaseException().Message ?? "the search was stopped";
+        return true;
+    }
+
+    internal void RunOnWorker()
+    {
+        var token = _cancel.Token;
+        _ = System.Threading.Tasks.Task.Run(() => Run(token), CancellationToken.None);
+    }
+
+    internal void RunHere() => Run(_cancel.Token);
+
+    private void Run(CancellationToken token)
+    {
+        try
+        {
+            _done.TrySetResult(Solver.SolveUnlessCancelled(Board, _pinned, token));
+        }
+        catch (OperationCanceledException)
+        {
+            _done.TrySetCanceled(token);
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong is the asker's to report on the main loop; a worker has nobody to tell.
+            _done.TrySetException(e);
+        }
+    }
+}
