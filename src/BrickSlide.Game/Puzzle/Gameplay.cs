@@ -71,7 +71,7 @@ public sealed partial class Gameplay : GameBehaviour
     protected override void Start()
     {
         audioSrc = World.Find("AudioSource")?.GetComponent<AudioSource>();
-        if (!Store.HasKey(StoreKeys.level)) Store.SetInt(StoreKeys.level, 1);
+        if (!Store.HasKey(StoreKeys.level)) PlayHighestUnlocked();
         levelNo = Store.GetInt(StoreKeys.level);
         str = levelNo.ToString(CultureInfo.InvariantCulture);
 
@@ -107,6 +107,20 @@ public sealed partial class Gameplay : GameBehaviour
                 ("Previous", "Level" + (levelNo - 1).ToString(CultureInfo.InvariantCulture)),
                 ("Next", level), ("Mode", "FirstPLay"), ("Result", "LevelStart"));
         }
+    }
+
+    /// <summary>
+    /// No usable "level" (a first start, or a stored one the store could not use and has logged): the highest
+    /// unlocked level is played, which is level 1 on a first start. A layout stored for it may belong to whichever
+    /// level was lost, so a level already begun starts again from its file.
+    /// </summary>
+    private void PlayHighestUnlocked()
+    {
+        int highest = Math.Clamp(Store.GetInt(StoreKeys.Unlock), 1, Math.Min(lastLevel, LevelProgress.LevelCount));
+        if (Store.HasKey(StoreKeys.Unlock))
+            Log.Warning($"No usable level number is stored; level {highest}, the highest unlocked, is played");
+        if (Store.GetString(StoreKeys.AlreadyPlayedlevel(highest)) == "yes") LevelProgress.PlayTapped(Store, highest);
+        else Store.SetInt(StoreKeys.level, highest);
     }
 
     private void StartAds()
@@ -268,7 +282,7 @@ public sealed partial class Gameplay : GameBehaviour
     public void SetLevelNO()
     {
         var s = levelNo.ToString(CultureInfo.InvariantCulture);
-        if (s.Length is < 1 or > 3) return;
+        if (levelNo < 0 || s.Length is < 1 or > 3) return;
         for (int i = 0; i < s.Length && i < LvlNoObjs.Length; i++)
         {
             var img = LvlNoObjs[i].GetComponent<Image>();
