@@ -296,11 +296,14 @@ public sealed partial class Gameplay : GameBehaviour
     {
         if (LevelEnded) return;
         LevelEnded = true;
-        // There is no next level to move on to, so a finished last level must not stay begun one move from the exit.
-        if (levelNo >= lastLevel) StartLevelAgainFromFile();
         World.Find("SoundManager")?.GetComponent<SoundManager>()?.audioSrc?.Stop();
-        // Stored at once, so the stars count even if the player leaves before the panel has shown them.
+        // Paid at once, stars and coin together, so that a player who leaves before the panel has shown them keeps both.
         LevelProgress.RecordCompletion(Store, Log, level, BrickSlide.Levels.Stars.For(usedTurns), lastLevel);
+        goldCoins = Store.GetInt(StoreKeys.goldCoins) + 1;
+        Store.SetInt(StoreKeys.goldCoins, goldCoins);
+        // A won level left begun would resume one move from the exit and pay again for that one move. Only the
+        // store forgets the play: the panel still shows the moves counted in memory.
+        StartLevelAgainFromFile();
         if (level == 1)
         {
             youhaveleftEnergiesLvl1Panel?.SetActive(true);
@@ -324,8 +327,6 @@ public sealed partial class Gameplay : GameBehaviour
         int current = levelNo, next = levelNo + 1;
         yield return Wait.Seconds(t);
         LevelCompletePanel?.SetActive(true);
-        goldCoins = Store.GetInt(StoreKeys.goldCoins) + 1;
-        Store.SetInt(StoreKeys.goldCoins, goldCoins);
         if (SoundManager.SoundCheck) audioSrc?.PlayOneShot(LevelCompleteSound, 1f);
         // Three stars show badge 0, two badge 1, one badge 2; the sequence gets the last star's index.
         int lastStar = BrickSlide.Levels.Stars.For(usedTurns) - 1;
