@@ -191,25 +191,30 @@ public sealed partial class Gameplay : GameBehaviour
     }
 
     /// <summary>
-    /// Drops what belongs to the current play of the level, as a restart does: its moves, the restart offer and, on
-    /// level 1, the tutorial's steps (whose bricks would otherwise stay fixed for steps never taken).
+    /// Drops what belongs to the current play of the level, as a restart does: on level 1 the tutorial's steps (whose
+    /// bricks would otherwise stay fixed for steps never taken), the restart offer and its moves. The steps go first,
+    /// the second before the first, so a stop between two writes leaves a tutorial state the tutorial itself passes
+    /// through, and each fixes no more bricks than the one before.
     /// </summary>
     private void ForgetPlayOfLevel()
     {
-        Store.SetInt(StoreKeys.UsedTurns, 0);
-        Store.DeleteKey(StoreKeys.RestartBtn);
         if (levelNo == 1)
         {
-            Store.DeleteKey(StoreKeys.firstTutorial);
             Store.DeleteKey(StoreKeys.secondTutorial);
+            Store.DeleteKey(StoreKeys.firstTutorial);
         }
+        Store.DeleteKey(StoreKeys.RestartBtn);
+        Store.SetInt(StoreKeys.UsedTurns, 0);
     }
 
-    /// <summary>The next scene start of this level reads its file again.</summary>
+    /// <summary>
+    /// The next scene start of this level reads its file again. The mark comes last: a stop before it resumes the
+    /// stored board, a stop after it builds the file's board with no tutorial step left over to fix its bricks.
+    /// </summary>
     private void StartLevelAgainFromFile()
     {
-        Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
         ForgetPlayOfLevel();
+        Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
     }
 
     private void ShowLevelError(string message)

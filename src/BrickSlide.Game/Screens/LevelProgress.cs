@@ -88,15 +88,17 @@ public static class LevelProgress
     public static void PlayTapped(SettingsStore store, int tapped)
     {
         if (store.HasKey(StoreKeys.level) && store.GetInt(StoreKeys.level) == tapped) return;
-        store.SetInt(StoreKeys.level, tapped);
+        // "level" is written last, so that a stop between two writes leaves either the level in progress, resumed
+        // as stored, or the tapped one built from its file with no moves or tutorial steps of an earlier play.
         store.SetString(StoreKeys.AlreadyPlayedlevel(tapped), "no");
-        store.SetInt(StoreKeys.UsedTurns, 0);
-        store.DeleteKey(StoreKeys.RestartBtn);
         if (tapped == 1)
         {
-            store.DeleteKey(StoreKeys.firstTutorial);
             store.DeleteKey(StoreKeys.secondTutorial);
+            store.DeleteKey(StoreKeys.firstTutorial);
         }
+        store.DeleteKey(StoreKeys.RestartBtn);
+        store.SetInt(StoreKeys.UsedTurns, 0);
+        store.SetInt(StoreKeys.level, tapped);
     }
 
     /// <summary>
