@@ -15,6 +15,8 @@ public static class StoreKeys
     public const string goldCoins = "goldCoins";
     public const string firstTutorial = "firstTutorial";
     public const string secondTutorial = "secondTutorial";
+    /// <summary>Text "yes": a restart was paid for (video or gold) and not used yet; deleted when it is used.</summary>
+    public const string RestartPaid = "RestartPaid";
 
     // Energy economy
     public const string Turns = "Turns";
@@ -67,6 +69,7 @@ public static class StoreKeys
         [goldCoins] = KeyRule.Int(0),
         [firstTutorial] = KeyRule.Text,
         [secondTutorial] = KeyRule.Text,
+        [RestartPaid] = KeyRule.Text,
         [Turns] = KeyRule.Int(),
         [MaxCapacity] = KeyRule.Float,
         [BoostTime] = KeyRule.Text,
