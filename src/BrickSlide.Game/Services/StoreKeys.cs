@@ -60,6 +60,8 @@ public static class StoreKeys
     /// <summary>"bestMovesLevelNo" + N: integer, the player's fewest moves for level N; written at each win by the best-possible line of the complete panel.</summary>
     public static string bestMovesLevelNo(int n) => bestMovesLevelNoPrefix + n.ToString(CultureInfo.InvariantCulture);
 
+    private static readonly KeyRule StarsRule = KeyRule.Int(0, 3), BestMovesRule = KeyRule.Int(1);
+
     private static readonly Dictionary<string, KeyRule> Rules = new(StringComparer.Ordinal)
     {
         [level] = KeyRule.Int(1),
@@ -101,8 +103,8 @@ public static class StoreKeys
     {
         if (Rules.TryGetValue(key, out var rule)) return rule;
         if (key.StartsWith(AlreadyPlayedlevelPrefix, StringComparison.Ordinal)) return KeyRule.Text;
-        if (key.StartsWith(starsLevelNoPrefix, StringComparison.Ordinal)) return KeyRule.Int(0, 3);
-        if (key.StartsWith(bestMovesLevelNoPrefix, StringComparison.Ordinal)) return KeyRule.Int(1);
+        if (key.StartsWith(starsLevelNoPrefix, StringComparison.Ordinal)) return StarsRule;
+        if (key.StartsWith(bestMovesLevelNoPrefix, StringComparison.Ordinal)) return BestMovesRule;
         return null;
     }
 }
