@@ -287,9 +287,10 @@ public sealed class KillTests(ITestOutputHelper output)
                 var from = _host.ScreenOf(PointOf(move.From));
                 var to = _host.ScreenOf(PointOf(move.From) + new Vector2(entry.BoardSize * cell, 0));
                 var next = ButtonCentre("NextBtn");
-                // The exit is a move like any other, then the level pays.
-                var paid = state with { UsedTurns = state.UsedTurns + 1, Turns = state.Turns - 1, Gold = state.Gold + 1 };
-                var begun = paid with { Level = state.Level + 1, Layout = Normal(LevelFileText(state.Level + 1)), UsedTurns = 0 };
+                // The exit is a move like any other, then the level pays and is left to start again from its file.
+                var exited = state with { UsedTurns = state.UsedTurns + 1, Turns = state.Turns - 1 };
+                var paid = exited with { Gold = state.Gold + 1, Layout = Normal(LevelFileText(state.Level)), UsedTurns = 0 };
+                var begun = paid with { Level = state.Level + 1, Layout = Normal(LevelFileText(state.Level + 1)) };
                 return ((d, w) =>
                 {
                     Drag(d, w, from, to).WaitForExit();
@@ -297,7 +298,7 @@ public sealed class KillTests(ITestOutputHelper output)
                     // stars have popped in, half a second each.
                     Thread.Sleep(4500);
                     return Click(d, w, next);
-                }, [paid, begun], $"exit {move} and next level");
+                }, [exited, paid, begun], $"exit {move} and next level");
             }
             var after = board.Apply(move);
             var a = _host.ScreenOf(PointOf(move.From));

@@ -141,6 +141,8 @@ public sealed class NewFeaturesScript : GameBehaviour
         Store.SetInt(StoreKeys.goldCoins, gold - 1);
         int t = Math.Max(0, turns) + EnergyPerGold;
         Store.SetInt(StoreKeys.Turns, t > capacity ? (int)capacity : t);
+        // The player has energy again, so the notice that there is none goes, as it does when a video pays.
+        BtnFunctionsScriptIns?.notEnoughEnergyPanel?.SetActive(false);
         if (Store.GetInt(StoreKeys.goldCoins) <= 0) SetInteractable(SpendGoldGetEnergyBtn, false);
     }
 

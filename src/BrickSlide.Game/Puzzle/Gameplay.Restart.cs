@@ -41,6 +41,12 @@ public sealed partial class Gameplay
     /// <summary>The in-level restart button: opens the restart offer.</summary>
     public void RetryPressed()
     {
+        // A restart paid for and not used (its card closed with the X, or the level left) is not sold again.
+        if (Store.HasKey(StoreKeys.RestartPaid))
+        {
+            RestartNowPanel?.SetActive(true);
+            return;
+        }
         CheckRewardedAd();
         LevelRestartPanel?.SetActive(true);
         InterstitialSpacing.Apply(Store, Log, StoreKeys.adOnRetryBtn, "Retry", LocalNow, NetworkReachable);
@@ -91,13 +97,16 @@ public sealed partial class Gameplay
             return;
         }
         goldCoins -= RestartPrice;
-        Store.SetInt(StoreKeys.goldCoins, goldCoins);
+        // The restart is stored before the coins go, so a stop in between never takes coins for nothing.
         GrantRestart();
+        Store.SetInt(StoreKeys.goldCoins, goldCoins);
         Analytics.Send(LevelName, ("PopupButtons", "RestartCoins"));
     }
 
+    /// <summary>A paid restart is stored, so it is kept until used, whatever closes its card.</summary>
     private void GrantRestart()
     {
+        Store.SetString(StoreKeys.RestartPaid, "yes");
         LevelRestartPanel?.SetActive(false);
         RestartNowPanel?.SetActive(true);
     }
@@ -109,6 +118,8 @@ public sealed partial class Gameplay
         if (NetworkReachable) AdsManager.ShowInterstitialAd();
         // Level 1 also forgets its tutorial steps, so the tutorial starts over.
         StartLevelAgainFromFile();
+        // The complete panel's retry is free; any other restart uses the paid one, given up only once it is done.
+        if (!LevelEnded) Store.DeleteKey(StoreKeys.RestartPaid);
         Analytics.Send(LevelName, ("Buttons", "Restart"));
         World.LoadScene(World.activeSceneName);
     }

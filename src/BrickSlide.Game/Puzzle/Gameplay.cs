@@ -71,7 +71,7 @@ public sealed partial class Gameplay : GameBehaviour
     protected override void Start()
     {
         audioSrc = World.Find("AudioSource")?.GetComponent<AudioSource>();
-        if (!Store.HasKey(StoreKeys.level)) Store.SetInt(StoreKeys.level, 1);
+        if (!Store.HasKey(StoreKeys.level)) PlayHighestUnlocked();
         levelNo = Store.GetInt(StoreKeys.level);
         str = levelNo.ToString(CultureInfo.InvariantCulture);
 
@@ -107,6 +107,20 @@ public sealed partial class Gameplay : GameBehaviour
                 ("Previous", "Level" + (levelNo - 1).ToString(CultureInfo.InvariantCulture)),
                 ("Next", level), ("Mode", "FirstPLay"), ("Result", "LevelStart"));
         }
+    }
+
+    /// <summary>
+    /// No usable "level" (a first start, or a stored one the store could not use and has logged): the highest
+    /// unlocked level is played, which is level 1 on a first start. A layout stored for it may belong to whichever
+    /// level was lost, so a level already begun starts again from its file.
+    /// </summary>
+    private void PlayHighestUnlocked()
+    {
+        int highest = Math.Clamp(Store.GetInt(StoreKeys.Unlock), 1, Math.Min(lastLevel, LevelProgress.LevelCount));
+        if (Store.HasKey(StoreKeys.Unlock))
+            Log.Warning($"No usable level number is stored; level {highest}, the highest unlocked, is played");
+        if (Store.GetString(StoreKeys.AlreadyPlayedlevel(highest)) == "yes") LevelProgress.PlayTapped(Store, highest);
+        else Store.SetInt(StoreKeys.level, highest);
     }
 
     private void StartAds()
@@ -177,25 +191,30 @@ public sealed partial class Gameplay : GameBehaviour
     }
 
     /// <summary>
-    /// Drops what belongs to the current play of the level, as a restart does: its moves, the restart offer and, on
-    /// level 1, the tutorial's steps (whose bricks would otherwise stay fixed for steps never taken).
+    /// Drops what belongs to the current play of the level, as a restart does: on level 1 the tutorial's steps (whose
+    /// bricks would otherwise stay fixed for steps never taken), the restart offer and its moves. The steps go first,
+    /// the second before the first, so a stop between two writes leaves a tutorial state the tutorial itself passes
+    /// through, and each fixes no more bricks than the one before.
     /// </summary>
     private void ForgetPlayOfLevel()
     {
-        Store.SetInt(StoreKeys.UsedTurns, 0);
-        Store.DeleteKey(StoreKeys.RestartBtn);
         if (levelNo == 1)
         {
-            Store.DeleteKey(StoreKeys.firstTutorial);
             Store.DeleteKey(StoreKeys.secondTutorial);
+            Store.DeleteKey(StoreKeys.firstTutorial);
         }
+        Store.DeleteKey(StoreKeys.RestartBtn);
+        Store.SetInt(StoreKeys.UsedTurns, 0);
     }
 
-    /// <summary>The next scene start of this level reads its file again.</summary>
+    /// <summary>
+    /// The next scene start of this level reads its file again. The mark comes last: a stop before it resumes the
+    /// stored board, a stop after it builds the file's board with no tutorial step left over to fix its bricks.
+    /// </summary>
     private void StartLevelAgainFromFile()
     {
-        Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
         ForgetPlayOfLevel();
+        Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
     }
 
     private void ShowLevelError(string message)
@@ -268,7 +287,7 @@ public sealed partial class Gameplay : GameBehaviour
     public void SetLevelNO()
     {
         var s = levelNo.ToString(CultureInfo.InvariantCulture);
-        if (s.Length is < 1 or > 3) return;
+        if (levelNo < 0 || s.Length is < 1 or > 3) return;
         for (int i = 0; i < s.Length && i < LvlNoObjs.Length; i++)
         {
             var img = LvlNoObjs[i].GetComponent<Image>();
@@ -282,11 +301,14 @@ public sealed partial class Gameplay : GameBehaviour
     {
         if (LevelEnded) return;
         LevelEnded = true;
-        // There is no next level to move on to, so a finished last level must not stay begun one move from the exit.
-        if (levelNo >= lastLevel) StartLevelAgainFromFile();
         World.Find("SoundManager")?.GetComponent<SoundManager>()?.audioSrc?.Stop();
-        // Stored at once, so the stars count even if the player leaves before the panel has shown them.
+        // Paid at once, stars and coin together, so that a player who leaves before the panel has shown them keeps both.
         LevelProgress.RecordCompletion(Store, Log, level, BrickSlide.Levels.Stars.For(usedTurns), lastLevel);
+        goldCoins = Store.GetInt(StoreKeys.goldCoins) + 1;
+        Store.SetInt(StoreKeys.goldCoins, goldCoins);
+        // A won level left begun would resume one move from the exit and pay again for that one move. Only the
+        // store forgets the play: the panel still shows the moves counted in memory.
+        StartLevelAgainFromFile();
         if (level == 1)
         {
             youhaveleftEnergiesLvl1Panel?.SetActive(true);
@@ -310,8 +332,6 @@ public sealed partial class Gameplay : GameBehaviour
         int current = levelNo, next = levelNo + 1;
         yield return Wait.Seconds(t);
         LevelCompletePanel?.SetActive(true);
-        goldCoins = Store.GetInt(StoreKeys.goldCoins) + 1;
-        Store.SetInt(StoreKeys.goldCoins, goldCoins);
         if (SoundManager.SoundCheck) audioSrc?.PlayOneShot(LevelCompleteSound, 1f);
         // Three stars show badge 0, two badge 1, one badge 2; the sequence gets the last star's index.
         int lastStar = BrickSlide.Levels.Stars.For(usedTurns) - 1;

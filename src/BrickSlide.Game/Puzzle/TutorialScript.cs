@@ -78,6 +78,8 @@ public sealed class TutorialScript : GameBehaviour
     public IEnumerator check(string dimension)
     {
         yield return Wait.Seconds(0.05f);
+        // A won level 1 has forgotten its steps to start again from its file; a step stored now would fix its bricks.
+        if (World.Find("Main Camera")?.GetComponent<Gameplay>() is { LevelEnded: true }) yield break;
         if (dimension == "h")
         {
             var bricks = World.FindGameObjectsWithTag("hblock");

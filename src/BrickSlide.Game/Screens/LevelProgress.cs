@@ -31,13 +31,26 @@ public static class LevelProgress
     public static bool IsOpen(int level, int totalStars) => GroupOf(level) is { } g && totalStars >= g.Stars;
 
     /// <summary>
-    /// Gives a store that has "level" but no "Unlock" (an older build, which stored neither stars nor unlocks) the
-    /// unlocks its progress earned: every level it reached is unlocked, with the stars it never recorded as 0.
+    /// Gives a store that has "level" but no "Unlock" (an older build, which stored neither stars nor unlocks, or an
+    /// "Unlock" the store could not use) the unlocks its progress earned: every level it reached is unlocked, and so
+    /// is the level after each one with stars. A total of stars that is missing while stars are stored is summed again.
     /// </summary>
     public static void RebuildIfMissing(SettingsStore store, ILog log)
     {
+        if (!store.HasKey(StoreKeys.TotalStars) && TotalOfStored(store) is > 0 and var total)
+        {
+            store.SetInt(StoreKeys.TotalStars, total);
+            log.Info($"Progress without a total of stars found: the {total} stars stored are counted again");
+        }
         if (store.HasKey(StoreKeys.Unlock) || !store.HasKey(StoreKeys.level)) return;
-        int reached = Math.Clamp(store.GetInt(StoreKeys.level), 1, LevelCount);
+        int reached = store.GetInt(StoreKeys.level);
+        for (int n = LevelCount; n > reached; n--)
+        {
+            if (store.GetInt(StoreKeys.starsLevelNo(n)) <= 0) continue;
+            reached = n + 1;
+            break;
+        }
+        reached = Math.Clamp(reached, 1, LevelCount);
         store.SetInt(StoreKeys.Unlock, reached);
         store.SetInt(StoreKeys.TotalStars, TotalOfStored(store));
         log.Info($"Progress without unlocks found: levels 1 to {reached} unlocked");
@@ -75,15 +88,17 @@ public static class LevelProgress
     public static void PlayTapped(SettingsStore store, int tapped)
     {
         if (store.HasKey(StoreKeys.level) && store.GetInt(StoreKeys.level) == tapped) return;
-        store.SetInt(StoreKeys.level, tapped);
+        // "level" is written last, so that a stop between two writes leaves either the level in progress, resumed
+        // as stored, or the tapped one built from its file with no moves or tutorial steps of an earlier play.
         store.SetString(StoreKeys.AlreadyPlayedlevel(tapped), "no");
-        store.SetInt(StoreKeys.UsedTurns, 0);
-        store.DeleteKey(StoreKeys.RestartBtn);
         if (tapped == 1)
         {
-            store.DeleteKey(StoreKeys.firstTutorial);
             store.DeleteKey(StoreKeys.secondTutorial);
+            store.DeleteKey(StoreKeys.firstTutorial);
         }
+        store.DeleteKey(StoreKeys.RestartBtn);
+        store.SetInt(StoreKeys.UsedTurns, 0);
+        store.SetInt(StoreKeys.level, tapped);
     }
 
     /// <summary>

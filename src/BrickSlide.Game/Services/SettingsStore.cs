@@ -1,18 +1,20 @@
 using System.Globalization;
 using BrickSlide.Engine;
 using Microsoft.Data.Sqlite;
+using Kind = BrickSlide.Game.Services.StoreType;
 
 namespace BrickSlide.Game.Services;
 
 /// <summary>
 /// The game's persistent key-value store. Reads come from memory; every set is committed to SQLite
-/// at once, so a value whose set has returned survives the process being killed.
+/// at once, so a value whose set has returned survives the process being killed. A damaged value, and one
+/// that breaks its key's rule in the catalogue (<see cref="StoreKeys.RuleOf"/>: the wrong type, or an integer
+/// outside the key's range), is logged and absent for every reader, <see cref="HasKey"/> included, until the key
+/// is set again; the row itself is kept.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.db";
-
-    private enum Kind : byte { Int, Float, Text }
 
     private readonly struct Entry
     {
@@ -163,6 +165,30 @@ public sealed class SettingsStore : IDisposable
         return false;
     }
 
+    /// <summary>How <paramref name="entry"/> breaks the catalogue's rule for <paramref name="key"/>, or null when it keeps it.</summary>
+    private static string? BrokenRule(string key, Entry entry)
+    {
+        if (StoreKeys.RuleOf(key) is not { } rule)
+            return null;
+        if (entry.Type != rule.Type)
+            return $"{Name(entry.Type)} {Describe(entry)}, not the {Name(rule.Type)} it is kept as";
+        if (entry.Type == Kind.Int && (entry.Int < rule.Min || entry.Int > rule.Max))
+        {
+            var range = rule.Max == int.MaxValue
+                ? $"below its least value {rule.Min.ToString(CultureInfo.InvariantCulture)}"
+                : $"outside its range {rule.Min.ToString(CultureInfo.InvariantCulture)} to {rule.Max.ToString(CultureInfo.InvariantCulture)}";
+            return $"{entry.Int.ToString(CultureInfo.InvariantCulture)}, {range}";
+        }
+        return null;
+    }
+
+    private static string Describe(Entry e) => e.Type switch
+    {
+        Kind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
+        Kind.Float => e.Float.ToString(CultureInfo.InvariantCulture),
+        _ => "\"" + (e.Text!.Length > 40 ? e.Text[..40] + "…" : e.Text) + "\"",
+    };
+
     private void ForgetTypeWarnings(string key)
     {
         if (_typeWarnings.Count == 0)
@@ -184,7 +210,13 @@ public sealed class SettingsStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && old.Type != entry.Type)
             ForgetTypeWarnings(key);
-        _values[key] = entry;
+        if (BrokenRule(key, entry) is { } broken)
+        {
+            _values.Remove(key);
+            _log.Warning($"Settings store: key \"{key}\" was set to {broken}; read as absent until it is set again.");
+        }
+        else
+            _values[key] = entry;
         if (_upsert is null)
             return;
         _upsertKey!.Value = key;
@@ -395,10 +427,12 @@ public sealed class SettingsStore : IDisposable
             var key = reader.GetString(0);
             var type = reader.IsDBNull(1) ? "" : reader.GetString(1);
             var storage = reader.GetString(2);
-            if (TryReadRow(reader, type, storage, out var entry, out var problem))
-                _values[key] = entry;
-            else
+            if (!TryReadRow(reader, type, storage, out var entry, out var problem))
                 _log.Error($"Settings store: key \"{key}\" has a damaged value ({problem}); read as absent until it is set again.");
+            else if (BrokenRule(key, entry) is { } broken)
+                _log.Error($"Settings store: key \"{key}\" holds {broken}; read as absent until it is set again.");
+            else
+                _values[key] = entry;
         }
     }
 

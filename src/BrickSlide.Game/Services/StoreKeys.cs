@@ -15,6 +15,8 @@ public static class StoreKeys
     public const string goldCoins = "goldCoins";
     public const string firstTutorial = "firstTutorial";
     public const string secondTutorial = "secondTutorial";
+    /// <summary>Text "yes": a restart was paid for (video or gold) and not used yet; deleted when it is used.</summary>
+    public const string RestartPaid = "RestartPaid";
 
     // Energy economy
     public const string Turns = "Turns";
@@ -65,4 +67,63 @@ public static class StoreKeys
 
     /// <summary>"bestMovesLevelNo" + N: integer, the player's fewest moves for level N; written at each win by the best-possible line of the complete panel.</summary>
     public static string bestMovesLevelNo(int n) => bestMovesLevelNoPrefix + n.ToString(CultureInfo.InvariantCulture);
+
+    private static readonly KeyRule StarsRule = KeyRule.Int(0, 3), BestMovesRule = KeyRule.Int(1);
+
+    private static readonly Dictionary<string, KeyRule> Rules = new(StringComparer.Ordinal)
+    {
+        [level] = KeyRule.Int(1),
+        [levelDetail] = KeyRule.Text,
+        [UsedTurns] = KeyRule.Int(0),
+        [RestartBtn] = KeyRule.Text,
+        [goldCoins] = KeyRule.Int(0),
+        [firstTutorial] = KeyRule.Text,
+        [secondTutorial] = KeyRule.Text,
+        [RestartPaid] = KeyRule.Text,
+        [Turns] = KeyRule.Int(),
+        [MaxCapacity] = KeyRule.Float,
+        [BoostTime] = KeyRule.Text,
+        [sysStringTurn] = KeyRule.Text,
+        [playingFirstTime] = KeyRule.Text,
+        [adOnSettingsBtn] = KeyRule.Text,
+        [adOnEnergyBtn] = KeyRule.Text,
+        [adOnRetryBtn] = KeyRule.Text,
+        [boostFirstTime] = KeyRule.Text,
+        [BoostFeatureIntroduce] = KeyRule.Text,
+        [Unlock] = KeyRule.Int(1),
+        [TotalStars] = KeyRule.Int(0),
+        [levelNo] = KeyRule.Int(),
+        [SpinWheelTurn] = KeyRule.Text,
+        [sysStringSpinner] = KeyRule.Text,
+        [MysteryBoxTurn] = KeyRule.Text,
+        [sysStringMysteryBox] = KeyRule.Text,
+        [Lives] = KeyRule.Int(),
+        [ComplianceDone] = KeyRule.Int(0, 1),
+        [personaliseAds] = KeyRule.Int(0, 1),
+        [Analytics] = KeyRule.Int(0, 1),
+    };
+
+    /// <summary>
+    /// The one type a key is kept in and, for integers, the values the game can make of it; null for a key outside
+    /// the catalogue. The store reads a value that breaks its key's rule as absent.
+    /// </summary>
+    public static KeyRule? RuleOf(string key)
+    {
+        if (Rules.TryGetValue(key, out var rule)) return rule;
+        if (key.StartsWith(AlreadyPlayedlevelPrefix, StringComparison.Ordinal)) return KeyRule.Text;
+        if (key.StartsWith(starsLevelNoPrefix, StringComparison.Ordinal)) return StarsRule;
+        if (key.StartsWith(bestMovesLevelNoPrefix, StringComparison.Ordinal)) return BestMovesRule;
+        return null;
+    }
+}
+
+/// <summary>The types a <see cref="SettingsStore"/> value can have.</summary>
+public enum StoreType : byte { Int, Float, Text }
+
+/// <summary>What a catalogued key may hold: its type and, for an integer, the least and greatest value.</summary>
+public sealed record KeyRule(StoreType Type, int Min = int.MinValue, int Max = int.MaxValue)
+{
+    public static KeyRule Int(int min = int.MinValue, int max = int.MaxValue) => new(StoreType.Int, min, max);
+    public static readonly KeyRule Float = new(StoreType.Float);
+    public static readonly KeyRule Text = new(StoreType.Text);
 }

@@ -17,6 +17,8 @@ public class EnergyPanelTests
     [InlineData(50, 3, 50, 3)]
     [InlineData(12, 1, 22, 0)]
     [InlineData(12, 0, 12, 0)]
+    [InlineData(0, 2, 10, 1)]
+    [InlineData(0, 0, 0, 0)]
     public void The_gold_exchange_gives_ten_energy_up_to_the_capacity_for_one_coin(int turns, int gold, int turnsAfter, int goldAfter)
     {
         using var a = new AdScene(turns: turns, gold: gold);
@@ -27,6 +29,8 @@ public class EnergyPanelTests
         Assert.Equal(turnsAfter, a.Turns);
         Assert.Equal(goldAfter, a.Gold);
         if (gold == 1) Assert.False(exchange.interactable);
+        // "Out of energy" opened at the start with no energy, and stays only while there is still none.
+        Assert.Equal(turnsAfter == 0, a.Buttons.notEnoughEnergyPanel!.activeSelf);
         Assert.Empty(a.Events);
     }
 

@@ -31,9 +31,11 @@ public class LevelEndTests
         var gp = g.Gameplay;
         Assert.True(gp.LevelComplete);
         Assert.Equal(g.PointOf("FinishPoint"), g.Brick(gp.fields[0]).position2, new Vector2Near(0.05f));
-        Assert.Equal(before + 1, g.Store.GetInt(StoreKeys.UsedTurns));
+        // The won level is left to start again from its file; the panel reads the moves counted in memory.
+        Assert.Equal(before + 1, Game.Puzzle.Gameplay.usedTurns);
+        Assert.Equal(0, g.Store.GetInt(StoreKeys.UsedTurns));
+        Assert.Equal("no", g.Store.GetString(StoreKeys.AlreadyPlayedlevel(level)));
         Assert.Equal(49, g.Store.GetInt(StoreKeys.Turns));
-        Assert.Equal("h11,v4,h6_3h,h24", g.Store.GetString(StoreKeys.levelDetail));
 
         g.Host.Run(5f);
         Assert.True(gp.LevelCompletePanel!.activeSelf);
@@ -74,7 +76,7 @@ public class LevelEndTests
         Assert.Equal(g.PointOf("FinishPoint"), key.position2, new Vector2Near(0.05f));
         Assert.True(g.HasBrick("v4"));
         Assert.Equal(5, g.Store.GetInt(StoreKeys.goldCoins));
-        Assert.Equal(1, g.Store.GetInt(StoreKeys.UsedTurns));
+        Assert.Equal(1, Game.Puzzle.Gameplay.usedTurns);
         Assert.Equal(49, g.Store.GetInt(StoreKeys.Turns));
         Assert.Single(g.EventsNamed("Level3"), e => e.Data.ContainsKey("Stars"));
         Assert.Single(g.EventsNamed("Progression:Play"), e => (string?)e.Data["Result"] == "LevelComplete");
@@ -112,6 +114,40 @@ public class LevelEndTests
         Assert.Equal(file.Split(',')[0], g.Gameplay.fields[0]);
         Assert.Equal(0, Game.Puzzle.Gameplay.usedTurns);
         Assert.False(g.Gameplay.LevelEnded);
+    }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(6f)]
+    public void A_won_level_pays_at_arrival_and_replayed_from_level_selection_starts_from_its_file(float leaveAfter)
+    {
+        using var g = new GameHarness(seed: s =>
+        {
+            GameHarness.Layout("h11,v4,h6_3h,h24", 5)(s);
+            s.SetInt(StoreKeys.goldCoins, 4);
+            s.SetInt(StoreKeys.Unlock, 5);
+        });
+        g.Host.Canvas = new BrickSlide.Engine.NullCanvas();
+        g.Host.Step();
+        Exit(g);
+        Assert.True(g.Gameplay.LevelEnded);
+        g.Host.Run(leaveAfter);
+        g.Gameplay.LevelSelectionButton();
+        g.Host.Step();
+        Assert.Equal(5, g.Store.GetInt(StoreKeys.goldCoins));
+        Assert.Equal(3, g.Store.GetInt(StoreKeys.starsLevelNo(5)));
+
+        Screens.LevelSelectionTests.TapLevel(g, 5);
+        g.Host.Step();
+        var file = g.World.Resources.LoadText("Levels/level5")!;
+        Assert.Equal(file, g.Store.GetString(StoreKeys.levelDetail));
+        Assert.True(g.HasBrick("v9"));
+        Assert.Equal(0, Game.Puzzle.Gameplay.usedTurns);
+        // The move that won the stored board no longer wins, and pays nothing.
+        Exit(g);
+        g.Host.Run(6f);
+        Assert.False(g.Gameplay.LevelEnded);
+        Assert.Equal(5, g.Store.GetInt(StoreKeys.goldCoins));
     }
 
     [Fact]

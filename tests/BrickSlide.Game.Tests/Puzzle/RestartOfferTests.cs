@@ -29,6 +29,41 @@ public class RestartOfferTests
         Assert.Equal(enabled ? ["Level7 PopupButtons=RestartCoins"] : [], a.Events);
     }
 
+    [Theory]
+    [InlineData("gold")]
+    [InlineData("video")]
+    public void A_paid_restart_whose_card_is_closed_is_kept_until_it_is_used(string pay)
+    {
+        using var a = new AdScene(gold: 3, seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start.DateTime));
+        a.Gameplay.RetryPressed();
+        if (pay == "gold") a.Gameplay.CoinsBtnPressed();
+        else
+        {
+            a.Gameplay.RetryAdBtnPressed();
+            a.Watch();
+        }
+        Assert.True(a.Gameplay.RestartNowPanel!.activeSelf);
+        int gold = a.Gold;
+        a.Gameplay.CloseRestartPanels();
+
+        // Closed with the X, and the level left and resumed: the restart button brings back the paid card.
+        a.Gameplay.LevelSelectionButton();
+        a.Game.Host.Step();
+        a.World.LoadScene("GamePlay5x5");
+        a.Game.Host.Step();
+        a.Gameplay.RetryPressed();
+        Assert.True(a.Gameplay.RestartNowPanel!.activeSelf);
+        Assert.False(a.Gameplay.LevelRestartPanel!.activeSelf);
+        Assert.Equal(gold, a.Gold);
+
+        // Used, it is gone: the next restart has its price again.
+        a.Gameplay.RetryButton();
+        a.Game.Host.Step();
+        a.Gameplay.RetryPressed();
+        Assert.True(a.Gameplay.LevelRestartPanel!.activeSelf);
+        Assert.False(a.Gameplay.RestartNowPanel!.activeSelf);
+    }
+
     [Fact]
     public void The_offer_shows_an_interstitial_at_most_every_thirty_seconds_and_reports_each_opening()
     {

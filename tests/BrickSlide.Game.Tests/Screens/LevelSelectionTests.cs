@@ -7,7 +7,7 @@ namespace BrickSlide.Game.Tests.Screens;
 
 public class LevelSelectionTests
 {
-    private static GameHarness Selection(Action<SettingsStore>? seed = null)
+    internal static GameHarness Selection(Action<SettingsStore>? seed = null)
     {
         var g = new GameHarness("LevelSelection", seed);
         // Drawing places the scrolled content, which taps are tested against.
@@ -16,10 +16,10 @@ public class LevelSelectionTests
         return g;
     }
 
-    private static LevelSelection Screen(GameHarness g) => g.World.Find("LevelSelection")!.GetComponent<LevelSelection>()!;
+    internal static LevelSelection Screen(GameHarness g) => g.World.Find("LevelSelection")!.GetComponent<LevelSelection>()!;
 
     /// <summary>Taps level <paramref name="n"/>'s button through the UI, scrolling it into view first.</summary>
-    private static void TapLevel(GameHarness g, int n)
+    internal static void TapLevel(GameHarness g, int n)
     {
         var s = Screen(g);
         var scroll = s.LevelsScroll!;

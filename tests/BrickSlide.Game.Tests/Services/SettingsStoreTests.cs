@@ -161,24 +161,66 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("text", "float")]
     public void A_read_with_the_wrong_type_is_logged_and_absent_and_the_value_kept(string stored, string asked)
     {
+        // A key outside the catalogue has no one type: the value stays, and only a read of another type misses it.
+        const string Free = "notCatalogued";
         object value = stored switch { "int" => 7, "float" => 2.5f, _ => "yes" };
         using (var store = Open())
         {
-            Set(store, "Lives", value);
+            Set(store, Free, value);
 
             object absent = asked switch { "int" => 0, "float" => 0f, _ => "" };
-            Assert.Equal(absent, Get(store, "Lives", absent));
-            Assert.Equal(absent, Get(store, "Lives", absent));
+            Assert.Equal(absent, Get(store, Free, absent));
+            Assert.Equal(absent, Get(store, Free, absent));
 
             var warning = Assert.Single(Logged(LogLevel.Warning));
-            Assert.Contains("\"Lives\"", warning);
+            Assert.Contains("\"" + Free + "\"", warning);
             Assert.Contains(stored, warning);
             Assert.Contains(asked, warning);
-            Assert.True(store.HasKey("Lives"));
-            Assert.Equal(value, Get(store, "Lives", value));
+            Assert.True(store.HasKey(Free));
+            Assert.Equal(value, Get(store, Free, value));
         }
         using var reopened = Open();
-        Assert.Equal(value, Get(reopened, "Lives", value));
+        Assert.Equal(value, Get(reopened, Free, value));
+    }
+
+    [Theory]
+    // key, value set, whether the catalogue's rule for the key allows it
+    [InlineData("level", -3, false)]
+    [InlineData("level", 0, false)]
+    [InlineData("level", 1, true)]
+    [InlineData("level", "2", false)]
+    [InlineData("level", 2.5f, false)]
+    [InlineData("TotalStars", -5, false)]
+    [InlineData("TotalStars", 0, true)]
+    [InlineData("Unlock", "3", false)]
+    [InlineData("Unlock", 0, false)]
+    [InlineData("Analytics", "1", false)]
+    [InlineData("Analytics", 2, false)]
+    [InlineData("Analytics", 0, true)]
+    [InlineData("starsLevelNo7", 4, false)]
+    [InlineData("starsLevelNo7", 3, true)]
+    [InlineData("goldCoins", -1, false)]
+    [InlineData("MaxCapacity", "50", false)]
+    [InlineData("firstTutorial", 1, false)]
+    [InlineData("AlreadyPlayedlevel3", "yes", true)]
+    public void A_value_that_breaks_its_keys_rule_is_absent_for_every_reader_and_kept_on_disk(string key, object value, bool usable)
+    {
+        object absent = value switch { int => 0, float => 0f, _ => "" };
+        void Check(SettingsStore s)
+        {
+            Assert.Equal(usable, s.HasKey(key));
+            Assert.Equal(usable ? value : absent, Get(s, key, value));
+        }
+        using (var store = Open())
+        {
+            Set(store, key, value);
+            Check(store);
+        }
+        using (var reopened = Open())
+            Check(reopened);
+        Assert.Equal(1L, Sql($"SELECT count(*) FROM settings WHERE key = '{key}';"));
+        // Once when it is set, once when it is found again on opening.
+        Assert.Equal(usable ? 0 : 2, _log.Lines.Count(l => l.Message.Contains($"\"{key}\"", StringComparison.Ordinal)));
     }
 
     [Fact]
