@@ -411,6 +411,7 @@ public sealed class World
             if (canvas is not null) Screen.Resize(canvas.Size);
             Input.Sample();
             RunMainLoopQueue();
+            Audio.Update(Time.realtimeSinceStartup);
             UpdateOverlays(dt);
             if (!isPaused)
             {
