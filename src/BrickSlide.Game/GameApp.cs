@@ -89,7 +89,10 @@ public sealed class GameApp : IDisposable
             }
         }
         world.AddOverlay(new SaveNotice(world, store));
-        var ads = new SimulatedAdService(world, new SimulatedAdOptions { FillRate = o.AdFill, Offline = o.Offline, Seed = o.Seed });
+        var ads = new SimulatedAdService(world, new SimulatedAdOptions { FillRate = o.AdFill, Offline = o.Offline, Seed = o.Seed })
+        {
+            RequestsAllowed = () => ComplianceScript.Agreed(store),
+        };
         var notifications = new NotificationScheduler(o.Log, o.Clock, o.DataDir, o.ShowNotification);
         world.AddOverlay(notifications);
         var services = new GameServices
