@@ -124,7 +124,7 @@ public sealed class GameApp : IDisposable
     {
         if (configured is null) return GameServices.DefaultPrivacyPolicyUrl;
         if (Urls.IsWebAddress(configured)) return configured;
-        log.Warning($"The privacy policy address \"{configured}\" is not an http or https address; using {GameServices.DefaultPrivacyPolicyUrl}");
+        log.Warning($"The privacy policy address {Urls.Quoted(configured)} is not an absolute http or https address without spaces or control characters; using {GameServices.DefaultPrivacyPolicyUrl}");
         return GameServices.DefaultPrivacyPolicyUrl;
     }
 

@@ -114,6 +114,8 @@ public class ConsentTests
     [InlineData("https://example.org/policy", "https://example.org/policy")]
     [InlineData("file:///etc/passwd", GameServices.DefaultPrivacyPolicyUrl)]
     [InlineData("javascript:alert(1)", GameServices.DefaultPrivacyPolicyUrl)]
+    [InlineData("https://example.org/privacy policy", GameServices.DefaultPrivacyPolicyUrl)]
+    [InlineData("https://example.org/policy\nhttps://example.org/other", GameServices.DefaultPrivacyPolicyUrl)]
     [InlineData(null, GameServices.DefaultPrivacyPolicyUrl)]
     public void The_policy_address_is_a_setting_that_takes_only_web_addresses(string? configured, string used)
     {
