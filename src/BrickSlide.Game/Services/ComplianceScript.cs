@@ -25,6 +25,12 @@ public sealed class ComplianceScript : GameBehaviour
     protected override void Awake()
     {
         Compliance = Store.GetInt(StoreKeys.ComplianceDone);
+        if (Compliance is not (0 or 1))
+        {
+            // Nothing but an agreement lets ads and analytics start, so a damaged answer is asked for again.
+            Log.Warning($"\"{StoreKeys.ComplianceDone}\" holds {Compliance}, neither agreed (1) nor declined (0); the consent screen asks again");
+            Compliance = 0;
+        }
         if (Compliance != 0)
         {
             // The scene is still being built: the load waits for the next frame, which shows nothing of this screen.

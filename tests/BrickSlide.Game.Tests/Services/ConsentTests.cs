@@ -17,17 +17,26 @@ public class ConsentTests
 
     private static string[] Presses(GameHarness g) => [.. g.EventsNamed("PrivacyPolicy").Select(e => (string)e.Data["ButtonPressed"]!)];
 
-    [Fact]
-    public void A_first_launch_shows_the_screen_and_declining_needs_the_policy_read_first()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_first_launch_or_a_damaged_answer_shows_the_screen_and_declining_needs_the_policy_read_first(int? stored)
     {
         using var dir = new TempFolder();
+        if (stored is { } damaged)
+        {
+            using var store = new SettingsStore(Path.Combine(dir.Path, SettingsStore.FileName), new MemoryLog());
+            store.SetInt(StoreKeys.ComplianceDone, damaged);
+        }
         using var g = Launch(dir.Path);
+        Assert.Equal(SceneNames.Consent, g.World.activeSceneName);
         Assert.True(g.World.Find("Bg")!.activeSelf);
         var decline = g.World.Find("DontAgreeBtn")!.GetComponent<Button>()!;
         Assert.False(decline.interactable);
         Tap(g, "DontAgreeBtn");
         Assert.False(g.World.quitRequested);
-        Assert.False(g.Store.HasKey(StoreKeys.ComplianceDone));
+        Assert.Equal(stored is not null, g.Store.HasKey(StoreKeys.ComplianceDone));
 
         Tap(g, "PrivacyPolicyBtn");
         Assert.Equal([GameServices.DefaultPrivacyPolicyUrl], g.Platform.OpenedUrls);
