@@ -6,7 +6,8 @@ using BrickSlide.Engine;
 namespace BrickSlide.Desktop;
 
 /// <summary>Network reachability and the browser on a desktop; offline mode reports no network at all.</summary>
-public sealed class DesktopPlatform(ILog log, bool offline, Func<long>? milliseconds = null, Func<bool>? networkAvailable = null) : IPlatform
+/// <param name="opener">The program that hands an address to the desktop's browser.</param>
+public sealed class DesktopPlatform(ILog log, bool offline, Func<long>? milliseconds = null, Func<bool>? networkAvailable = null, string opener = "xdg-open") : IPlatform
 {
     /// <summary>
     /// How long an answer is kept. Asking the system reads every network interface (about 70 KB of garbage each
@@ -48,21 +49,43 @@ public sealed class DesktopPlatform(ILog log, bool offline, Func<long>? millisec
         }
     }
 
+    /// <summary>The last address handed to the opener, until the opener has answered (tests wait for it).</summary>
+    internal Task LastOpening { get; private set; } = Task.CompletedTask;
+
     public void OpenURL(string url)
     {
         if (!Urls.IsWebAddress(url))
         {
-            log.Warning($"Not opening \"{url}\": only http and https addresses are opened");
+            log.Warning($"Not opening {Urls.Quoted(url)}: only absolute http and https addresses without spaces or control characters are opened");
             return;
         }
+        Process? p;
         try
         {
-            using var p = Process.Start(new ProcessStartInfo("xdg-open") { ArgumentList = { url }, UseShellExecute = false });
-            log.Info($"Opened {url}");
+            p = Process.Start(new ProcessStartInfo(opener) { ArgumentList = { url }, UseShellExecute = false });
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Warning($"Cannot open {url}: {e.Message}");
+            return;
+        }
+        if (p is null)
+        {
+            log.Warning($"Cannot open {url}: {opener} did not start");
+            return;
+        }
+        log.Info($"Opening {url} with {opener}");
+        // Only the opener's exit code says whether a browser took the address; it is awaited off the main loop.
+        LastOpening = Answer(p, url);
+    }
+
+    private async Task Answer(Process p, string url)
+    {
+        using (p)
+        {
+            await p.WaitForExitAsync().ConfigureAwait(false);
+            if (p.ExitCode == 0) log.Info($"Opened {url}");
+            else log.Warning($"Cannot open {url}: {opener} ended with exit code {p.ExitCode}");
         }
     }
 }

@@ -89,7 +89,10 @@ public sealed class GameApp : IDisposable
             }
         }
         world.AddOverlay(new SaveNotice(world, store));
-        var ads = new SimulatedAdService(world, new SimulatedAdOptions { FillRate = o.AdFill, Offline = o.Offline, Seed = o.Seed });
+        var ads = new SimulatedAdService(world, new SimulatedAdOptions { FillRate = o.AdFill, Offline = o.Offline, Seed = o.Seed })
+        {
+            RequestsAllowed = () => ComplianceScript.Agreed(store),
+        };
         var notifications = new NotificationScheduler(o.Log, o.Clock, o.DataDir, o.ShowNotification);
         world.AddOverlay(notifications);
         var services = new GameServices
@@ -121,7 +124,7 @@ public sealed class GameApp : IDisposable
     {
         if (configured is null) return GameServices.DefaultPrivacyPolicyUrl;
         if (Urls.IsWebAddress(configured)) return configured;
-        log.Warning($"The privacy policy address \"{configured}\" is not an http or https address; using {GameServices.DefaultPrivacyPolicyUrl}");
+        log.Warning($"The privacy policy address {Urls.Quoted(configured)} is not an absolute http or https address without spaces or control characters; using {GameServices.DefaultPrivacyPolicyUrl}");
         return GameServices.DefaultPrivacyPolicyUrl;
     }
 

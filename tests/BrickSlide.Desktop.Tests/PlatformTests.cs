@@ -16,17 +16,48 @@ public class PlatformTests
     [InlineData("/usr/bin/xterm", false)]
     [InlineData("--help", false)]
     [InlineData("", false)]
-    public void Only_http_and_https_addresses_are_web_addresses(string url, bool opened)
+    [InlineData("https://example.org/privacy policy", false)]
+    [InlineData("https://example.org/privacy\nhttps://elsewhere.example", false)]
+    [InlineData("https://example.org/\r\n", false)]
+    [InlineData(" https://example.org/", false)]
+    [InlineData("https://example.org/\t", false)]
+    [InlineData("https://example.org/\u00a0", false)]
+    [InlineData("https://example.org/\u202e", false)]
+    [InlineData("https://example.org/%20policy", true)]
+    public void Only_http_and_https_addresses_without_blanks_or_control_characters_are_web_addresses(string url, bool opened)
     {
         Assert.Equal(opened, Urls.IsWebAddress(url));
     }
 
-    [Fact]
-    public void Refused_addresses_are_logged_and_never_started()
+    [Theory]
+    [InlineData("file:///etc/passwd", "\"file:///etc/passwd\"")]
+    [InlineData("https://example.org/a\nINFO Opened https://example.org/a", "\"https://example.org/a\\nINFO Opened https://example.org/a\"")]
+    public void Refused_addresses_are_logged_on_one_line_and_never_started(string url, string logged)
     {
         var log = new MemoryLog();
-        new DesktopPlatform(log, offline: false).OpenURL("file:///etc/passwd");
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("file:///etc/passwd", StringComparison.Ordinal));
+        // An opener that would leave a trace if it were ever started.
+        var platform = new DesktopPlatform(log, offline: false, opener: "/no/such/opener");
+        platform.OpenURL(url);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(logged, line.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line.Message);
+    }
+
+    [Theory]
+    [InlineData("true", LogLevel.Info, "Opened https://example.org/privacy")]
+    [InlineData("false", LogLevel.Warning, "Cannot open https://example.org/privacy: false ended with exit code 1")]
+    [InlineData("/no/such/opener", LogLevel.Warning, "Cannot open https://example.org/privacy: ")]
+    public async Task The_log_says_opened_only_when_the_opener_succeeded(string opener, LogLevel level, string said)
+    {
+        var log = new MemoryLog();
+        var platform = new DesktopPlatform(log, offline: false, opener: opener);
+        platform.OpenURL("https://example.org/privacy");
+        await platform.LastOpening;
+        var last = log.Lines[^1];
+        Assert.Equal(level, last.Level);
+        Assert.StartsWith(said, last.Message, StringComparison.Ordinal);
+        Assert.Equal(level == LogLevel.Info, log.Lines.Any(l => l.Message.StartsWith("Opened", StringComparison.Ordinal)));
     }
 
     [Fact]

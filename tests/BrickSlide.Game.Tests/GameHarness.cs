@@ -13,7 +13,8 @@ public sealed class GameHarness : IDisposable
     public static readonly DateTimeOffset Start = new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero);
 
     /// <param name="dataDir">A data folder to keep the store in, so a second harness can start the game again on it.</param>
-    public GameHarness(string? scene = "GamePlay5x5", Action<SettingsStore>? seed = null, double adFill = 1.0, bool strict = true, string? dataDir = null)
+    /// <param name="agreed">The player has agreed to the privacy policy, as every player past the consent screen has.</param>
+    public GameHarness(string? scene = "GamePlay5x5", Action<SettingsStore>? seed = null, double adFill = 1.0, bool strict = true, string? dataDir = null, bool agreed = true)
     {
         Clock = new FakeTimeProvider(Start);
         App = GameApp.Create(new GameAppOptions
@@ -28,6 +29,7 @@ public sealed class GameHarness : IDisposable
             StartScene = scene,
             FailOnException = strict,
         });
+        if (agreed) App.Store.SetInt(StoreKeys.ComplianceDone, 1);
         seed?.Invoke(App.Store);
         // Frames here take microseconds: a search on a worker would end on whichever frame it happened to, so a run
         // would not replay the same way twice.

@@ -57,9 +57,43 @@ public sealed class RecordingAudio : IAudioBackend
 
 public sealed class AudioSystem(IAudioBackend backend)
 {
+    private readonly List<(AudioSource Source, double At)> _delayed = [];
     private int _nextId;
     public IAudioBackend Backend { get; } = backend;
     internal int NewSourceId() => ++_nextId;
+
+    internal void StartLater(AudioSource source, double at)
+    {
+        Cancel(source);
+        _delayed.Add((source, at));
+    }
+
+    internal void Cancel(AudioSource source)
+    {
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_delayed[i].Source, source)) _delayed.RemoveAt(i);
+    }
+
+    /// <summary>
+    /// Starts the delayed sources that are due. Called every frame, paused or not, with the real time: a sound
+    /// plays on while the game is paused, so what follows it does too.
+    /// </summary>
+    internal void Update(double now)
+    {
+        // A small tolerance, since frame times summed in floating point land just short of the clip's end.
+        now += 1e-6;
+        for (int i = 0; i < _delayed.Count;)
+        {
+            var (source, at) = _delayed[i];
+            if (at > now)
+            {
+                i++;
+                continue;
+            }
+            _delayed.RemoveAt(i);
+            source.PlayNow();
+        }
+    }
 }
 
 /// <summary>A sound source on an object: its own clip (music) and one-shot effects.</summary>
@@ -78,11 +112,31 @@ public sealed class AudioSource : Component
 
     public void Play()
     {
+        World.Audio.Cancel(this);
+        PlayNow();
+    }
+
+    internal void PlayNow()
+    {
         if (clip is null) return;
         World.Audio.Backend.Play(Id, clip, loop, volume);
     }
 
-    public void Stop() => World.Audio.Backend.Stop(Id);
+    /// <summary>
+    /// Starts the source's own clip after <paramref name="delay"/> seconds of real time, for instance once a one-shot
+    /// on it has ended; a Play or Stop before then replaces the delayed start.
+    /// </summary>
+    public void PlayDelayed(float delay)
+    {
+        if (clip is null) return;
+        World.Audio.StartLater(this, World.Time.realtimeSinceStartup + Math.Max(0, delay));
+    }
+
+    public void Stop()
+    {
+        World.Audio.Cancel(this);
+        World.Audio.Backend.Stop(Id);
+    }
 
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
@@ -99,6 +153,7 @@ public sealed class AudioSource : Component
 
     internal override void OnRemoved()
     {
+        World.Audio.Cancel(this);
         if (_id != 0) World.Audio.Backend.Stop(_id);
     }
 }

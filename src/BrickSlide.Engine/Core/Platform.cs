@@ -34,9 +34,38 @@ public interface IPlatform
 /// <summary>Checks shared by every platform implementation.</summary>
 public static class Urls
 {
-    /// <summary>True for an absolute http or https address, which is all the game may open.</summary>
-    public static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+    /// <summary>
+    /// True for an absolute http or https address with no blank, line break or other invisible character in it,
+    /// which is all the game may open: the address parser would quietly drop or escape those, so the browser would
+    /// be handed something other than what the text shows.
+    /// </summary>
+    public static bool IsWebAddress(string url)
+    {
+        foreach (char c in url)
+            if (Invisible(c) || c == ' ')
+                return false;
+        return Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+    }
+
+    /// <summary>The text in quotes for a log line, its line breaks and other invisible characters written as escapes.</summary>
+    public static string Quoted(string text)
+    {
+        var sb = new System.Text.StringBuilder(text.Length + 2).Append('"');
+        foreach (char c in text)
+        {
+            if (c == '"' || c == '\\') sb.Append('\\').Append(c);
+            else if (!Invisible(c)) sb.Append(c);
+            else if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else if (c == '\t') sb.Append("\\t");
+            else sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return sb.Append('"').ToString();
+    }
+
+    // Blanks other than the plain space, line breaks, control and formatting characters.
+    private static bool Invisible(char c) =>
+        c != ' ' && (char.IsWhiteSpace(c) || char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
 }
 
 /// <summary>A platform whose answers a test sets.</summary>

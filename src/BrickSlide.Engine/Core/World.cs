@@ -417,6 +417,7 @@ public sealed class World
             if (canvas is not null) Screen.Resize(canvas.Size);
             Input.Sample();
             RunMainLoopQueue();
+            Audio.Update(Time.realtimeSinceStartup);
             UpdateOverlays(dt);
             Input.HideTakenTouches();
             if (!isPaused)

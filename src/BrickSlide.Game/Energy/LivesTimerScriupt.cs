@@ -24,6 +24,8 @@ public sealed class LivesTimerScriupt : GameBehaviour
     public Text? BoostRemainingTxt;
 
     private bool _duplicate;
+    // The banner of the clock's first scene waits for the player's agreement, and comes with the next scene after it.
+    private bool _bannerWaitsForConsent;
 
     internal static void ResetStatics()
     {
@@ -38,6 +40,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
         {
             _duplicate = true;
             Destroy(gameObject);
+            LivesTimerScriuptInstance.SceneCameUp();
             return;
         }
         LivesTimerScriuptInstance = this;
@@ -55,6 +58,20 @@ public sealed class LivesTimerScriupt : GameBehaviour
         StartingEnergy.GiveOnFirstLaunch(Store);
         if (MaxMoveCapacityInPanelText is not null)
             MaxMoveCapacityInPanelText.text = maximumCapacityOfMoves.ToString(CultureInfo.CurrentCulture);
+        if (ComplianceScript.Agreed(Store)) RequestBanner();
+        else _bannerWaitsForConsent = true;
+    }
+
+    /// <summary>A later scene came up, with its own copy of the clock that has just removed itself.</summary>
+    private void SceneCameUp()
+    {
+        if (!_bannerWaitsForConsent || !ComplianceScript.Agreed(Store)) return;
+        _bannerWaitsForConsent = false;
+        RequestBanner();
+    }
+
+    private void RequestBanner()
+    {
         if (NetworkReachable) AdsManager.ShowBannerAd();
     }
 

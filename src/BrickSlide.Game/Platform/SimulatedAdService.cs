@@ -56,6 +56,26 @@ public sealed class SimulatedAdService
     internal double Now => World.Time.realtimeSinceStartup;
     internal ILog Log => World.Log;
 
+    /// <summary>
+    /// Whether the game may ask for ads now; while it says no, loads and initialisations are refused before they reach
+    /// the network (no request, no answer). Null allows everything.
+    /// </summary>
+    public Func<bool>? RequestsAllowed { get; set; }
+
+    private bool _refusalLogged;
+
+    /// <summary>True when <paramref name="what"/> must not be asked for now; said in the log once.</summary>
+    internal bool Refuses(string what)
+    {
+        if (RequestsAllowed is null || RequestsAllowed()) return false;
+        if (!_refusalLogged)
+        {
+            _refusalLogged = true;
+            Log.Info($"Ads: {what} not requested, and none will be until the player agrees to the privacy policy");
+        }
+        return true;
+    }
+
     public bool IsOffline =>
         Offline || (Options.FollowReachability && World.Platform.internetReachability == NetworkReachability.NotReachable);
 

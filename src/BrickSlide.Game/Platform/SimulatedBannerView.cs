@@ -31,7 +31,7 @@ public sealed class SimulatedBannerView : IBannerView
 
     public void LoadAd(AdRequest request)
     {
-        if (destroyed) return;
+        if (destroyed || _service.Refuses("a banner")) return;
         _service.LogRequest("banner", UnitId, request);
         if (_loading) return;
         _loading = true;

@@ -26,7 +26,7 @@ public sealed class SimulatedInterstitialAd : IInterstitialAd
 
     public void LoadAd(AdRequest request)
     {
-        if (_state == State.Destroyed) return;
+        if (_state == State.Destroyed || _service.Refuses("an interstitial")) return;
         _service.LogRequest("interstitial", UnitId, request);
         switch (_state)
         {

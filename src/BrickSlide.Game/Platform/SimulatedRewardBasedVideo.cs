@@ -39,6 +39,7 @@ public sealed class SimulatedRewardBasedVideo : IRewardBasedVideoAd
 
     internal void Load(SimulatedRewardedVideoClient client, AdRequest request, string unitId)
     {
+        if (_service.Refuses("a rewarded video")) return;
         _service.LogRequest("rewarded", unitId, request);
         if (_loaded)
         {

@@ -36,7 +36,7 @@ public sealed class SimulatedVideoAds : IVideoAds
     {
         GameId = gameId;
         TestMode = testMode;
-        if (isInitialized) return;
+        if (isInitialized || _service.Refuses("the video service")) return;
         isInitialized = true;
         foreach (var p in _placements.Values) StartLoading(p);
     }

@@ -74,7 +74,8 @@ public static class ConsentSettingsScene
         settings.DataUsagePanel = panel;
         settings.CheckBox1 = Choice(card, "CheckBox1", "Personalised ads", "Ads may be chosen from what\nyou have seen and liked before.", 220);
         settings.CheckBox2 = Choice(card, "CheckBox2", "Analytics", "The game may record which levels\nand buttons you play and press.", 470);
-        var saved = UiKit.Label(card, "SavedNotice", "Your choices are saved.", 42, Palette.EnergyDark, UiKit.At(0.5f, 1, 0, -290, 800, 60));
+        var saved = UiKit.Label(card, "SavedNotice", SavedLine.ChoicesSaved, 42, Palette.EnergyDark, UiKit.At(0.5f, 1, 0, -290, 800, 110));
+        saved.gameObject.AddComponent(new SavedLine { line = saved, saved = SavedLine.ChoicesSaved, notSaved = SavedLine.ChoicesNotSaved });
         saved.gameObject.SetActive(false);
         settings.SavedNotice = saved.gameObject;
         UiKit.Button(card, "SaveBtn", "SAVE", Palette.Green, UiKit.At(0.5f, 1, 0, -120, 420, 150), settings.SaveButton, 64);

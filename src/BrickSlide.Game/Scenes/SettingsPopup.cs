@@ -1,5 +1,6 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Screens;
+using BrickSlide.Game.Services;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -46,7 +47,8 @@ public static class SettingsPopup
     private static GameObject ExitPanel(GameObject canvas)
     {
         var (panel, card) = UiKit.Modal(canvas, "ExitPanel", "Quit?", 620);
-        UiKit.Label(card, "Text", "Leave the game now?\nYour progress is saved.", 48, Palette.Ink, UiKit.At(0.5f, 0, 0, 250, 820, 150));
+        var line = UiKit.Label(card, "Text", SavedLine.ExitSaved, 48, Palette.Ink, UiKit.At(0.5f, 0, 0, 250, 820, 150));
+        line.gameObject.AddComponent(new SavedLine { line = line, saved = SavedLine.ExitSaved, notSaved = SavedLine.ExitNotSaved });
         UiKit.Button(card, "YesBtn", "QUIT", Palette.Red, UiKit.At(0.5f, 1, -200, -110, 320, 140), canvas.World.Quit);
         UiKit.Button(card, "NoBtn", "STAY", Palette.Green, UiKit.At(0.5f, 1, 200, -110, 320, 140), () => panel.SetActive(false));
         return panel;

@@ -26,6 +26,8 @@ public static class DevScenarios
         var catalog = app.World.Service<LevelCatalog>();
         int first6 = catalog.Entries.Where(e => e.BoardSize == 6).Select(e => e.Level).DefaultIfEmpty(1).Min();
         s.SetString(StoreKeys.playingFirstTime, "no");
+        // A player this far into the game has agreed to the policy; only the consent screen's own state asks again.
+        if (SceneOf(name) != SceneNames.Consent) s.SetInt(StoreKeys.ComplianceDone, 1);
         // Only the welcome-back scenario opens the panel that a returning player sees first.
         LevelsAssigningThings.welcomebackCounter = 1;
         switch (name)

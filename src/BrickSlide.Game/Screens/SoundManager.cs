@@ -68,11 +68,12 @@ public sealed class SoundManager : GameBehaviour
             }
             if (!MusicCheck) audioSrc?.Stop();
         }
-        if (MusicCheck)
+        if (MusicCheck && audioSrc is not null)
         {
-            audioSrc?.PlayOneShot(mainMenuClip, 1f);
-            // Switching music back on brings back the scene's own tune, as a new scene would start it.
-            if (audioSrc is { isPlaying: false }) audioSrc.Play();
+            audioSrc.PlayOneShot(mainMenuClip, 1f);
+            // The scene's own tune comes back with the switch, as a new scene would start it, but after the jingle
+            // rather than over it.
+            if (!audioSrc.isPlaying) audioSrc.PlayDelayed(mainMenuClip?.length ?? 0);
         }
         Analytics.Send(LevelName, ("PopupButtons", "Music"));
     }

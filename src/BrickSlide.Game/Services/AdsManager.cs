@@ -25,6 +25,7 @@ public sealed class AdsManager : GameBehaviour
         if (ins is not null && !ins.gameObject.destroyed)
         {
             Destroy(gameObject);
+            AdsScriptInstance?.SceneCameUp();
             return;
         }
         ins = this;

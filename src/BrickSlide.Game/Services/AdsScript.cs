@@ -29,16 +29,30 @@ public sealed class AdsScript : GameBehaviour
     private RewardedVideoOffer? _offer;
     private RewardedVideoRequest? _offerRequest;
 
+    private bool _started;
+
     private bool Surviving => AdsManager.AdsScriptInstance == this && !gameObject.destroyed;
 
-    protected override void Start()
+    protected override void Start() => Started();
+
+    /// <summary>A later scene came up: where the start-up runs when the player agreed after the first scene.</summary>
+    internal void SceneCameUp() => Started();
+
+    /// <summary>
+    /// Runs the start-up once, as soon as the player has agreed on the consent screen; until then nothing is loaded
+    /// or shown, and the operations do nothing.
+    /// </summary>
+    private bool Started()
     {
-        if (!Surviving) return;
+        if (_started) return true;
+        if (!Surviving || !ComplianceScript.Agreed(Store)) return false;
+        _started = true;
         Services.AdNetwork.Initialize(networkAppId);
         Services.VideoAds.Initialize(videoAdsGameId, false);
         RequestInterstitial();
         ConnectRewardedVideo();
         RequestRewardBasedVideo();
+        return true;
     }
 
     // The ad object lives as long as the process, so its connection to the shared video does too.
@@ -62,6 +76,7 @@ public sealed class AdsScript : GameBehaviour
     /// <summary>Reloads everything but the network's initialisation.</summary>
     public void CacheAds()
     {
+        if (!Started()) return;
         Services.VideoAds.Initialize(videoAdsGameId, false);
         RequestInterstitial();
         ConnectRewardedVideo();
@@ -70,6 +85,7 @@ public sealed class AdsScript : GameBehaviour
 
     public void RequestInterstitial()
     {
+        if (!Started()) return;
         interstitial = Services.AdNetwork.CreateInterstitial(networkInterstitialUnitId);
         interstitial.OnAdLoaded += HandleOnAdLoadedInterstitial;
         interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoadInterstitial;
@@ -79,7 +95,10 @@ public sealed class AdsScript : GameBehaviour
         interstitial.LoadAd(AdRequests.Build(Store));
     }
 
-    public void RequestRewardBasedVideo() => _rewarded?.LoadAd(AdRequests.Build(Store), networkRewardedUnitId);
+    public void RequestRewardBasedVideo()
+    {
+        if (Started()) _rewarded?.LoadAd(AdRequests.Build(Store), networkRewardedUnitId);
+    }
 
     // ---- the energy panel's offer ----
     private ButtonFunctionsScript? Buttons => World.Find("Main Camera")?.GetComponent<ButtonFunctionsScript>();
@@ -171,6 +190,7 @@ public sealed class AdsScript : GameBehaviour
     // ---- interstitials and the default video ----
     public void ShowInterstitial()
     {
+        if (!Started()) return;
         if (interstitial is not null && interstitial.IsLoaded())
         {
             LevelsAssigningThings.avoidWelcomebackCounter = 1;
@@ -181,6 +201,7 @@ public sealed class AdsScript : GameBehaviour
 
     public void ShowVideoAd()
     {
+        if (!Started()) return;
         if (Services.VideoAds.IsReady()) Services.VideoAds.Show();
         else if (interstitial is not null && interstitial.IsLoaded()) interstitial.Show();
         else CacheAds();
@@ -190,6 +211,7 @@ public sealed class AdsScript : GameBehaviour
     /// <summary>Requests the bottom banner, which shows once loaded and stays.</summary>
     public void RequestBannerBottom()
     {
+        if (!Started()) return;
         // Only one bottom banner is ever on screen: a second request replaces the first.
         bannerView1?.Destroy();
         bannerView1 = Services.AdNetwork.CreateBanner(networkBannerUnitId, AdSize.Banner, AdPosition.Bottom);
@@ -205,6 +227,7 @@ public sealed class AdsScript : GameBehaviour
 
     public void RequestBannerTop()
     {
+        if (!Started()) return;
         bannerView = Services.AdNetwork.CreateBanner(networkBannerUnitId, AdSize.SmartBanner, AdPosition.Top);
         bannerView.LoadAd(AdRequests.Build(Store));
     }

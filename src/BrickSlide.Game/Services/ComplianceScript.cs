@@ -16,9 +16,21 @@ public sealed class ComplianceScript : GameBehaviour
     /// <summary>The in-game view of the policy text, for a player without a browser or a network.</summary>
     public GameObject? PolicyPanel;
 
+    /// <summary>
+    /// Whether the player has agreed on this screen: until then the game loads no ad and records no event but this
+    /// screen's own.
+    /// </summary>
+    public static bool Agreed(SettingsStore store) => store.GetInt(StoreKeys.ComplianceDone) == 1;
+
     protected override void Awake()
     {
         Compliance = Store.GetInt(StoreKeys.ComplianceDone);
+        if (Compliance is not (0 or 1))
+        {
+            // Nothing but an agreement lets ads and analytics start, so a damaged answer is asked for again.
+            Log.Warning($"\"{StoreKeys.ComplianceDone}\" holds {Compliance}, neither agreed (1) nor declined (0); the consent screen asks again");
+            Compliance = 0;
+        }
         if (Compliance != 0)
         {
             // The scene is still being built: the load waits for the next frame, which shows nothing of this screen.
@@ -38,20 +50,20 @@ public sealed class ComplianceScript : GameBehaviour
         if (DontAgreeButton is not null) DontAgreeButton.interactable = true;
         World.Platform.OpenURL(AccountLink);
         PolicyPanel?.SetActive(true);
-        Analytics.Send("PrivacyPolicy", ("ButtonPressed", "PrivacyPolicy"));
+        Analytics.SendFromConsentScreen("PrivacyPolicy", ("ButtonPressed", "PrivacyPolicy"));
     }
 
     public void AgreeButtonFunc()
     {
         Store.SetInt(StoreKeys.ComplianceDone, 1);
         World.LoadScene(firstGameSceneName);
-        Analytics.Send("PrivacyPolicy", ("ButtonPressed", "Agree"));
+        Analytics.SendFromConsentScreen("PrivacyPolicy", ("ButtonPressed", "Agree"));
     }
 
     public void DontAgreeButtonFunc()
     {
         Store.SetInt(StoreKeys.ComplianceDone, 0);
         World.Quit();
-        Analytics.Send("PrivacyPolicy", ("ButtonPressed", "DontAgree"));
+        Analytics.SendFromConsentScreen("PrivacyPolicy", ("ButtonPressed", "DontAgree"));
     }
 }

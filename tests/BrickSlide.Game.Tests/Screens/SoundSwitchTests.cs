@@ -51,8 +51,30 @@ public class SoundSwitchTests
         Assert.Same(MenuArt.MusicOn, Face(g, "MusicBtn"));
         Assert.Single(g.Audio.OneShots, c => c == "mainMenu");
         // The scene's own tune comes back with the switch, not only at the next scene.
+        g.Host.Run(Sounds.MainMenu.length);
         Assert.Equal(2, Plays(g));
         Assert.Equal(["Music", "Music"], PopupEvents(g));
+    }
+
+    [Theory]
+    // what follows the switch back on; how often the loop has started by the end, counting the menu's first start
+    [InlineData("nothing", 2)]
+    [InlineData("music off", 1)]
+    [InlineData("next scene", 2)]
+    public void Music_back_on_plays_the_jingle_and_the_loop_only_once_it_has_ended(string then, int plays)
+    {
+        using var g = Menu();
+        g.Host.Tap(g.World.Find("MusicBtn")!);
+        g.Host.Tap(g.World.Find("MusicBtn")!);
+        Assert.Single(g.Audio.OneShots, c => c == "mainMenu");
+        g.Host.Run(Sounds.MainMenu.length / 2);
+        Assert.Equal(1, Plays(g));
+
+        if (then == "music off") g.Host.Tap(g.World.Find("MusicBtn")!);
+        if (then == "next scene") g.World.LoadScene(SceneNames.MainMenu);
+        g.Host.Run(Sounds.MainMenu.length);
+        Assert.Equal(plays, Plays(g));
+        Assert.Single(g.Audio.OneShots, c => c == "mainMenu");
     }
 
     [Fact]

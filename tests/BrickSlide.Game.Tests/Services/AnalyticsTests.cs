@@ -54,26 +54,30 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, true)]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    public void The_send_step_drops_events_only_while_Analytics_holds_0(int? choice, bool sent)
+    // stored ComplianceDone and Analytics (null = absent), then whether a game event and a consent-screen event are sent
+    [InlineData(1, null, true, true)]
+    [InlineData(1, 1, true, true)]
+    [InlineData(1, 0, false, false)]
+    [InlineData(null, null, false, true)]
+    [InlineData(0, 1, false, true)]
+    [InlineData(0, 0, false, false)]
+    public void The_send_step_waits_for_the_agreement_except_on_the_consent_screen_and_drops_events_while_Analytics_holds_0(
+        int? compliance, int? choice, bool sent, bool screenSent)
     {
         using var store = SettingsStore.InMemory(_log);
         var sink = new RecordingAnalyticsSink();
         var sender = new AnalyticsSender(store, sink);
+        if (compliance is { } agreed)
+            store.SetInt(StoreKeys.ComplianceDone, agreed);
         if (choice is { } c)
             store.SetInt(StoreKeys.Analytics, c);
 
         sender.Send("Level4", ("Popup", "GotStuck"), ("EnergyConsumed", 7));
+        sender.SendFromConsentScreen("PrivacyPolicy", ("ButtonPressed", "PrivacyPolicy"));
 
-        if (!sent)
-        {
-            Assert.Empty(sink.Events);
-            return;
-        }
-        var e = Assert.Single(sink.Events);
-        Assert.Equal("Level4", e.Name);
-        Assert.Equal([new("Popup", "GotStuck"), new("EnergyConsumed", 7)], e.Data.ToArray());
+        string[] expected = [.. sent ? ["Level4"] : Array.Empty<string>(), .. screenSent ? ["PrivacyPolicy"] : Array.Empty<string>()];
+        Assert.Equal(expected, sink.Events.Select(e => e.Name));
+        if (sent)
+            Assert.Equal([new("Popup", "GotStuck"), new("EnergyConsumed", 7)], sink.Events[0].Data.ToArray());
     }
 }

@@ -8,7 +8,7 @@ public class ConsentTests
 {
     private static GameHarness Launch(string dataDir)
     {
-        var g = new GameHarness(SceneNames.Consent, dataDir: dataDir);
+        var g = new GameHarness(SceneNames.Consent, dataDir: dataDir, agreed: false);
         g.Host.Step();
         return g;
     }
@@ -17,17 +17,26 @@ public class ConsentTests
 
     private static string[] Presses(GameHarness g) => [.. g.EventsNamed("PrivacyPolicy").Select(e => (string)e.Data["ButtonPressed"]!)];
 
-    [Fact]
-    public void A_first_launch_shows_the_screen_and_declining_needs_the_policy_read_first()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_first_launch_or_a_damaged_answer_shows_the_screen_and_declining_needs_the_policy_read_first(int? stored)
     {
         using var dir = new TempFolder();
+        if (stored is { } damaged)
+        {
+            using var store = new SettingsStore(Path.Combine(dir.Path, SettingsStore.FileName), new MemoryLog());
+            store.SetInt(StoreKeys.ComplianceDone, damaged);
+        }
         using var g = Launch(dir.Path);
+        Assert.Equal(SceneNames.Consent, g.World.activeSceneName);
         Assert.True(g.World.Find("Bg")!.activeSelf);
         var decline = g.World.Find("DontAgreeBtn")!.GetComponent<Button>()!;
         Assert.False(decline.interactable);
         Tap(g, "DontAgreeBtn");
         Assert.False(g.World.quitRequested);
-        Assert.False(g.Store.HasKey(StoreKeys.ComplianceDone));
+        Assert.Equal(stored is not null, g.Store.HasKey(StoreKeys.ComplianceDone));
 
         Tap(g, "PrivacyPolicyBtn");
         Assert.Equal([GameServices.DefaultPrivacyPolicyUrl], g.Platform.OpenedUrls);
@@ -69,6 +78,7 @@ public class ConsentTests
             Assert.Equal(0, g.Store.GetInt(StoreKeys.ComplianceDone));
             Assert.True(g.Store.HasKey(StoreKeys.ComplianceDone));
             Assert.Equal(["PrivacyPolicy", "DontAgree"], Presses(g));
+            Assert.Empty(g.App.Ads.Requests);
         }
         using var again = Launch(dir.Path);
         Assert.Equal(SceneNames.Consent, again.World.activeSceneName);
@@ -76,9 +86,45 @@ public class ConsentTests
     }
 
     [Theory]
+    [InlineData(SceneNames.Consent)]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.GamePlay5x5)]
+    public void Before_the_player_agrees_no_ad_is_requested_or_shown_and_no_event_is_recorded(string scene)
+    {
+        using var g = new GameHarness(scene, agreed: false);
+        // Long past the moment a load would have answered.
+        g.Host.Run(3);
+        Assert.Empty(g.App.Ads.Requests);
+        Assert.Empty(g.App.Ads.VisibleBanners);
+        Assert.Empty(g.Events.Events);
+    }
+
+    [Fact]
+    public void Ads_and_the_banner_start_with_the_first_scene_after_agreeing_and_only_the_screen_reports_before()
+    {
+        using var g = new GameHarness(SceneNames.Consent, agreed: false);
+        g.Host.Run(2);
+        Tap(g, "PrivacyPolicyBtn");
+        Tap(g, "CloseBtn");
+        g.Host.Run(2);
+        Assert.Empty(g.App.Ads.Requests);
+        Assert.Equal(["PrivacyPolicy"], g.Events.Events.Select(e => e.Name));
+
+        Tap(g, "AgreeBtn");
+        Assert.Equal(SceneNames.Splash, g.World.activeSceneName);
+        Assert.Equal(["banner", "interstitial", "rewarded"], g.App.Ads.Requests.Select(r => r.Format).Order());
+        g.Host.Run(1.5f);
+        Assert.Single(g.App.Ads.VisibleBanners);
+        Assert.Equal(["Agree"], Presses(g)[1..]);
+        Assert.Contains(g.EventsNamed("Ads:Banner"), e => (string?)e.Data["Mode"] == "Success");
+    }
+
+    [Theory]
     [InlineData("https://example.org/policy", "https://example.org/policy")]
     [InlineData("file:///etc/passwd", GameServices.DefaultPrivacyPolicyUrl)]
     [InlineData("javascript:alert(1)", GameServices.DefaultPrivacyPolicyUrl)]
+    [InlineData("https://example.org/privacy policy", GameServices.DefaultPrivacyPolicyUrl)]
+    [InlineData("https://example.org/policy\nhttps://example.org/other", GameServices.DefaultPrivacyPolicyUrl)]
     [InlineData(null, GameServices.DefaultPrivacyPolicyUrl)]
     public void The_policy_address_is_a_setting_that_takes_only_web_addresses(string? configured, string used)
     {

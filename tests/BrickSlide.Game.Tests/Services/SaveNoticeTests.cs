@@ -73,6 +73,54 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal("x", File.ReadAllText(blocker));
     }
 
+    [Theory]
+    [InlineData("main menu exit", true)]
+    [InlineData("main menu exit", false)]
+    [InlineData("puzzle exit", true)]
+    [InlineData("puzzle exit", false)]
+    [InlineData("privacy choices", true)]
+    [InlineData("privacy choices", false)]
+    public void A_line_says_saved_only_while_the_save_works(string where, bool saving)
+    {
+        string scene = where switch
+        {
+            "main menu exit" => BrickSlide.Game.Scenes.SceneNames.MainMenu,
+            "puzzle exit" => BrickSlide.Game.Scenes.SceneNames.GamePlay5x5,
+            _ => BrickSlide.Game.Scenes.SceneNames.ConsentSettings,
+        };
+        using var g = new GameHarness(scene, s =>
+        {
+            s.SetInt(StoreKeys.Turns, 50);
+            if (!saving) s.StopSaving(SaveProblem.ReadOnly("/data"));
+        });
+        g.Host.Step();
+        switch (where)
+        {
+            case "main menu exit":
+                g.Host.Tap(g.World.Find("SettingsBtn")!);
+                g.Host.Tap(g.World.Find("ExitBtn")!);
+                break;
+            case "puzzle exit":
+                g.World.Find("Main Camera")!.GetComponent<BrickSlide.Game.Energy.ButtonFunctionsScript>()!.OpenExitPanel();
+                break;
+            default:
+                g.Host.Tap(g.World.Find("GDPRBtn")!);
+                g.Host.Tap(g.World.Find("Austria")!);
+                g.Host.Tap(g.World.Find("SaveBtn")!);
+                break;
+        }
+        string said = LineAboutSaving(g);
+        Assert.Equal(saving, said.Contains("saved.", StringComparison.Ordinal) && !said.Contains("can't", StringComparison.Ordinal));
+
+        // A save that stops working while the line is up is told at once.
+        g.Store.StopSaving(SaveProblem.WritesFailing("/data"));
+        g.Host.Step();
+        Assert.Contains("can't be saved", LineAboutSaving(g), StringComparison.Ordinal);
+    }
+
+    private static string LineAboutSaving(GameHarness g) =>
+        g.World.Objects.Where(o => o.activeInHierarchy).Select(o => o.GetComponent<Text>()?.text ?? "").Single(t => t.Contains("saved", StringComparison.Ordinal));
+
     [Fact]
     public void A_tap_on_the_notice_closes_it_early()
     {

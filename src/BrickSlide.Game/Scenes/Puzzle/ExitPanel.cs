@@ -1,4 +1,5 @@
 using BrickSlide.Engine;
+using BrickSlide.Game.Services;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -10,7 +11,8 @@ public static class ExitPanel
         var buttons = cam.buttons;
         var (panel, card) = UiKit.Modal(canvas, "ExitPanel", "Quit?", 640);
         buttons.ExitPanel = panel;
-        PanelArt.Line(card, "Line", "Leave the game now?\nYour progress is saved.", 260);
+        var line = PanelArt.Line(card, "Line", SavedLine.ExitSaved, 260);
+        line.gameObject.AddComponent(new SavedLine { line = line, saved = SavedLine.ExitSaved, notSaved = SavedLine.ExitNotSaved });
         UiKit.Button(card, "NoBtn", "STAY", Palette.Green, UiKit.At(0.5f, 1, -200, -110, 330, 140), buttons.CloseExitPanel);
         UiKit.Button(card, "YesBtn", "QUIT", Palette.Red, UiKit.At(0.5f, 1, 200, -110, 330, 140), buttons.ExitYesBtn);
     }
