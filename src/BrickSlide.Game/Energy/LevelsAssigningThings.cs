@@ -60,7 +60,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
         absenceCounted = null;
     }
 
-    private float Capacity => Store.GetFloat(StoreKeys.MaxCapacity);
+    private float Capacity => EnergyCapacity.Read(Store, Log);
     private int Turns => Store.GetInt(StoreKeys.Turns);
 
     protected override void Start()

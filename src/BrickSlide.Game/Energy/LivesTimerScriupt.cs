@@ -46,12 +46,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
     protected override void Start()
     {
         if (_duplicate) return;
-        if (!Store.HasKey(StoreKeys.MaxCapacity))
-        {
-            maximumCapacityOfMoves = 50;
-            Store.SetFloat(StoreKeys.MaxCapacity, 50);
-        }
-        else maximumCapacityOfMoves = Store.GetFloat(StoreKeys.MaxCapacity);
+        maximumCapacityOfMoves = EnergyCapacity.Read(Store, Log);
         StartingEnergy.GiveOnFirstLaunch(Store);
         if (MaxMoveCapacityInPanelText is not null)
             MaxMoveCapacityInPanelText.text = maximumCapacityOfMoves.ToString(CultureInfo.CurrentCulture);
@@ -131,7 +126,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
     private void Countdown()
     {
         int turns = Turns();
-        float capacity = Store.GetFloat(StoreKeys.MaxCapacity);
+        float capacity = EnergyCapacity.Read(Store, Log);
         if (!(turns < capacity && Gameplay.MovesTimer > 0)) return;
         Gameplay.MovesTimer -= timeBostCheck ? 2 * Time.deltaTime : Time.deltaTime;
         if (Gameplay.MovesTimer <= 0)
@@ -180,7 +175,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
     {
         DateTimeText.SetDateTime(Store, StoreKeys.sysStringTurn, LocalNow);
         Store.Save();
-        int missing = (int)Store.GetFloat(StoreKeys.MaxCapacity) - Turns();
+        int missing = (int)EnergyCapacity.Read(Store, Log) - Turns();
         if (missing < 1) return;
         Services.Notifications.SendNotification(id, missing * NotificationDelayPerUnitMs, "Boss!", "Your energy is full! Play now!",
             new Color(1, 1, 1, 1), true, true, true, "", null, "default");

@@ -135,7 +135,7 @@ public sealed class NewFeaturesScript : GameBehaviour
     public void Spend1GoldToGet10Energy()
     {
         int turns = Store.GetInt(StoreKeys.Turns);
-        float capacity = Store.GetFloat(StoreKeys.MaxCapacity);
+        float capacity = EnergyCapacity.Read(Store, Log);
         int gold = Store.GetInt(StoreKeys.goldCoins);
         if (turns >= capacity || gold < 1) return;
         Store.SetInt(StoreKeys.goldCoins, gold - 1);

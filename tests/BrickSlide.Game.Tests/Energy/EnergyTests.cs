@@ -1,4 +1,6 @@
 using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Platform;
 using BrickSlide.Game.Energy;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Services;
@@ -138,6 +140,33 @@ public class EnergyTests
         Assert.Equal(10, g.Store.GetInt(StoreKeys.Turns));
         Assert.Contains(g.Log.Lines, l => l.Message.Contains("sysStringTurn"));
         Assert.Equal("00:00:00", g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!.offLinetimeTxtInWelcomeBackPanel!.text);
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("0")]
+    [InlineData("NaN")]
+    [InlineData("-5")]
+    [InlineData("Infinity")]
+    public void A_damaged_capacity_is_logged_and_stored_again_as_fifty(string damaged)
+    {
+        using var g = new GameHarness(seed: s =>
+        {
+            Away(10, TimeSpan.Zero)(s);
+            if (damaged == "text") s.SetString(StoreKeys.MaxCapacity, "fifty");
+            else s.SetFloat(StoreKeys.MaxCapacity, float.Parse(damaged, CultureInfo.InvariantCulture));
+        });
+        g.Host.Step();
+        var counter = g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!;
+        Assert.Equal(50f, g.Store.GetFloat(StoreKeys.MaxCapacity));
+        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"MaxCapacity\"", StringComparison.Ordinal));
+        Assert.Equal("50", counter.maxCapacityTxtInWelcomeBackPanel!.text);
+
+        // The clock refills again, and the welcome-back video pays its fifteen.
+        g.Host.Run(30.1f);
+        Assert.Equal(11, g.Store.GetInt(StoreKeys.Turns));
+        counter.HandleShowResult(ShowResult.Finished);
+        Assert.Equal(26, g.Store.GetInt(StoreKeys.Turns));
     }
 
     [Theory]
