@@ -26,7 +26,7 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         var dir = NewDataDir();
         // Nine minutes since the last pause grant nothing at the start; 55 minutes minimised then grant 5 units
         // when the pause recorded its moment, and 6 (64 minutes) when it did not.
-        SavedGame.Write(dir, turns: 10, lastAway: DateTime.Now.AddMinutes(-9));
+        SavedGame.Write(dir, turns: 10, lastAway: DateTimeOffset.Now.AddMinutes(-9));
         using var game = new GameRun(desktop, dir, "--scene", "GamePlay5x5", "--test-away-minutes", "55");
         var window = game.WaitForWindow();
         // The scene's start grants time away too: it must have run before the pause.
@@ -61,7 +61,7 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
     {
         var desktop = fixture.Get();
         var dir = NewDataDir();
-        SavedGame.Write(dir, turns: 10, lastAway: DateTime.Now.AddMinutes(-61));
+        SavedGame.Write(dir, turns: 10, lastAway: DateTimeOffset.Now.AddMinutes(-61));
         using (var first = new GameRun(desktop, dir, "--scene", "GamePlay5x5"))
         {
             first.WaitForWindow();
@@ -78,7 +78,7 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         var (turns, lastAway) = SavedGame.Read(dir);
         Assert.Equal(16, turns);
         Assert.NotNull(lastAway);
-        Assert.InRange(lastAway.Value, DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
+        Assert.InRange(lastAway.Value, DateTimeOffset.Now.AddMinutes(-1), DateTimeOffset.Now.AddMinutes(1));
 
         using (var second = new GameRun(desktop, dir, "--scene", "GamePlay5x5", "--frames", "20"))
             Assert.True(second.Process.WaitForExit(60_000), "the second start did not end after its frames");

@@ -36,7 +36,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
     public static int avoidWelcomebackCounter;
 
     /// <summary>The stored pause moment whose time away this process has counted already; null before the first check.</summary>
-    internal static DateTime? absenceCounted;
+    internal static DateTimeOffset? absenceCounted;
     public int MovesToAdd;
     public string networkAppId = "";
     public string networkInterstitialUnitId = "";
@@ -114,7 +114,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
     /// </summary>
     public void GetMovesAfterComingBackInGame()
     {
-        if (!StartingEnergy.GiveOnFirstLaunch(Store) && DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since)
+        if (!StartingEnergy.GiveOnFirstLaunch(Store) && DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, LocalZone, out var since)
             && FirstCountOf(since) && Turns < Capacity)
         {
             // Counted in 64 bits: a clock set to the calendar's last year is billions of minutes away.
@@ -143,14 +143,14 @@ public sealed class LevelsAssigningThings : GameBehaviour
     /// One absence is granted once: every level load runs this check again from the same stored moment, and the
     /// energy clock has counted the time since the first check while the game ran.
     /// </summary>
-    private static bool FirstCountOf(DateTime since)
+    private static bool FirstCountOf(DateTimeOffset since)
     {
         if (absenceCounted == since) return false;
         absenceCounted = since;
         return true;
     }
 
-    private bool InFuture(DateTime since)
+    private bool InFuture(DateTimeOffset since)
     {
         if (TimeBetween.Span(since, LocalNow) >= TimeSpan.Zero) return false;
         Log.Warning($"The last pause ({since}) lies in the future; no energy is granted for the time away");
@@ -162,7 +162,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
         if (avoidWelcomebackCounter == 0) wellComeBackPanel?.SetActive(true);
         if (maxCapacityTxtInWelcomeBackPanel is not null)
             maxCapacityTxtInWelcomeBackPanel.text = Capacity.ToString(CultureInfo.CurrentCulture);
-        var away = DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since) && !InFuture(since)
+        var away = DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, LocalZone, out var since) && !InFuture(since)
             ? TimeBetween.Span(since, LocalNow)
             : TimeSpan.Zero;
         if (offLinetimeTxtInWelcomeBackPanel is not null)

@@ -76,7 +76,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
     {
         if (Store.HasKey(StoreKeys.BoostTime))
         {
-            if (!DateTimeText.TryGetDateTime(Store, Log, StoreKeys.BoostTime, out var end))
+            if (!DateTimeText.TryGetDateTime(Store, Log, StoreKeys.BoostTime, LocalZone, out var end))
             {
                 // An end time that cannot be read back would keep the boost running for ever.
                 timeBostCheck = false;

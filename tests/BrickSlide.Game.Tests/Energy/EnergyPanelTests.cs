@@ -68,14 +68,14 @@ public class EnergyPanelTests
     [InlineData("future", false)]
     public void A_spacing_moment_that_cannot_be_read_counts_as_absent_and_one_in_the_future_is_kept(string stored, bool shows)
     {
-        string future = DateTimeText.Format(GameHarness.Start.DateTime.AddHours(2));
+        string future = DateTimeText.Format(GameHarness.Start.AddHours(2));
         using var a = new AdScene(seed: s => s.SetString(StoreKeys.adOnSettingsBtn, stored == "future" ? future : stored));
         a.Buttons.SetttingsBtn();
         Assert.Equal(shows, a.Overlay.IsShowing);
         string now = a.Store.GetString(StoreKeys.adOnSettingsBtn);
         if (shows)
         {
-            Assert.True(DateTimeText.TryParse(now, out _));
+            Assert.True(DateTimeText.TryParse(now, TimeZoneInfo.Utc, out _));
             Assert.Contains(a.Game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("adOnSettingsBtn", StringComparison.Ordinal));
         }
         else Assert.Equal(future, now);
@@ -98,7 +98,7 @@ public class EnergyPanelTests
     public void The_energy_drink_reports_the_button_it_was_pressed_through_and_shows_one_offer(string button, string? expected)
     {
         using var a = new AdScene(turns: 3);
-        a.Store.SetString(StoreKeys.adOnEnergyBtn, DateTimeText.Format(GameHarness.Start.DateTime.AddSeconds(1)));
+        a.Store.SetString(StoreKeys.adOnEnergyBtn, DateTimeText.Format(GameHarness.Start.AddSeconds(1)));
         a.Mark();
         var target = a.World.Objects.First(o => o.name == button && o.GetComponent<Button>() is not null);
         a.Game.Host.Tap(target);
@@ -152,7 +152,7 @@ public class EnergyPanelTests
 
         f.BoostBTnPressed();
         Assert.True(LivesTimerScriupt.timeBostCheck);
-        Assert.Equal(DateTimeText.Format(GameHarness.Start.DateTime.AddSeconds(1.2 + 1 / 60.0).AddMinutes(5)), a.Store.GetString(StoreKeys.BoostTime));
+        Assert.Equal(DateTimeText.Format(GameHarness.Start.AddSeconds(1.2 + 1 / 60.0).AddMinutes(5)), a.Store.GetString(StoreKeys.BoostTime));
         Assert.Equal("No", a.Store.GetString(StoreKeys.boostFirstTime));
         Assert.Equal("yes", a.Store.GetString(StoreKeys.BoostFeatureIntroduce));
         Assert.False(a.Buttons.EnergyPanel.activeSelf);
@@ -170,7 +170,7 @@ public class EnergyPanelTests
     [InlineData(false)]
     public void A_boost_bought_with_a_video_replaces_an_earlier_one(bool videoAds)
     {
-        using var a = new AdScene(seed: s => DateTimeText.SetDateTime(s, StoreKeys.BoostTime, GameHarness.Start.DateTime.AddMinutes(1)));
+        using var a = new AdScene(seed: s => DateTimeText.SetDateTime(s, StoreKeys.BoostTime, GameHarness.Start.AddMinutes(1)));
         if (!videoAds) a.EmptyVideoAds();
         a.Features.GoldBtnFunc();
         Assert.True(ButtonOf(a.Features.BoostBtn).interactable);
@@ -180,8 +180,8 @@ public class EnergyPanelTests
         a.Mark();
         a.Features.BoostBTnPressed();
         a.Watch();
-        var now = a.World.Clock.GetLocalNow().DateTime;
-        Assert.True(DateTimeText.TryParse(a.Store.GetString(StoreKeys.BoostTime), out var end));
+        var now = a.World.Clock.GetLocalNow();
+        Assert.True(DateTimeText.TryParse(a.Store.GetString(StoreKeys.BoostTime), TimeZoneInfo.Utc, out var end));
         Assert.InRange((end - now).TotalSeconds, 295, 300);
         Assert.False(a.Buttons.EnergyPanel!.activeSelf);
         Assert.Equal(videoAds ? [] : ["Ads:Video Screen=Level7 AdMode= Mode=Closed"], a.Events.Where(e => e.StartsWith("Ads:Video", StringComparison.Ordinal)));

@@ -207,7 +207,7 @@ public class AdServiceTests
     [InlineData(false, false)]
     public void A_video_that_ends_after_its_screen_was_unloaded_rewards_nobody(bool energyOffer, bool videoAds)
     {
-        using var a = new AdScene(turns: 20, gold: 0, seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start.DateTime));
+        using var a = new AdScene(turns: 20, gold: 0, seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start));
         if (!videoAds) a.EmptyVideoAds();
         if (energyOffer) a.Buttons.GetNoOfEnergies(1);
         else
