@@ -290,7 +290,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
         int turns = Turns;
         Gameplay.MovesTimer = 30;
         int cap = (int)Capacity;
-        Store.SetInt(StoreKeys.Turns, turns + WatchAdEnergy >= cap ? cap : turns + WatchAdEnergy);
+        // In 64 bits: a stored energy near the integer limit must reach the cap, not wrap below 0.
+        Store.SetInt(StoreKeys.Turns, (long)turns + WatchAdEnergy >= cap ? cap : turns + WatchAdEnergy);
     }
 
     private void Reload()

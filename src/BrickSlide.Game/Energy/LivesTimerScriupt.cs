@@ -127,7 +127,8 @@ public sealed class LivesTimerScriupt : GameBehaviour
     {
         int turns = Turns();
         float capacity = EnergyCapacity.Read(Store, Log);
-        if (!(turns < capacity && Gameplay.MovesTimer > 0)) return;
+        // A capacity beyond the integer range must not carry the energy past its top.
+        if (!(turns < capacity && turns < int.MaxValue && Gameplay.MovesTimer > 0)) return;
         Gameplay.MovesTimer -= timeBostCheck ? 2 * Time.deltaTime : Time.deltaTime;
         if (Gameplay.MovesTimer <= 0)
         {

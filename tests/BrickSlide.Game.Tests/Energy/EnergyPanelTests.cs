@@ -188,6 +188,31 @@ public class EnergyPanelTests
     }
 
     [Fact]
+    public void A_boost_started_on_the_calendar_s_last_day_ends_there_and_uses_up_the_free_boost()
+    {
+        using var a = new AdScene(level: 3, introduced: false);
+        a.Game.Clock.SetUtcNow(new DateTimeOffset(9999, 12, 31, 23, 58, 0, TimeSpan.Zero));
+        a.Features.GoldBtnFunc();
+        a.Features.BoostBTnPressed();
+        Assert.Equal("No", a.Store.GetString(StoreKeys.boostFirstTime));
+        Assert.Equal("9999-12-31T23:59:59+00:00", a.Store.GetString(StoreKeys.BoostTime));
+        Assert.False(a.Buttons.EnergyPanel!.activeSelf);
+        a.Game.Host.Step();
+        Assert.True(LivesTimerScriupt.timeBostCheck);
+    }
+
+    [Theory]
+    [InlineData("gold", int.MaxValue - 5)]
+    [InlineData("clock", int.MaxValue)]
+    public void Under_a_capacity_beyond_the_integer_range_energy_stops_at_the_integer_limit(string grant, int turns)
+    {
+        using var a = new AdScene(turns: turns, gold: 1, seed: s => s.SetFloat(StoreKeys.MaxCapacity, 3e9f));
+        if (grant == "gold") a.Features.Spend1GoldToGet10Energy();
+        else a.Game.Host.Run(30.1f);
+        Assert.Equal(int.MaxValue, a.Turns);
+    }
+
+    [Fact]
     public void The_exit_confirmation_quits_as_closing_the_window_does()
     {
         using var a = new AdScene(turns: 30);
