@@ -43,8 +43,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
     public IRewardBasedVideoAd? rewardBasedVideo;
     public IInterstitialAd? interstitial;
 
-    /// <summary>How many of the process's time-away grants this counter has taken; below 0 before its first check.</summary>
-    private int _grantsTaken = -1;
+    /// <summary>How many of the process's time-away grants this counter has taken; null before its first check.</summary>
+    private int? _grantsTaken;
     private RewardedVideoClient? _rewarded;
     private bool _rewardedHandlersAttached;
     private RewardedVideoOffer? _watchAd;
@@ -116,8 +116,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
     public void GetMovesAfterComingBackInGame()
     {
         TimeAway.Grant(Store, Log, LocalNow, LocalZone);
-        if (_grantsTaken < 0 && welcomebackCounter != 0) _grantsTaken = TimeAway.Grants;
-        if (TimeAway.Grants > Math.Max(_grantsTaken, 0)) MovesToAdd = TimeAway.Earned;
+        _grantsTaken ??= welcomebackCounter == 0 ? 0 : TimeAway.Grants;
+        if (TimeAway.Grants > _grantsTaken) MovesToAdd = TimeAway.Earned;
         _grantsTaken = TimeAway.Grants;
         if (Store.HasKey(StoreKeys.RestartBtn) && RestartBtn is not null) RestartBtn.interactable = true;
     }
