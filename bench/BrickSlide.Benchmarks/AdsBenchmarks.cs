@@ -34,7 +34,7 @@ public class AdsBenchmarks
         s.SetString(StoreKeys.boostFirstTime, "No");
         s.SetString(StoreKeys.BoostFeatureIntroduce, "yes");
         // A boost with an hour to run, so its time left is shown and changes every second.
-        DateTimeText.SetDateTime(s, StoreKeys.BoostTime, clock.GetLocalNow().DateTime.AddMinutes(59));
+        DateTimeText.SetDateTime(s, StoreKeys.BoostTime, clock.GetLocalNow().AddMinutes(59));
         _host = new HeadlessHost(_app.World, 1f / 60f, clock.Advance);
         if (draw) _host.Canvas = new NullCanvas();
         _host.Frames(120);

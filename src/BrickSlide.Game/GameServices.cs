@@ -27,8 +27,11 @@ public abstract class GameBehaviour : Behaviour
     protected AnalyticsSender Analytics => Services.Analytics;
     protected ILog Log => World.Log;
 
-    /// <summary>The wall clock's local date and time, as the store's date texts hold it.</summary>
-    protected DateTime LocalNow => World.Clock.GetLocalNow().DateTime;
+    /// <summary>The wall clock's moment, in the local offset that stored moments are written with.</summary>
+    protected DateTimeOffset LocalNow => World.Clock.GetLocalNow();
+
+    /// <summary>The time zone in which a stored moment of the older local form was written.</summary>
+    protected TimeZoneInfo LocalZone => World.Clock.LocalTimeZone;
 
     /// <summary>"Level" + the stored level number, as level-named events are called.</summary>
     protected string LevelName => "Level" + Store.GetInt(StoreKeys.level).ToString(System.Globalization.CultureInfo.InvariantCulture);

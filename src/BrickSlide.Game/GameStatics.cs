@@ -13,6 +13,7 @@ public static class GameStatics
         Gameplay.ResetStatics();
         LivesTimerScriupt.ResetStatics();
         LevelsAssigningThings.ResetStatics();
+        TimeAway.ResetStatics();
         ButtonFunctionsScript.ResetStatics();
         SoundManager.ResetStatics();
         AdsManager.ResetStatics();

@@ -167,7 +167,7 @@ public sealed class KillTests(ITestOutputHelper output)
         store.SetString(StoreKeys.playingFirstTime, "no");
         // The boost's introduction on level 2 would cover the board; this player has seen it.
         store.SetString(StoreKeys.BoostFeatureIntroduce, "yes");
-        DateTimeText.SetDateTime(store, StoreKeys.sysStringTurn, DateTime.Now);
+        DateTimeText.SetDateTime(store, StoreKeys.sysStringTurn, DateTimeOffset.Now);
         store.Save();
     }
 

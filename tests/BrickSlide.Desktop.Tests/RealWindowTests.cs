@@ -27,7 +27,7 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         var dir = NewDataDir();
         // Nine minutes since the last pause grant nothing at the start; 55 minutes minimised then grant 5 units
         // when the pause recorded its moment, and 6 (64 minutes) when it did not.
-        SavedGame.Write(dir, turns: 10, lastAway: DateTime.Now.AddMinutes(-9));
+        SavedGame.Write(dir, turns: 10, lastAway: DateTimeOffset.Now.AddMinutes(-9));
         using var game = new GameRun(desktop, dir, "--scene", "GamePlay5x5", "--test-away-minutes", "55");
         var window = game.WaitForWindow();
         // The scene's start grants time away too: it must have run before the pause.
@@ -54,6 +54,43 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         Assert.Equal(15, SavedGame.Read(dir).Turns);
     }
 
+    [RealWindowFact]
+    public void Minimised_in_the_menu_the_time_away_is_granted_and_a_quit_while_minimised_keeps_its_start()
+    {
+        var desktop = fixture.Get();
+        var dir = NewDataDir();
+        // 61 minutes since the last pause: 6 units at the launch, in the menu; then 55 minutes minimised: 5 more.
+        SavedGame.Write(dir, turns: 10, lastAway: DateTimeOffset.Now.AddMinutes(-61));
+        using var game = new GameRun(desktop, dir, "--scene", "PortraitScene", "--test-away-minutes", "55");
+        var window = game.WaitForWindow();
+        game.WaitForLog("Scene \"PortraitScene\" running");
+
+        desktop.Run("xdotool", "windowminimize", window);
+        VirtualDesktop.WaitFor(() => game.NotificationDue(2) is not null, "the first pause's notice", details: () => game.LogText);
+        desktop.Run("xdotool", "windowactivate", window);
+        VirtualDesktop.WaitFor(() => game.NotificationDue(2) is null, "the resume to cancel the notice", details: () => game.LogText);
+
+        // Minimised again, the absence starts; the game is then closed while still minimised.
+        desktop.Run("xdotool", "windowminimize", window);
+        VirtualDesktop.WaitFor(() => game.NotificationDue(2) is not null, "the second pause's notice", details: () => game.LogText);
+        var minimised = DateTimeOffset.Now;
+        Thread.Sleep(3000);
+        game.Signal(PosixSignal.SIGTERM);
+        Assert.True(game.Process.WaitForExit(10_000), "the game did not end on SIGTERM");
+        Assert.Equal(0, game.Process.ExitCode);
+
+        var (turns, lastAway) = SavedGame.Read(dir);
+        // The clock may have added a unit while the game ran.
+        Assert.InRange(turns, 21, 22);
+        // The quit kept the moment of the second minimise (on the game's clock, 55 minutes on), not its own.
+        Assert.NotNull(lastAway);
+        Assert.InRange(lastAway.Value, minimised.AddMinutes(55).AddSeconds(-30), minimised.AddMinutes(55));
+        // One notice is left, for when the bar fills counting from that moment, ten minutes a unit.
+        Assert.Null(game.NotificationDue(2));
+        var full = lastAway.Value.AddMinutes(10 * (50 - turns));
+        Assert.InRange(game.NotificationDue(1)!.Value, full.AddSeconds(-1), full.AddSeconds(1));
+    }
+
     [RealWindowTheory]
     [InlineData(PosixSignal.SIGTERM)]
     [InlineData(PosixSignal.SIGINT)]
@@ -62,7 +99,7 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
     {
         var desktop = fixture.Get();
         var dir = NewDataDir();
-        SavedGame.Write(dir, turns: 10, lastAway: DateTime.Now.AddMinutes(-61));
+        SavedGame.Write(dir, turns: 10, lastAway: DateTimeOffset.Now.AddMinutes(-61));
         using (var first = new GameRun(desktop, dir, "--scene", "GamePlay5x5"))
         {
             first.WaitForWindow();
@@ -79,7 +116,7 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         var (turns, lastAway) = SavedGame.Read(dir);
         Assert.Equal(16, turns);
         Assert.NotNull(lastAway);
-        Assert.InRange(lastAway.Value, DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
+        Assert.InRange(lastAway.Value, DateTimeOffset.Now.AddMinutes(-1), DateTimeOffset.Now.AddMinutes(1));
 
         using (var second = new GameRun(desktop, dir, "--scene", "GamePlay5x5", "--frames", "20"))
             Assert.True(second.Process.WaitForExit(60_000), "the second start did not end after its frames");

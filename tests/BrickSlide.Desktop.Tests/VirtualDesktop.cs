@@ -250,7 +250,7 @@ internal sealed class GameRun : IDisposable
 /// <summary>A saved game written before the game starts, and read after it has ended.</summary>
 internal static class SavedGame
 {
-    public static void Write(string dataDir, int turns, DateTime lastAway)
+    public static void Write(string dataDir, int turns, DateTimeOffset lastAway)
     {
         Directory.CreateDirectory(dataDir);
         using var store = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), new MemoryLog());
@@ -262,11 +262,11 @@ internal static class SavedGame
         store.Save();
     }
 
-    public static (int Turns, DateTime? LastAway) Read(string dataDir)
+    public static (int Turns, DateTimeOffset? LastAway) Read(string dataDir)
     {
         var log = new MemoryLog();
         using var store = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
         return (store.GetInt(StoreKeys.Turns),
-            DateTimeText.TryGetDateTime(store, log, StoreKeys.sysStringTurn, out var t) ? t : null);
+            DateTimeText.TryGetDateTime(store, log, StoreKeys.sysStringTurn, TimeZoneInfo.Local, out var t) ? t : null);
     }
 }

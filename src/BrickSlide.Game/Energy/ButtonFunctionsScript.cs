@@ -57,7 +57,7 @@ public sealed class ButtonFunctionsScript : GameBehaviour
 
     public void SetttingsBtn()
     {
-        InterstitialSpacing.Apply(Store, Log, StoreKeys.adOnSettingsBtn, "Settings", LocalNow, NetworkReachable);
+        InterstitialSpacing.Apply(Store, Log, StoreKeys.adOnSettingsBtn, "Settings", LocalNow, LocalZone, NetworkReachable);
         Analytics.Send(LevelName, ("Buttons", "Settings"), ("Popup", "Settings"));
     }
 
@@ -66,7 +66,7 @@ public sealed class ButtonFunctionsScript : GameBehaviour
     public void EnergyDrinkBtn()
     {
         PickOffer();
-        InterstitialSpacing.Apply(Store, Log, StoreKeys.adOnEnergyBtn, "Store", LocalNow, NetworkReachable);
+        InterstitialSpacing.Apply(Store, Log, StoreKeys.adOnEnergyBtn, "Store", LocalNow, LocalZone, NetworkReachable);
         switch (World.Ui.currentSelectedGameObject?.name)
         {
             case "plusBtnChepi":

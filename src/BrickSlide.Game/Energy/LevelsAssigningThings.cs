@@ -14,7 +14,7 @@ namespace BrickSlide.Game.Energy;
 public sealed class LevelsAssigningThings : GameBehaviour
 {
     public const int FreshInstallEnergy = StartingEnergy.FreshInstall;
-    public const int MinutesPerUnitAway = 10;
+    public const int MinutesPerUnitAway = TimeAway.MinutesPerUnit;
     public const int WatchAdEnergy = 15;
     public const string RewardedPlacement = "rewardedVideo";
 
@@ -35,8 +35,6 @@ public sealed class LevelsAssigningThings : GameBehaviour
     public static int welcomebackCounter;
     public static int avoidWelcomebackCounter;
 
-    /// <summary>The stored pause moment whose time away this process has counted already; null before the first check.</summary>
-    internal static DateTime? absenceCounted;
     public int MovesToAdd;
     public string networkAppId = "";
     public string networkInterstitialUnitId = "";
@@ -45,6 +43,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
     public IRewardBasedVideoAd? rewardBasedVideo;
     public IInterstitialAd? interstitial;
 
+    /// <summary>How many of the process's time-away grants this counter has taken; null before its first check.</summary>
+    private int? _grantsTaken;
     private RewardedVideoClient? _rewarded;
     private bool _rewardedHandlersAttached;
     private RewardedVideoOffer? _watchAd;
@@ -57,10 +57,9 @@ public sealed class LevelsAssigningThings : GameBehaviour
     {
         welcomebackCounter = 0;
         avoidWelcomebackCounter = 0;
-        absenceCounted = null;
     }
 
-    private float Capacity => Store.GetFloat(StoreKeys.MaxCapacity);
+    private float Capacity => EnergyCapacity.Read(Store, Log);
     private int Turns => Store.GetInt(StoreKeys.Turns);
 
     protected override void Start()
@@ -109,52 +108,18 @@ public sealed class LevelsAssigningThings : GameBehaviour
     }
 
     /// <summary>
-    /// Grants one unit per ten whole minutes away, up to the capacity. A stored moment in the future (the clock was
-    /// set back) grants nothing and takes nothing away; one that cannot be read back counts as absent.
+    /// The time-away check: the energy clock grants each absence once, at launch or on the resume that ends it
+    /// (<see cref="TimeAway"/>), and this counter takes what that grant gave for its welcome-back card. Its first
+    /// scene start in a process welcomes back from the latest absence, so a launch in the menus is not counted again
+    /// when the first level starts; a later counter takes only absences that end while it lives.
     /// </summary>
     public void GetMovesAfterComingBackInGame()
     {
-        if (!StartingEnergy.GiveOnFirstLaunch(Store) && DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since)
-            && FirstCountOf(since) && Turns < Capacity)
-        {
-            // Counted in 64 bits: a clock set to the calendar's last year is billions of minutes away.
-            long units = (InFuture(since) ? 0 : TimeBetween.WholeMinutes(since, LocalNow)) / MinutesPerUnitAway;
-            int turns = Turns;
-            if (turns < 0)
-            {
-                Log.Warning($"The stored energy \"Turns\" is {turns}, below nothing; it counts as 0");
-                turns = 0;
-            }
-            if (turns + units >= Capacity)
-            {
-                Store.SetInt(StoreKeys.Turns, (int)Capacity);
-                MovesToAdd = (int)Capacity;
-            }
-            else
-            {
-                MovesToAdd = (int)units;
-                Store.SetInt(StoreKeys.Turns, turns + MovesToAdd);
-            }
-        }
+        TimeAway.Grant(Store, Log, LocalNow, LocalZone);
+        _grantsTaken ??= welcomebackCounter == 0 ? 0 : TimeAway.Grants;
+        if (TimeAway.Grants > _grantsTaken) MovesToAdd = TimeAway.Earned;
+        _grantsTaken = TimeAway.Grants;
         if (Store.HasKey(StoreKeys.RestartBtn) && RestartBtn is not null) RestartBtn.interactable = true;
-    }
-
-    /// <summary>
-    /// One absence is granted once: every level load runs this check again from the same stored moment, and the
-    /// energy clock has counted the time since the first check while the game ran.
-    /// </summary>
-    private static bool FirstCountOf(DateTime since)
-    {
-        if (absenceCounted == since) return false;
-        absenceCounted = since;
-        return true;
-    }
-
-    private bool InFuture(DateTime since)
-    {
-        if (TimeBetween.Span(since, LocalNow) >= TimeSpan.Zero) return false;
-        Log.Warning($"The last pause ({since}) lies in the future; no energy is granted for the time away");
-        return true;
     }
 
     public void notPlayingFirstTime()
@@ -162,9 +127,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
         if (avoidWelcomebackCounter == 0) wellComeBackPanel?.SetActive(true);
         if (maxCapacityTxtInWelcomeBackPanel is not null)
             maxCapacityTxtInWelcomeBackPanel.text = Capacity.ToString(CultureInfo.CurrentCulture);
-        var away = DateTimeText.TryGetDateTime(Store, Log, StoreKeys.sysStringTurn, out var since) && !InFuture(since)
-            ? TimeBetween.Span(since, LocalNow)
-            : TimeSpan.Zero;
+        // The absence as it was granted: time spent in the menus since the launch is the clock's, not time away.
+        var away = TimeAway.Away;
         if (offLinetimeTxtInWelcomeBackPanel is not null)
             offLinetimeTxtInWelcomeBackPanel.text = string.Format(CultureInfo.CurrentCulture, "{0:D2}:{1:D2}:{2:D2}", away.Hours, away.Minutes, away.Seconds);
         if (earnedMovesTxtInWelcomeBackPanel is not null)
@@ -290,7 +254,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
         int turns = Turns;
         Gameplay.MovesTimer = 30;
         int cap = (int)Capacity;
-        Store.SetInt(StoreKeys.Turns, turns + WatchAdEnergy >= cap ? cap : turns + WatchAdEnergy);
+        // In 64 bits: a stored energy near the integer limit must reach the cap, not wrap below 0.
+        Store.SetInt(StoreKeys.Turns, (long)turns + WatchAdEnergy >= cap ? cap : turns + WatchAdEnergy);
     }
 
     private void Reload()

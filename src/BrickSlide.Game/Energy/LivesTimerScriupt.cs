@@ -9,12 +9,15 @@ namespace BrickSlide.Game.Energy;
 /// <summary>
 /// The energy clock: one per process, surviving every scene. It grants a unit of energy each time its 30-second
 /// countdown ends (twice as fast during a boost), shows the boost's remaining time, and on going to the background
-/// or quitting records the moment and schedules the energy-full notification.
+/// or quitting records the moment and schedules the energy-full notification. At launch and on every resume it
+/// grants the time away (<see cref="TimeAway"/>), in whatever scene is shown.
 /// </summary>
 public sealed class LivesTimerScriupt : GameBehaviour
 {
     public const float SecondsPerUnit = 30;
     public const long NotificationDelayPerUnitMs = 600000;
+    public const int QuitNotificationId = 1;
+    public const int PauseNotificationId = 2;
 
     public float maximumCapacityOfMoves;
     public Text? MaxMoveCapacityInPanelText;
@@ -49,13 +52,12 @@ public sealed class LivesTimerScriupt : GameBehaviour
     protected override void Start()
     {
         if (_duplicate) return;
-        if (!Store.HasKey(StoreKeys.MaxCapacity))
-        {
-            maximumCapacityOfMoves = 50;
-            Store.SetFloat(StoreKeys.MaxCapacity, 50);
-        }
-        else maximumCapacityOfMoves = Store.GetFloat(StoreKeys.MaxCapacity);
+        maximumCapacityOfMoves = EnergyCapacity.Read(Store, Log);
         StartingEnergy.GiveOnFirstLaunch(Store);
+        // The launch ends the absence that the last run began.
+        TimeAway.Grant(Store, Log, LocalNow, LocalZone);
+        // Notices scheduled by the last run are stale once the game runs again, whichever of them is pending.
+        CancelEnergyFullNotices();
         if (MaxMoveCapacityInPanelText is not null)
             MaxMoveCapacityInPanelText.text = maximumCapacityOfMoves.ToString(CultureInfo.CurrentCulture);
         if (ComplianceScript.Agreed(Store)) RequestBanner();
@@ -98,7 +100,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
     {
         if (Store.HasKey(StoreKeys.BoostTime))
         {
-            if (!DateTimeText.TryGetDateTime(Store, Log, StoreKeys.BoostTime, out var end))
+            if (!DateTimeText.TryGetDateTime(Store, Log, StoreKeys.BoostTime, LocalZone, out var end))
             {
                 // An end time that cannot be read back would keep the boost running for ever.
                 timeBostCheck = false;
@@ -148,8 +150,9 @@ public sealed class LivesTimerScriupt : GameBehaviour
     private void Countdown()
     {
         int turns = Turns();
-        float capacity = Store.GetFloat(StoreKeys.MaxCapacity);
-        if (!(turns < capacity && Gameplay.MovesTimer > 0)) return;
+        float capacity = EnergyCapacity.Read(Store, Log);
+        // A capacity beyond the integer range must not carry the energy past its top.
+        if (!(turns < capacity && turns < int.MaxValue && Gameplay.MovesTimer > 0)) return;
         Gameplay.MovesTimer -= timeBostCheck ? 2 * Time.deltaTime : Time.deltaTime;
         if (Gameplay.MovesTimer <= 0)
         {
@@ -178,28 +181,41 @@ public sealed class LivesTimerScriupt : GameBehaviour
         if (_duplicate) return;
         if (paused)
         {
-            RecordAndNotify(2);
+            RecordAndNotify(PauseNotificationId);
             return;
         }
+        TimeAway.Grant(Store, Log, LocalNow, LocalZone);
         World.FindWithTag("MainCamera")?.GetComponent<LevelsAssigningThings>()?.GetMovesAfterComingBackInGame();
         if (Store.HasKey(StoreKeys.playingFirstTime))
             World.Find("Main Camera")?.GetComponent<LevelsAssigningThings>()?.notPlayingFirstTime();
-        Services.Notifications.CancelNotification(2);
+        CancelEnergyFullNotices();
+    }
+
+    private void CancelEnergyFullNotices()
+    {
+        Services.Notifications.CancelNotification(QuitNotificationId);
+        Services.Notifications.CancelNotification(PauseNotificationId);
     }
 
     protected override void OnApplicationQuit()
     {
         if (_duplicate) return;
-        RecordAndNotify(1);
+        RecordAndNotify(QuitNotificationId);
     }
 
     private void RecordAndNotify(int id)
     {
-        DateTimeText.SetDateTime(Store, StoreKeys.sysStringTurn, LocalNow);
+        var now = LocalNow;
+        var since = TimeAway.Leave(Store, Log, now, LocalZone);
         Store.Save();
-        int missing = (int)Store.GetFloat(StoreKeys.MaxCapacity) - Turns();
+        // One notice at a time: a quit while minimised replaces the pause's notice.
+        Services.Notifications.CancelNotification(id == PauseNotificationId ? QuitNotificationId : PauseNotificationId);
+        int missing = (int)EnergyCapacity.Read(Store, Log) - Turns();
         if (missing < 1) return;
-        Services.Notifications.SendNotification(id, missing * NotificationDelayPerUnitMs, "Boss!", "Your energy is full! Play now!",
+        // The bar fills counting from the start of the absence, which a quit while minimised leaves where it was.
+        long sinceMs = Math.Max(0, TimeBetween.Span(since, now).Ticks / TimeSpan.TicksPerMillisecond);
+        long delay = Math.Max(0, missing * NotificationDelayPerUnitMs - sinceMs);
+        Services.Notifications.SendNotification(id, delay, "Boss!", "Your energy is full! Play now!",
             new Color(1, 1, 1, 1), true, true, true, "", null, "default");
     }
 }

@@ -121,26 +121,31 @@ public sealed class NewFeaturesScript : GameBehaviour
         if (_offer is not null && _boostRequest is not null && _offer.AnyVideoReady) _offer.Show(_boostRequest, gameObject);
     }
 
-    /// <summary>Five minutes of double-speed energy from now; a boost already running is replaced, not extended.</summary>
+    /// <summary>
+    /// Five minutes of double-speed energy from now; a boost already running is replaced, not extended. A clock at the
+    /// calendar's end ends the boost there. The end is stored before the flag is raised: a flag without a stored end
+    /// would never be lowered again.
+    /// </summary>
     private void StartBoost()
     {
         BtnFunctionsScriptIns?.EnergyPanel?.SetActive(false);
         PointerInBoostBtn?.SetActive(false);
         boostBtnBG?.SetActive(false);
         SetInteractable(BoostBtn, false);
+        DateTimeText.SetDateTime(Store, StoreKeys.BoostTime, DateTimeText.Later(LocalNow, TimeSpan.FromMinutes(BoostMinutes)));
         LivesTimerScriupt.timeBostCheck = true;
-        DateTimeText.SetDateTime(Store, StoreKeys.BoostTime, LocalNow.AddMinutes(BoostMinutes));
     }
 
     public void Spend1GoldToGet10Energy()
     {
         int turns = Store.GetInt(StoreKeys.Turns);
-        float capacity = Store.GetFloat(StoreKeys.MaxCapacity);
+        float capacity = EnergyCapacity.Read(Store, Log);
         int gold = Store.GetInt(StoreKeys.goldCoins);
         if (turns >= capacity || gold < 1) return;
         Store.SetInt(StoreKeys.goldCoins, gold - 1);
-        int t = Math.Max(0, turns) + EnergyPerGold;
-        Store.SetInt(StoreKeys.Turns, t > capacity ? (int)capacity : t);
+        // In 64 bits: a capacity above the integer range lets a stored energy near its top through.
+        long t = Math.Max(0, turns) + (long)EnergyPerGold;
+        Store.SetInt(StoreKeys.Turns, t > capacity ? (int)capacity : (int)Math.Min(t, int.MaxValue));
         // The player has energy again, so the notice that there is none goes, as it does when a video pays.
         BtnFunctionsScriptIns?.notEnoughEnergyPanel?.SetActive(false);
         if (Store.GetInt(StoreKeys.goldCoins) <= 0) SetInteractable(SpendGoldGetEnergyBtn, false);

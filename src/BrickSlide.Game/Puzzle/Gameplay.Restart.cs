@@ -49,7 +49,7 @@ public sealed partial class Gameplay
         }
         CheckRewardedAd();
         LevelRestartPanel?.SetActive(true);
-        InterstitialSpacing.Apply(Store, Log, StoreKeys.adOnRetryBtn, "Retry", LocalNow, NetworkReachable);
+        InterstitialSpacing.Apply(Store, Log, StoreKeys.adOnRetryBtn, "Retry", LocalNow, LocalZone, NetworkReachable);
         Analytics.Send(LevelName, ("Buttons", "Restart"), ("Popup", "GotStuck"));
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Services;
 
@@ -12,10 +11,13 @@ namespace BrickSlide.Game.Screens;
 internal sealed class DailyAvailability(string turnKey, string momentKey)
 {
     private string? _parsedText;
-    private DateTime _moment;
+    private DateTimeOffset _moment;
     private bool _momentValid;
     private long _shownSeconds = -1;
     private string _shown = "";
+
+    /// <summary>The longest wait a reward can have: one day from its opening.</summary>
+    public static readonly TimeSpan Wait = TimeSpan.FromDays(1);
 
     public string TurnKey => turnKey;
     public string MomentKey => momentKey;
@@ -24,22 +26,34 @@ internal sealed class DailyAvailability(string turnKey, string momentKey)
     public string Countdown => _shown;
 
     /// <summary>
-    /// True when the reward may be taken now. A stored moment that cannot be read (a damaged store, a changed culture)
-    /// is logged once and counts as available, so the reward is never locked for good; the next opening rewrites it.
+    /// True when the reward may be taken now. A stored moment that cannot be read (a damaged store) is logged once and
+    /// counts as available, so the reward is never locked for good; the next opening rewrites it. A moment more than a
+    /// day ahead (the clock was set back since the opening) is brought back to a day from now and stored again, so the
+    /// reward never waits longer than a day.
     /// </summary>
-    public bool Check(SettingsStore store, ILog log, DateTime now)
+    public bool Check(SettingsStore store, ILog log, DateTimeOffset now, TimeZoneInfo zone)
     {
         if (!store.HasKey(turnKey)) return true;
         var text = store.GetString(momentKey);
         if (!ReferenceEquals(text, _parsedText))
         {
             _parsedText = text;
-            _momentValid = DateTimeText.TryParse(text, out _moment);
+            _momentValid = DateTimeText.TryParse(text, zone, out _moment);
             if (!_momentValid)
-                log.Warning($"Stored moment \"{momentKey}\" holds \"{text}\", which cannot be read as a date and time in culture \"{CultureInfo.CurrentCulture.Name}\"; the reward is offered now and the moment is written again when it is taken.");
+                log.Warning(DateTimeText.Unreadable(momentKey, text) + "; the reward is offered now and the moment is written again when it is taken.");
         }
-        if (!_momentValid || _moment <= now) return true;
+        if (!_momentValid) return true;
         var left = TimeBetween.Span(now, _moment);
+        if (left <= TimeSpan.Zero) return true;
+        if (left > Wait)
+        {
+            log.Warning($"Stored moment \"{momentKey}\" (\"{text}\") lies more than a day ahead; it is brought back to a day from now.");
+            DateTimeText.SetDateTime(store, momentKey, DateTimeText.Later(now, Wait));
+            _parsedText = store.GetString(momentKey);
+            _momentValid = DateTimeText.TryParse(_parsedText, zone, out _moment);
+            if (!_momentValid) return true;
+            left = TimeBetween.Span(now, _moment);
+        }
         long key = left.Hours * 3600L + left.Minutes * 60 + left.Seconds;
         if (key != _shownSeconds)
         {
@@ -50,12 +64,11 @@ internal sealed class DailyAvailability(string turnKey, string momentKey)
     }
 
     /// <summary>Writes the marker and the moment a day from now, as opening the reward does.</summary>
-    public void Spend(SettingsStore store, DateTime now)
+    public void Spend(SettingsStore store, DateTimeOffset now)
     {
         store.SetString(turnKey, "used");
         // A clock at the calendar's very end cannot move a day on; the reward then waits until that end.
-        var next = now.Ticks <= DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay ? now.AddDays(1) : DateTime.MaxValue;
-        DateTimeText.SetDateTime(store, momentKey, next);
+        DateTimeText.SetDateTime(store, momentKey, DateTimeText.Later(now, Wait));
     }
 
     /// <summary>

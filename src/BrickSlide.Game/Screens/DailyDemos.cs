@@ -20,7 +20,7 @@ public static class DailyDemos
     public static bool Apply(GameApp app, string name)
     {
         var w = app.World;
-        var now = w.Clock.GetLocalNow().DateTime;
+        var now = w.Clock.GetLocalNow();
         switch (name)
         {
             case "wheelspin":

@@ -46,7 +46,7 @@ public static class DevScenarios
             case "welcome":
                 Level(s, 4, 10);
                 s.SetFloat(StoreKeys.MaxCapacity, 50);
-                DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, app.World.Clock.GetLocalNow().DateTime.AddMinutes(-59).AddSeconds(-12));
+                DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, app.World.Clock.GetLocalNow().AddMinutes(-59).AddSeconds(-12));
                 LevelsAssigningThings.welcomebackCounter = 0;
                 break;
             case "outofenergy":
@@ -58,14 +58,14 @@ public static class DevScenarios
                 Level(s, 7, 12);
                 s.SetInt(StoreKeys.goldCoins, 4);
                 BoostIntroduced(s);
-                DateTimeText.SetDateTime(s, StoreKeys.BoostTime, app.World.Clock.GetLocalNow().DateTime.AddMinutes(3).AddSeconds(26));
+                DateTimeText.SetDateTime(s, StoreKeys.BoostTime, app.World.Clock.GetLocalNow().AddMinutes(3).AddSeconds(26));
                 app.World.CreateObject("DevScenario").AddComponent(new Driver { action = OpenEnergyPanel });
                 break;
             case "restart":
                 Level(s, 5, 37);
                 s.SetInt(StoreKeys.goldCoins, 2);
                 // The offer's own interstitial would cover it in the screenshot.
-                DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, app.World.Clock.GetLocalNow().DateTime);
+                DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, app.World.Clock.GetLocalNow());
                 app.World.CreateObject("DevScenario").AddComponent(new Driver { action = OpenRestartOffer });
                 break;
             case "noad":

@@ -37,7 +37,7 @@ public partial class MainMenu
     /// <summary>Despite its name, the mystery box's availability check and countdown.</summary>
     public void SpinWheelStatus()
     {
-        bool available = _box.Check(Store, Log, LocalNow);
+        bool available = _box.Check(Store, Log, LocalNow, LocalZone);
         if (RemainingTimeText is not null)
         {
             RemainingTimeText.gameObject.SetActive(!available);
@@ -59,7 +59,7 @@ public partial class MainMenu
     private void WheelCountdown()
     {
         if (SpinWheelRemainingTimeText is null) return;
-        bool available = _wheel.Check(Store, Log, LocalNow);
+        bool available = _wheel.Check(Store, Log, LocalNow, LocalZone);
         SpinWheelRemainingTimeText.gameObject.SetActive(!available);
         if (!available) SpinWheelRemainingTimeText.text = _wheel.Countdown;
     }

@@ -29,7 +29,7 @@ public sealed class SpinnerDailyReward : GameBehaviour
 
     public void SpinWheelStatus()
     {
-        bool available = _daily.Check(Store, Log, LocalNow);
+        bool available = _daily.Check(Store, Log, LocalNow, LocalZone);
         if (RemainingTimeText is not null)
         {
             RemainingTimeText.gameObject.SetActive(!available);

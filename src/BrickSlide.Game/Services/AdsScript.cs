@@ -158,13 +158,14 @@ public sealed class AdsScript : GameBehaviour
         };
         if (amount > 0)
         {
-            int turns = Math.Max(0, Store.GetInt(StoreKeys.Turns)) + amount;
+            // In 64 bits, so that a stored energy near the integer limit is cut to the cap rather than wrapping below 0.
+            long turns = Math.Max(0, Store.GetInt(StoreKeys.Turns)) + (long)amount;
             if (turns > OfferCap)
             {
                 Gameplay.MovesTimer = 30;
                 turns = OfferCap;
             }
-            Store.SetInt(StoreKeys.Turns, turns);
+            Store.SetInt(StoreKeys.Turns, (int)turns);
             panel?.SetActive(true);
             Analytics.Send(LevelName, ("SubPopupButtons", "ClaimNow"));
         }

@@ -16,9 +16,9 @@ public static class InterstitialSpacing
     /// moment that cannot be read back counts as absent; one in the future is kept and only delays the next ad.
     /// </summary>
     /// <returns>Whether an interstitial was asked for (or would have been, with network).</returns>
-    public static bool Apply(SettingsStore store, ILog log, string key, string label, DateTime now, bool networkReachable)
+    public static bool Apply(SettingsStore store, ILog log, string key, string label, DateTimeOffset now, TimeZoneInfo zone, bool networkReachable)
     {
-        if (DateTimeText.TryGetDateTime(store, log, key, out var last) && TimeBetween.WholeSeconds(last, now) < MinimumSeconds)
+        if (DateTimeText.TryGetDateTime(store, log, key, zone, out var last) && TimeBetween.WholeSeconds(last, now) < MinimumSeconds)
             return false;
         DateTimeText.SetDateTime(store, key, now);
         Puzzle.Gameplay.interStitialOnButton = label;

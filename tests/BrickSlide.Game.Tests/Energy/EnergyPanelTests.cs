@@ -72,14 +72,14 @@ public class EnergyPanelTests
     [InlineData("future", false)]
     public void A_spacing_moment_that_cannot_be_read_counts_as_absent_and_one_in_the_future_is_kept(string stored, bool shows)
     {
-        string future = DateTimeText.Format(GameHarness.Start.DateTime.AddHours(2));
+        string future = DateTimeText.Format(GameHarness.Start.AddHours(2));
         using var a = new AdScene(seed: s => s.SetString(StoreKeys.adOnSettingsBtn, stored == "future" ? future : stored));
         a.Buttons.SetttingsBtn();
         Assert.Equal(shows, a.Overlay.IsShowing);
         string now = a.Store.GetString(StoreKeys.adOnSettingsBtn);
         if (shows)
         {
-            Assert.True(DateTimeText.TryParse(now, out _));
+            Assert.True(DateTimeText.TryParse(now, TimeZoneInfo.Utc, out _));
             Assert.Contains(a.Game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("adOnSettingsBtn", StringComparison.Ordinal));
         }
         else Assert.Equal(future, now);
@@ -102,7 +102,7 @@ public class EnergyPanelTests
     public void The_energy_drink_reports_the_button_it_was_pressed_through_and_shows_one_offer(string button, string? expected)
     {
         using var a = new AdScene(turns: 3);
-        a.Store.SetString(StoreKeys.adOnEnergyBtn, DateTimeText.Format(GameHarness.Start.DateTime.AddSeconds(1)));
+        a.Store.SetString(StoreKeys.adOnEnergyBtn, DateTimeText.Format(GameHarness.Start.AddSeconds(1)));
         a.Mark();
         var target = a.World.Objects.First(o => o.name == button && o.GetComponent<Button>() is not null);
         a.Game.Host.Tap(target);
@@ -156,7 +156,7 @@ public class EnergyPanelTests
 
         f.BoostBTnPressed();
         Assert.True(LivesTimerScriupt.timeBostCheck);
-        Assert.Equal(DateTimeText.Format(GameHarness.Start.DateTime.AddSeconds(1.2 + 1 / 60.0).AddMinutes(5)), a.Store.GetString(StoreKeys.BoostTime));
+        Assert.Equal(DateTimeText.Format(GameHarness.Start.AddSeconds(1.2 + 1 / 60.0).AddMinutes(5)), a.Store.GetString(StoreKeys.BoostTime));
         Assert.Equal("No", a.Store.GetString(StoreKeys.boostFirstTime));
         Assert.Equal("yes", a.Store.GetString(StoreKeys.BoostFeatureIntroduce));
         Assert.False(a.Buttons.EnergyPanel.activeSelf);
@@ -174,7 +174,7 @@ public class EnergyPanelTests
     [InlineData(false)]
     public void A_boost_bought_with_a_video_replaces_an_earlier_one(bool videoAds)
     {
-        using var a = new AdScene(seed: s => DateTimeText.SetDateTime(s, StoreKeys.BoostTime, GameHarness.Start.DateTime.AddMinutes(1)));
+        using var a = new AdScene(seed: s => DateTimeText.SetDateTime(s, StoreKeys.BoostTime, GameHarness.Start.AddMinutes(1)));
         if (!videoAds) a.EmptyVideoAds();
         a.Features.GoldBtnFunc();
         Assert.True(ButtonOf(a.Features.BoostBtn).interactable);
@@ -184,11 +184,36 @@ public class EnergyPanelTests
         a.Mark();
         a.Features.BoostBTnPressed();
         a.Watch();
-        var now = a.World.Clock.GetLocalNow().DateTime;
-        Assert.True(DateTimeText.TryParse(a.Store.GetString(StoreKeys.BoostTime), out var end));
+        var now = a.World.Clock.GetLocalNow();
+        Assert.True(DateTimeText.TryParse(a.Store.GetString(StoreKeys.BoostTime), TimeZoneInfo.Utc, out var end));
         Assert.InRange((end - now).TotalSeconds, 295, 300);
         Assert.False(a.Buttons.EnergyPanel!.activeSelf);
         Assert.Equal(videoAds ? [] : ["Ads:Video Screen=Level7 AdMode= Mode=Closed"], a.Events.Where(e => e.StartsWith("Ads:Video", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_boost_started_on_the_calendar_s_last_day_ends_there_and_uses_up_the_free_boost()
+    {
+        using var a = new AdScene(level: 3, introduced: false);
+        a.Game.Clock.SetUtcNow(new DateTimeOffset(9999, 12, 31, 23, 58, 0, TimeSpan.Zero));
+        a.Features.GoldBtnFunc();
+        a.Features.BoostBTnPressed();
+        Assert.Equal("No", a.Store.GetString(StoreKeys.boostFirstTime));
+        Assert.Equal("9999-12-31T23:59:59+00:00", a.Store.GetString(StoreKeys.BoostTime));
+        Assert.False(a.Buttons.EnergyPanel!.activeSelf);
+        a.Game.Host.Step();
+        Assert.True(LivesTimerScriupt.timeBostCheck);
+    }
+
+    [Theory]
+    [InlineData("gold", int.MaxValue - 5)]
+    [InlineData("clock", int.MaxValue)]
+    public void Under_a_capacity_beyond_the_integer_range_energy_stops_at_the_integer_limit(string grant, int turns)
+    {
+        using var a = new AdScene(turns: turns, gold: 1, seed: s => s.SetFloat(StoreKeys.MaxCapacity, 3e9f));
+        if (grant == "gold") a.Features.Spend1GoldToGet10Energy();
+        else a.Game.Host.Run(30.1f);
+        Assert.Equal(int.MaxValue, a.Turns);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Platform;
 using BrickSlide.Game.Energy;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Services;
@@ -12,7 +14,7 @@ public class EnergyTests
         GameHarness.Layout("h11,v4,h6_3h,h24", 2, turns)(s);
         s.SetFloat(StoreKeys.MaxCapacity, 50);
         if (played) s.SetString(StoreKeys.playingFirstTime, "no");
-        DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, GameHarness.Start.DateTime - away);
+        DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, GameHarness.Start - away);
     };
 
     [Theory]
@@ -45,13 +47,63 @@ public class EnergyTests
         using var g = new GameHarness(seed: s =>
         {
             Away(turns, TimeSpan.Zero)(s);
-            DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, DateTime.Parse(paused, CultureInfo.InvariantCulture));
+            DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, DateTimeOffset.Parse(paused + "Z", CultureInfo.InvariantCulture));
         });
         g.Clock.SetUtcNow(DateTimeOffset.Parse(now + "Z", CultureInfo.InvariantCulture));
         g.Host.Step();
         Assert.Equal(after, g.Store.GetInt(StoreKeys.Turns));
         var counter = g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!;
         Assert.InRange(counter.MovesToAdd, 0, 50);
+    }
+
+    /// <summary>One hour ahead of UTC, two in summer: on an hour at 02:00 on the last Sunday of March, back at 03:00 on the last of October.</summary>
+    internal static readonly TimeZoneInfo SummerTime = TimeZoneInfo.CreateCustomTimeZone("Test/Summer", TimeSpan.FromHours(1), "Test", "Test", "Test summer",
+    [
+        TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday)),
+    ]);
+
+    private static GameHarness InSummerTime(string utc, Action<SettingsStore> seed)
+    {
+        var g = new GameHarness(seed: seed);
+        g.Clock.SetLocalTimeZone(SummerTime);
+        g.Clock.SetUtcNow(DateTimeOffset.Parse(utc, CultureInfo.InvariantCulture));
+        return g;
+    }
+
+    [Theory]
+    // UTC moment of the pause, minutes away, units granted, time away shown
+    [InlineData("2026-03-29T00:55:00Z", 10, 1, "00:10:00")] // the clock goes on an hour meanwhile
+    [InlineData("2026-10-25T00:50:00Z", 40, 4, "00:40:00")] // ... and back an hour
+    [InlineData("2026-06-01T10:00:00Z", 60, 6, "01:00:00")]
+    public void A_change_of_the_daylight_saving_offset_while_away_neither_adds_nor_takes_time(string paused, int minutes, int units, string shown)
+    {
+        using var g = InSummerTime(paused, s =>
+        {
+            GameHarness.Layout("h11,v4,h6_3h,h24", 2, 10)(s);
+            s.SetString(StoreKeys.playingFirstTime, "no");
+        });
+        g.Host.Step();
+        g.World.PauseApplication();
+        g.Clock.Advance(TimeSpan.FromMinutes(minutes));
+        g.World.ResumeApplication();
+        Assert.Equal(10 + units, g.Store.GetInt(StoreKeys.Turns));
+        Assert.Equal(shown, g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!.offLinetimeTxtInWelcomeBackPanel!.text);
+    }
+
+    [Fact]
+    public void A_boost_started_before_the_clock_goes_back_lasts_five_minutes()
+    {
+        using var g = InSummerTime("2026-10-25T00:58:00Z", s => GameHarness.Layout("h11,v4,h6_3h,h24", 3, 10)(s));
+        g.Host.Step();
+        g.World.Find("NewFeatures")!.GetComponent<NewFeaturesScript>()!.BoostBTnPressed();
+        g.Host.Step();
+        Assert.True(LivesTimerScriupt.timeBostCheck);
+        g.Clock.Advance(TimeSpan.FromMinutes(5));
+        g.Host.Step();
+        Assert.False(LivesTimerScriupt.timeBostCheck);
+        Assert.False(g.Store.HasKey(StoreKeys.BoostTime));
     }
 
     [Fact]
@@ -81,8 +133,8 @@ public class EnergyTests
         g.Clock.SetUtcNow(new DateTimeOffset(9999, 12, 31, 23, 0, 0, TimeSpan.Zero));
         g.Host.Step();
         g.World.PauseApplication();
-        Assert.True(DateTimeText.TryGetDateTime(g.Store, g.Log, StoreKeys.sysStringTurn, out var at));
-        Assert.Equal(new DateTime(9999, 12, 31, 23, 0, 0), at);
+        Assert.True(DateTimeText.TryGetDateTime(g.Store, g.Log, StoreKeys.sysStringTurn, TimeZoneInfo.Utc, out var at));
+        Assert.Equal(new DateTimeOffset(9999, 12, 31, 23, 0, 0, TimeSpan.Zero), at);
         Assert.Equal(2, Assert.Single(g.App.Services.Notifications.Pending).Id);
         g.Clock.Advance(TimeSpan.FromMinutes(59));
         g.World.ResumeApplication();
@@ -141,6 +193,33 @@ public class EnergyTests
     }
 
     [Theory]
+    [InlineData("text")]
+    [InlineData("0")]
+    [InlineData("NaN")]
+    [InlineData("-5")]
+    [InlineData("Infinity")]
+    public void A_damaged_capacity_is_logged_and_stored_again_as_fifty(string damaged)
+    {
+        using var g = new GameHarness(seed: s =>
+        {
+            Away(10, TimeSpan.Zero)(s);
+            if (damaged == "text") s.SetString(StoreKeys.MaxCapacity, "fifty");
+            else s.SetFloat(StoreKeys.MaxCapacity, float.Parse(damaged, CultureInfo.InvariantCulture));
+        });
+        g.Host.Step();
+        var counter = g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!;
+        Assert.Equal(50f, g.Store.GetFloat(StoreKeys.MaxCapacity));
+        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"MaxCapacity\"", StringComparison.Ordinal));
+        Assert.Equal("50", counter.maxCapacityTxtInWelcomeBackPanel!.text);
+
+        // The clock refills again, and the welcome-back video pays its fifteen.
+        g.Host.Run(30.1f);
+        Assert.Equal(11, g.Store.GetInt(StoreKeys.Turns));
+        counter.HandleShowResult(ShowResult.Finished);
+        Assert.Equal(26, g.Store.GetInt(StoreKeys.Turns));
+    }
+
+    [Theory]
     [InlineData(false, 30f)]
     [InlineData(true, 15f)]
     public void Energy_regenerates_a_unit_per_interval_and_twice_as_fast_in_a_boost(bool boost, float interval)
@@ -148,7 +227,7 @@ public class EnergyTests
         using var g = new GameHarness(seed: s =>
         {
             GameHarness.Layout("h11,v4,h6_3h,h24", 2, 20)(s);
-            if (boost) DateTimeText.SetDateTime(s, StoreKeys.BoostTime, GameHarness.Start.DateTime.AddMinutes(5));
+            if (boost) DateTimeText.SetDateTime(s, StoreKeys.BoostTime, GameHarness.Start.AddMinutes(5));
         });
         g.Host.Step();
         g.Host.Run(interval - 0.2f);
@@ -165,7 +244,7 @@ public class EnergyTests
         using var g = new GameHarness(seed: s =>
         {
             GameHarness.Layout("h11,v4,h6_3h,h24", 2, 50)(s);
-            DateTimeText.SetDateTime(s, StoreKeys.BoostTime, GameHarness.Start.DateTime.AddSeconds(-1));
+            DateTimeText.SetDateTime(s, StoreKeys.BoostTime, GameHarness.Start.AddSeconds(-1));
         });
         Gameplay.MovesTimer = 12;
         g.Host.Run(2);
@@ -184,8 +263,8 @@ public class EnergyTests
         using var g = new GameHarness(seed: GameHarness.Layout("h11,v4,h6_3h,h24", 2, turns));
         g.Host.Step();
         g.World.PauseApplication();
-        Assert.True(DateTimeText.TryGetDateTime(g.Store, g.Log, StoreKeys.sysStringTurn, out var at));
-        Assert.Equal(g.Clock.GetLocalNow().DateTime, at, TimeSpan.FromSeconds(1));
+        Assert.True(DateTimeText.TryGetDateTime(g.Store, g.Log, StoreKeys.sysStringTurn, TimeZoneInfo.Utc, out var at));
+        Assert.Equal(g.Clock.GetLocalNow(), at, TimeSpan.FromSeconds(1));
         var pending = g.App.Services.Notifications.Pending;
         if (delayMs is null) Assert.Empty(pending);
         else

@@ -12,7 +12,7 @@ public class WatchAdTests
         GameHarness.Layout("h11,v4,h6_3h,h24", 3, turns)(s);
         s.SetFloat(StoreKeys.MaxCapacity, 50);
         s.SetString(StoreKeys.playingFirstTime, "no");
-        DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, GameHarness.Start.DateTime.AddMinutes(-3));
+        DateTimeText.SetDateTime(s, StoreKeys.sysStringTurn, GameHarness.Start.AddMinutes(-3));
     });
 
     [Theory]

@@ -92,7 +92,7 @@ public class RestartOfferTests
     [InlineData(false)]
     public void A_finished_restart_video_opens_the_restart_now_panel(bool videoAds)
     {
-        using var a = new AdScene(seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start.DateTime));
+        using var a = new AdScene(seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start));
         if (!videoAds) a.EmptyVideoAds();
         a.Gameplay.RetryPressed();
         Assert.True(ButtonOf(a.Gameplay.AdBtnInRestartPanel).interactable);
@@ -112,7 +112,7 @@ public class RestartOfferTests
     [Fact]
     public void A_skipped_restart_video_grants_nothing()
     {
-        using var a = new AdScene(seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start.DateTime));
+        using var a = new AdScene(seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start));
         a.Gameplay.RetryPressed();
         a.Gameplay.RetryAdBtnPressed();
         a.Mark();
@@ -135,7 +135,7 @@ public class RestartOfferTests
     [Fact]
     public void When_only_the_puzzles_interstitial_is_left_it_is_shown_its_opening_claims_and_nothing_is_granted()
     {
-        using var a = new AdScene(seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start.DateTime));
+        using var a = new AdScene(seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start));
         a.EmptyVideoAds();
         // The network's video goes to another showing, so at the press nothing but interstitials is loaded.
         a.Game.App.Ads.AdNetwork.RewardBasedVideo.Connect("elsewhere").Show();
@@ -167,7 +167,7 @@ public class RestartOfferTests
             s.SetString(StoreKeys.secondTutorial, "done");
             s.SetInt(StoreKeys.UsedTurns, 4);
             s.SetString(StoreKeys.RestartBtn, "Enable");
-            DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start.DateTime);
+            DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start);
         });
         string file = a.World.Resources.LoadText("Levels/level" + level)!;
         Assert.NotEqual(file, a.Store.GetString(StoreKeys.levelDetail));

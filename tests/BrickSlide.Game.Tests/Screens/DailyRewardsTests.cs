@@ -1,3 +1,4 @@
+using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Scenes;
 using BrickSlide.Game.Screens;
@@ -40,7 +41,7 @@ public class DailyRewardsTests
 
         public bool Waiting => Countdown.gameObject.activeSelf && !OpenButton.interactable;
 
-        public DateTime Now => Game.Clock.GetLocalNow().DateTime;
+        public DateTimeOffset Now => Game.Clock.GetLocalNow();
 
         /// <summary>Opens on a whole second (stored moments keep no fractions), between frames, as the button's handler does.</summary>
         public void OpenNow()
@@ -52,7 +53,7 @@ public class DailyRewardsTests
         }
 
         /// <summary>Moves the wall clock so that the next frame sees exactly <paramref name="span"/> after <paramref name="from"/>.</summary>
-        public void StepAt(DateTime from, TimeSpan span)
+        public void StepAt(DateTimeOffset from, TimeSpan span)
         {
             Game.Clock.Advance(from + span - Now - TimeSpan.FromSeconds(Game.Host.FrameSeconds));
             Game.Host.Step();
@@ -76,7 +77,7 @@ public class DailyRewardsTests
 
         Assert.True(d.Window.activeSelf);
         Assert.Equal("used", d.Store.GetString(d.TurnKey));
-        Assert.True(DateTimeText.TryParse(d.Store.GetString(d.MomentKey), out var next));
+        Assert.True(DateTimeText.TryParse(d.Store.GetString(d.MomentKey), TimeZoneInfo.Utc, out var next));
         Assert.InRange(next, at.AddDays(1).AddSeconds(-1), at.AddDays(1).AddSeconds(1));
         Assert.True(d.Waiting);
     }
@@ -106,9 +107,10 @@ public class DailyRewardsTests
     [Theory]
     [InlineData(Reward.Wheel)]
     [InlineData(Reward.Box)]
-    public void A_moment_more_than_a_day_ahead_shows_only_hours_minutes_and_seconds(Reward reward)
+    public void A_moment_more_than_a_day_ahead_is_brought_back_to_a_day_from_now_and_stored_again(Reward reward)
     {
-        var ahead = GameHarness.Start.DateTime.AddDays(1).AddHours(2).AddSeconds(1);
+        // The clock was set back after the opening: the reward would otherwise wait a day and two hours.
+        var ahead = GameHarness.Start.AddDays(1).AddHours(2).AddSeconds(1);
         using var d = new Daily(reward, s =>
         {
             s.SetString(reward == Reward.Wheel ? StoreKeys.SpinWheelTurn : StoreKeys.MysteryBoxTurn, "used");
@@ -116,7 +118,37 @@ public class DailyRewardsTests
         });
         // The scene-start check already ran in the first frame.
         Assert.True(d.Waiting);
-        Assert.Equal("02:00:00", d.Countdown.text);
+        Assert.True(DateTimeText.TryParse(d.Store.GetString(d.MomentKey), TimeZoneInfo.Utc, out var stored));
+        Assert.Equal(GameHarness.Start.AddDays(1), stored);
+        Assert.Single(d.Game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(d.MomentKey, StringComparison.Ordinal));
+
+        d.StepAt(GameHarness.Start, TimeSpan.FromHours(2));
+        Assert.Equal("22:00:00", d.Countdown.text);
+        d.StepAt(GameHarness.Start, TimeSpan.FromDays(1));
+        Assert.False(d.Waiting);
+    }
+
+    [Theory]
+    [InlineData(Reward.Wheel)]
+    [InlineData(Reward.Box)]
+    public void Under_a_culture_whose_calendar_ends_in_2077_a_later_opening_still_locks_the_reward_for_a_day(Reward reward)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("ar-SA");
+        try
+        {
+            using var d = new Daily(reward);
+            d.Game.Clock.SetUtcNow(new DateTimeOffset(2080, 6, 1, 12, 0, 0, TimeSpan.Zero));
+            d.Game.Host.Step();
+            d.Game.Host.Tap(d.OpenButton.gameObject);
+            d.Game.Host.Frames(3);
+            Assert.True(d.Waiting);
+            Assert.Equal("2080-06-02T12:00:00+00:00", d.Store.GetString(d.MomentKey));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Theory]
@@ -136,7 +168,7 @@ public class DailyRewardsTests
         Assert.Single(d.Game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(d.MomentKey, StringComparison.Ordinal));
 
         d.Game.Host.Tap(d.OpenButton.gameObject);
-        Assert.True(DateTimeText.TryParse(d.Store.GetString(d.MomentKey), out _));
+        Assert.True(DateTimeText.TryParse(d.Store.GetString(d.MomentKey), TimeZoneInfo.Utc, out _));
         Assert.True(d.Waiting);
     }
 

@@ -46,6 +46,23 @@ public class AdServiceTests
         Assert.Equal(expected, a.Events.Where(e => !e.StartsWith("Ads:Interstitial", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("offer 1")]
+    [InlineData("offer 2")]
+    [InlineData("welcome back")]
+    public void A_video_cuts_energy_near_the_integer_limit_to_the_cap_instead_of_wrapping_below_zero(string video)
+    {
+        using var a = new AdScene(turns: int.MaxValue - 5);
+        if (video == "welcome back")
+            a.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!.HandleShowResult(ShowResult.Finished);
+        else
+        {
+            a.Buttons.GetNoOfEnergies(video == "offer 1" ? 1 : 2);
+            a.Watch();
+        }
+        Assert.Equal(50, a.Turns);
+    }
+
     [Fact]
     public void A_reward_with_no_offer_chosen_pays_nothing_but_still_closes_the_panels_and_reports_success()
     {
@@ -207,7 +224,7 @@ public class AdServiceTests
     [InlineData(false, false)]
     public void A_video_that_ends_after_its_screen_was_unloaded_rewards_nobody(bool energyOffer, bool videoAds)
     {
-        using var a = new AdScene(turns: 20, gold: 0, seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start.DateTime));
+        using var a = new AdScene(turns: 20, gold: 0, seed: s => DateTimeText.SetDateTime(s, StoreKeys.adOnRetryBtn, GameHarness.Start));
         if (!videoAds) a.EmptyVideoAds();
         if (energyOffer) a.Buttons.GetNoOfEnergies(1);
         else

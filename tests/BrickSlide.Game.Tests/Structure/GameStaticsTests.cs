@@ -87,6 +87,8 @@ public class GameStaticsTests
         if (t == typeof(float)) return (float)(current ?? 0f) + 17.5f;
         if (t == typeof(double)) return (double)(current ?? 0d) + 17.5;
         if (t == typeof(DateTime)) return ((DateTime?)current ?? new DateTime(2026, 1, 1)).AddDays(17);
+        if (t == typeof(DateTimeOffset)) return ((DateTimeOffset?)current ?? new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero)).AddDays(17);
+        if (t == typeof(TimeSpan)) return ((TimeSpan?)current ?? TimeSpan.Zero) + TimeSpan.FromMinutes(17);
         if (t.IsInterface) return DispatchProxy.Create(t, typeof(NothingProxy));
         if (!t.IsValueType)
         {
