@@ -117,12 +117,12 @@ public sealed class GameApp : IDisposable
         return new GameApp(world, services, ads, toDispose);
     }
 
-    private static string PolicyAddress(string? configured, ILog log)
+    private static string? PolicyAddress(string? configured, ILog log)
     {
-        if (configured is null) return GameServices.DefaultPrivacyPolicyUrl;
+        if (configured is null) return null;
         if (Urls.IsWebAddress(configured)) return configured;
-        log.Warning($"The privacy policy address \"{configured}\" is not an http or https address; using {GameServices.DefaultPrivacyPolicyUrl}");
-        return GameServices.DefaultPrivacyPolicyUrl;
+        log.Warning($"The privacy policy address \"{configured}\" is not an http or https address; the policy is shown in the game only");
+        return null;
     }
 
     public void Dispose()

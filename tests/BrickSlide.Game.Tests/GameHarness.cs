@@ -13,7 +13,8 @@ public sealed class GameHarness : IDisposable
     public static readonly DateTimeOffset Start = new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero);
 
     /// <param name="dataDir">A data folder to keep the store in, so a second harness can start the game again on it.</param>
-    public GameHarness(string? scene = "GamePlay5x5", Action<SettingsStore>? seed = null, double adFill = 1.0, bool strict = true, string? dataDir = null)
+    public GameHarness(string? scene = "GamePlay5x5", Action<SettingsStore>? seed = null, double adFill = 1.0, bool strict = true, string? dataDir = null,
+        string? policyUrl = null)
     {
         Clock = new FakeTimeProvider(Start);
         App = GameApp.Create(new GameAppOptions
@@ -27,6 +28,7 @@ public sealed class GameHarness : IDisposable
             AdFill = adFill,
             StartScene = scene,
             FailOnException = strict,
+            PrivacyPolicyUrl = policyUrl,
         });
         seed?.Invoke(App.Store);
         Host = new HeadlessHost(App.World, 1f / 60f, Clock.Advance);
