@@ -88,8 +88,11 @@ public sealed class GameApp : IDisposable
                 toDispose = file;
             }
         }
-        world.AddOverlay(new SaveNotice(world, store));
+        var notice = new SaveNotice(world, store);
+        world.AddOverlay(notice);
         var ads = new SimulatedAdService(world, new SimulatedAdOptions { FillRate = o.AdFill, Offline = o.Offline, Seed = o.Seed });
+        // Above the banner, not under it: the banner is drawn after the notice, so it would cover the card.
+        notice.BottomTaken = ads.BottomBannerHeight;
         var notifications = new NotificationScheduler(o.Log, o.Clock, o.DataDir, o.ShowNotification);
         world.AddOverlay(notifications);
         var services = new GameServices
