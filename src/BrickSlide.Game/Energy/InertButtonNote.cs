@@ -34,8 +34,8 @@ public sealed class InertButtonNote : GameBehaviour
     {
         string? why = null;
         if (over is null) return false;
-        if (drink is { interactable: false } && over == drink.gameObject) why = Opens("The energy drink", DrinkShare);
-        else if (plus is { interactable: false } && over == plus.gameObject) why = Opens("The +", PlusShare);
+        if (drink is { interactable: false } && over == drink.gameObject) why = Opens(DrinkShare);
+        else if (plus is { interactable: false } && over == plus.gameObject) why = Opens(PlusShare);
         if (why is null) return false;
         _left = LingerSeconds;
         if (noteText is not null && noteText.text != why) noteText.text = why;
@@ -43,9 +43,25 @@ public sealed class InertButtonNote : GameBehaviour
         return true;
     }
 
-    private string Opens(string what, float share)
+    private float _capacity = float.NaN;
+    private string _drinkWhy = "", _plusWhy = "";
+
+    /// <summary>The line for a share of the capacity, made again only when the capacity changes: a frame under the mouse must not allocate.</summary>
+    private string Opens(float share)
     {
-        int at = (int)MathF.Floor(Store.GetFloat(StoreKeys.MaxCapacity) * share);
+        float capacity = Store.GetFloat(StoreKeys.MaxCapacity);
+        if (capacity != _capacity)
+        {
+            _capacity = capacity;
+            _drinkWhy = Line("The energy drink", capacity, DrinkShare);
+            _plusWhy = Line("The +", capacity, PlusShare);
+        }
+        return share == DrinkShare ? _drinkWhy : _plusWhy;
+    }
+
+    private static string Line(string what, float capacity, float share)
+    {
+        int at = (int)MathF.Floor(capacity * share);
         return $"{what} opens at {at.ToString(CultureInfo.CurrentCulture)} energy or less";
     }
 }
