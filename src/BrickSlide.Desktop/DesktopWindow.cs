@@ -18,7 +18,8 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
         [KeyboardKey.Escape] = Key.Escape, [KeyboardKey.Space] = Key.Space, [KeyboardKey.Enter] = Key.Enter,
         [KeyboardKey.KpEnter] = Key.Enter, [KeyboardKey.Left] = Key.Left, [KeyboardKey.Right] = Key.Right,
         [KeyboardKey.Up] = Key.Up, [KeyboardKey.Down] = Key.Down, [KeyboardKey.F1] = Key.F1,
-        [KeyboardKey.F2] = Key.F2, [KeyboardKey.F3] = Key.F3,
+        [KeyboardKey.F2] = Key.F2, [KeyboardKey.F3] = Key.F3, [KeyboardKey.PageUp] = Key.PageUp,
+        [KeyboardKey.PageDown] = Key.PageDown, [KeyboardKey.Home] = Key.Home, [KeyboardKey.End] = Key.End,
     };
 
     private readonly HostOptions _options;
@@ -135,6 +136,10 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
             if (released) _input.SetPointer(0, false, mouse);
             else if (Raylib.IsMouseButtonDown(MouseButton.Left)) _input.SetPointer(0, true, mouse);
         }
+        // Each poll replaces raylib's wheel reading, so it is taken after every poll; the mouse's place without a
+        // button held is what it hovers.
+        _input.AddWheel(Raylib.GetMouseWheelMove());
+        _input.SetHover(Raylib.IsCursorOnScreen() ? mouse : null);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             // Full screen is the window's: Alt+Enter must never reach the focus routing as Enter.

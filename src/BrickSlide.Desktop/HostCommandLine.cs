@@ -61,6 +61,8 @@ public sealed record HostOptions
     public bool ShowFps { get; init; }
     /// <summary>The game plays itself through its own input.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The web address of the privacy policy; without one the policy is read in the game only.</summary>
+    public string? PolicyUrl { get; init; }
 }
 
 /// <summary>The command line of the executable; parsing is kept apart from running so it can be tested.</summary>
@@ -125,6 +127,10 @@ public sealed class HostCommandLine
         Hidden = true,
         Description = "Tests only: each restore from minimised moves the game's clock on by this many minutes",
     };
+    private readonly Option<string?> _policyUrl = new("--policy-url")
+    {
+        Description = "The privacy policy's web address (http or https), opened in the browser beside the policy's text in the game",
+    };
     private readonly Option<bool> _showFps = new("--show-fps") { Description = "Show the frame-time overlay from the start (F3 switches it)" };
 
     private readonly Option<bool> _autoplay = new("--autoplay")
@@ -163,10 +169,12 @@ public sealed class HostCommandLine
             [_autoplay] = "no value",
             [_fps] = "a number of frames per second from 10 to 240",
             [_installDesktopEntry] = "no value",
+            [_policyUrl] = "an http or https address",
         };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
             _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps, _autoplay, _fps, _installDesktopEntry,
+            _policyUrl,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -280,6 +288,7 @@ public sealed class HostCommandLine
         WindowGiven = parse.GetResult(_window) is { Implicit: false },
         Fps = parse.GetValue(_fps),
         InstallDesktopEntry = parse.GetValue(_installDesktopEntry),
+        PolicyUrl = parse.GetValue(_policyUrl),
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

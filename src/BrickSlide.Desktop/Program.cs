@@ -61,6 +61,7 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
         ScreenWidth = s.ScreenWidth,
         ScreenHeight = s.ScreenHeight,
         ShowFps = s.Options.ShowFps,
+        PrivacyPolicyUrl = s.Options.PolicyUrl,
     });
     if (s.Options.Demo == HostCommandLine.ReadOnlyDemo)
     {

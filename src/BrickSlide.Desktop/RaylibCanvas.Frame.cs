@@ -286,14 +286,14 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         {
             if (c.Op != DrawOp.Cached) continue;
             var draw = draws[drawIndex++];
-            if (!drawing) { TouchLayer(c.Key!, c.Rect, c.A); continue; }
+            if (!drawing) { TouchLayer(c.Key!, c.Version, c.Rect, c.A); continue; }
             if (!LayerSize(c.Key!, c.Rect, c.A, out int ix, out int iy, out int lw, out int lh)) continue;
             if (Larger(c.Key!, c.Version, lw, lh) is { } larger)
             {
                 larger.LastUsed = _frame;
                 continue;
             }
-            var entry = Entry(c.Key!, lw, lh);
+            var entry = Entry(c.Key!, lw, lh, c.Version);
             if (entry is null) continue;
             entry.LastUsed = _frame;
             if (entry.Valid && entry.Version == c.Version) continue;
@@ -302,11 +302,17 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         }
     }
 
-    private void TouchLayer(object key, RectF bounds, float degrees)
+    private void TouchLayer(object key, int version, RectF bounds, float degrees)
     {
         if (!_cache.TryGetValue(key, out var list) || !LayerSize(key, bounds, degrees, out _, out _, out int w, out int h)) return;
+        CacheEntry? any = null;
         foreach (var e in list)
-            if (e.Width == w && e.Height == h) { e.LastUsed = _frame; return; }
+        {
+            if (e.Width != w || e.Height != h) continue;
+            if (e.Version == version) { e.LastUsed = _frame; return; }
+            any ??= e;
+        }
+        if (any is not null) any.LastUsed = _frame;
     }
 
     private bool LayerSize(object key, RectF bounds, float degrees, out int ix, out int iy, out int w, out int h)

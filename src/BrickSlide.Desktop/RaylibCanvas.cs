@@ -314,7 +314,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
             DrawLayer(larger, ix, iy, w, h, degrees);
             return;
         }
-        var entry = Entry(key, w, h);
+        var entry = Entry(key, w, h, version);
         if (entry is null)
         {
             draw(this, bounds);
@@ -369,16 +369,24 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         return best;
     }
 
-    private CacheEntry? Entry(object key, int w, int h)
+    private CacheEntry? Entry(object key, int w, int h, int version)
     {
         if (!_cache.TryGetValue(key, out var list)) _cache[key] = list = [];
-        CacheEntry? reuse = null;
+        CacheEntry? reuse = null, sameSize = null;
         foreach (var e in list)
         {
-            if (e.Width == w && e.Height == h) return e;
+            if (e.Width == w && e.Height == h)
+            {
+                if (e.Valid && e.Version == version) return e;
+                // Two copies of one picture at one size in two states (a lit button beside its plain neighbours)
+                // keep a layer each, rather than drawing one layer over and over in turn.
+                if (e.LastUsed != _frame) sameSize ??= e;
+                continue;
+            }
             // A picture that changes size (a pulse) takes over a texture that is not in use this frame.
             if (e.LastUsed != _frame && reuse is null) reuse = e;
         }
+        if (sameSize is not null) return sameSize;
         float renderScale = LayerScale(key, w, h), scale = MathF.Min(renderScale, 1);
         var (tw, th) = LayerPixels(scale, w, h);
         if (reuse is not null && reuse.Target.Texture.Width >= tw && reuse.Target.Texture.Height >= th)

@@ -88,11 +88,14 @@ public sealed class GameApp : IDisposable
                 toDispose = file;
             }
         }
-        world.AddOverlay(new SaveNotice(world, store));
+        var notice = new SaveNotice(world, store);
+        world.AddOverlay(notice);
         var ads = new SimulatedAdService(world, new SimulatedAdOptions { FillRate = o.AdFill, Offline = o.Offline, Seed = o.Seed })
         {
             RequestsAllowed = () => ComplianceScript.Agreed(store),
         };
+        // Above the banner, not under it: the banner is drawn after the notice, so it would cover the card.
+        notice.BottomTaken = ads.BottomBannerHeight;
         var notifications = new NotificationScheduler(o.Log, o.Clock, o.DataDir, o.ShowNotification);
         world.AddOverlay(notifications);
         var services = new GameServices
@@ -120,12 +123,12 @@ public sealed class GameApp : IDisposable
         return new GameApp(world, services, ads, toDispose);
     }
 
-    private static string PolicyAddress(string? configured, ILog log)
+    private static string? PolicyAddress(string? configured, ILog log)
     {
-        if (configured is null) return GameServices.DefaultPrivacyPolicyUrl;
+        if (configured is null) return null;
         if (Urls.IsWebAddress(configured)) return configured;
-        log.Warning($"The privacy policy address {Urls.Quoted(configured)} is not an absolute http or https address without spaces or control characters; using {GameServices.DefaultPrivacyPolicyUrl}");
-        return GameServices.DefaultPrivacyPolicyUrl;
+        log.Warning($"The privacy policy address {Urls.Quoted(configured)} is not an absolute http or https address without spaces or control characters; the policy is shown in the game only");
+        return null;
     }
 
     public void Dispose()

@@ -12,10 +12,11 @@ public sealed class GameServices
     public required IVideoAds VideoAds { get; init; }
     public required IAdNetwork AdNetwork { get; init; }
     public required INotificationScheduler Notifications { get; init; }
-    /// <summary>The web address of the privacy policy (an absolute http or https address).</summary>
-    public string PrivacyPolicyUrl { get; init; } = DefaultPrivacyPolicyUrl;
-
-    public const string DefaultPrivacyPolicyUrl = "https://brickslide.example/privacy";
+    /// <summary>
+    /// The web address of the privacy policy (an absolute http or https address), or null when none is set up:
+    /// the policy ships with the game, and a made-up address would only open a browser on an error page.
+    /// </summary>
+    public string? PrivacyPolicyUrl { get; init; }
 }
 
 /// <summary>A behaviour of the game: reaches the store, analytics and ads of its world.</summary>

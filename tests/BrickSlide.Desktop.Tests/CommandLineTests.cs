@@ -65,13 +65,13 @@ public class CommandLineTests
         var (options, errors) = HostCommandLine.Parse(
             "--data-dir", "/tmp/x", "--scene", "GamePlay5x5", "--frames", "240", "--screenshot", "s.png",
             "--offline", "--ad-fill", "0.25", "--seed", "7", "--uncapped", "--show-fps", "--window", "600x1000", "--fps", "30",
-            "--install-desktop-entry");
+            "--install-desktop-entry", "--policy-url", "https://example.org/privacy");
         Assert.Empty(errors);
         Assert.Equal(new HostOptions
         {
             DataDir = "/tmp/x", DataDirGiven = true, Scene = "GamePlay5x5", Frames = 240, Screenshot = "s.png", Offline = true,
             AdFill = 0.25, Seed = 7, Uncapped = true, ShowFps = true, Window = new WindowSize(600, 1000), WindowGiven = true, Fps = 30,
-            InstallDesktopEntry = true,
+            InstallDesktopEntry = true, PolicyUrl = "https://example.org/privacy",
         }, options);
     }
 

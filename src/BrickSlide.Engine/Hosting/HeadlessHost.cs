@@ -117,6 +117,20 @@ public sealed class HeadlessHost
         Tap(canvas.CanvasToScreen(rt.CanvasRect).center);
     }
 
+    /// <summary>Moves the mouse over the screen with no button held (null: it leaves the window), then a frame.</summary>
+    public void Hover(Vector2? screen)
+    {
+        World.Input.SetHover(screen);
+        Step();
+    }
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive scrolls up), then a frame.</summary>
+    public void Wheel(float notches)
+    {
+        World.Input.AddWheel(notches);
+        Step();
+    }
+
     public void Key(Key key)
     {
         World.Input.PressKey(key);

@@ -7,7 +7,7 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 public readonly record struct Touch(int fingerId, Vector2 position, TouchPhase phase);
 
 /// <summary>Keys the engine knows; <see cref="BackTab"/> is Shift+Tab, which hosts report as one key.</summary>
-public enum Key { Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3, Tab, BackTab }
+public enum Key { Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3, Tab, BackTab, PageUp, PageDown, Home, End }
 
 /// <summary>
 /// Touches in screen pixels (y down) with phases; the mouse is touch 0 on the desktop. A touch that began over
@@ -26,6 +26,8 @@ public sealed class Input
     private readonly HashSet<int> _taken = [];
     private readonly List<Key> _keysPending = [];
     private readonly List<Key> _keysDown = [];
+    private float _wheelPending, _wheel;
+    private Vector2? _hoverPending, _hover;
 
     internal Input(World world) => _world = world;
 
@@ -49,6 +51,18 @@ public sealed class Input
     }
     /// <summary>A key went down; pressed twice before a frame, it is seen on two frames.</summary>
     public void PressKey(Key key) => _keysPending.Add(key);
+
+    /// <summary>The mouse wheel turned by this many notches (positive away from the player: scroll up); turns add up until a frame.</summary>
+    public void AddWheel(float notches)
+    {
+        if (float.IsFinite(notches)) _wheelPending += notches;
+    }
+
+    /// <summary>
+    /// Where a mouse is over the screen while no button is held, or null when it has left (or the device has no
+    /// mouse): what the pointer hovers. A held button's position is the touch's.
+    /// </summary>
+    public void SetHover(Vector2? screenPosition) => _hoverPending = screenPosition;
 
     // ---- behaviour side ----
     public int touchCount => _touches.Count;
@@ -75,6 +89,14 @@ public sealed class Input
     public bool GetMouseButtonDown(int button) => button == 0 && Phase(0) == TouchPhase.Began;
     public bool GetMouseButtonUp(int button) => button == 0 && Phase(0) == TouchPhase.Ended;
     public bool anyTouchThisFrame => _allTouches.Count > 0;
+    /// <summary>Wheel notches of this frame, positive to scroll up; 0 once the user interface has taken them.</summary>
+    public float wheelDelta => _wheel;
+    /// <summary>Takes this frame's wheel turn, so that behaviours run after the caller do not see it.</summary>
+    public void ConsumeWheel() => _wheel = 0;
+    /// <summary>The mouse's position while it hovers with no button held; null on a touch screen or outside the window.</summary>
+    public Vector2? hoverPosition => _hover;
+    /// <summary>Where the pointer is: the primary touch while held, else the hovering mouse.</summary>
+    public Vector2? pointerPosition => _raw.TryGetValue(0, out var p) && p.Down ? p.Pos : _hover;
 
     private TouchPhase? Phase(int id)
     {
@@ -87,6 +109,9 @@ public sealed class Input
 
     internal void Sample()
     {
+        _wheel = _wheelPending;
+        _wheelPending = 0;
+        _hover = _hoverPending;
         _keysDown.Clear();
         int taken = 0;
         while (taken < _keysPending.Count && !_keysDown.Contains(_keysPending[taken])) _keysDown.Add(_keysPending[taken++]);

@@ -127,7 +127,10 @@ public sealed class Button : UiElement
     public readonly List<Action> onClick = [];
     public Color pressedTint = new(0.82f, 0.82f, 0.82f);
     public Color disabledTint = new(0.6f, 0.6f, 0.6f, 0.75f);
+    /// <summary>Above 1: the button lights up under the mouse.</summary>
+    public Color hoverTint = new(1.14f, 1.14f, 1.14f);
     internal bool pressed;
+    internal bool hovered;
     /// <summary>
     /// Pressed only from the keyboard: presses pass through it to what lies below. A stand-in that puts something of
     /// the world (a brick) into the focus order without taking its drags.
@@ -141,6 +144,8 @@ public sealed class Button : UiElement
     }
 
     public Image? image => gameObject.GetComponent<Image>();
+    /// <summary>Whether the mouse hovers it (and it would take a click).</summary>
+    public bool isHovered => hovered;
 
     internal override bool BlocksPress => !keysOnly;
 
@@ -148,7 +153,7 @@ public sealed class Button : UiElement
     {
         var img = image;
         if (img is null) return;
-        img.stateTint = !_interactable ? disabledTint : pressed ? pressedTint : Color.white;
+        img.stateTint = !_interactable ? disabledTint : pressed ? pressedTint : hovered ? hoverTint : Color.white;
     }
 
     /// <summary>As a tap would: runs the bound handlers.</summary>
@@ -201,6 +206,11 @@ public sealed class ScrollRect : UiElement
         if (max <= 0) { verticalNormalizedPosition = 0; return; }
         verticalNormalizedPosition = Math.Clamp(verticalNormalizedPosition + canvasDy / max, 0, 1);
     }
+
+    /// <summary>The visible height in canvas units.</summary>
+    internal float ViewHeight => rectTransform.CanvasRect.height / MathF.Max(0.0001f, rectTransform.transform.lossyScale.Y);
+
+    internal void ScrollTo(float normalized) => verticalNormalizedPosition = MaxScroll > 0 ? Math.Clamp(normalized, 0, 1) : 0;
 
     internal void ApplyToContent()
     {

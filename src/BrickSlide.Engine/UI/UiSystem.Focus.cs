@@ -114,6 +114,7 @@ public sealed partial class UiSystem
             RouteArrow(input, Key.Up, new Vector2(0, -1));
             RouteArrow(input, Key.Down, new Vector2(0, 1));
         }
+        RoutePageKeys(input);
         bool enter = input.GetKeyDown(Key.Enter), space = input.GetKeyDown(Key.Space);
         if (enter || space)
         {
@@ -126,6 +127,71 @@ public sealed partial class UiSystem
             if (target is Button b) Click(b);
             else if (target is Toggle t && t.interactable) t.isOn = !t.isOn;
         }
+    }
+
+    /// <summary>Canvas units one notch of the wheel scrolls: about a row of level buttons.</summary>
+    public const float WheelStep = 160;
+
+    /// <summary>
+    /// The wheel scrolls the scroll view under the pointer; with the pointer over none, the one of the focus scope
+    /// (the panel on top, or the screen), as the page keys do.
+    /// </summary>
+    private void RouteWheel(Input input)
+    {
+        float notches = input.wheelDelta;
+        if (notches == 0) return;
+        ScrollRect? view = null;
+        if (input.pointerPosition is { } p)
+        {
+            HitTest(p, out var under);
+            view = under ?? EnclosingScroll(pointerOverGameObject);
+        }
+        view ??= ScopeScroll();
+        if (view is null) return;
+        input.ConsumeWheel();
+        view.ScrollBy(-notches * WheelStep);
+        view.ApplyToContent();
+    }
+
+    /// <summary>Page Up and Page Down scroll the focus scope's scroll view by most of its height, Home and End to its ends.</summary>
+    private void RoutePageKeys(Input input)
+    {
+        bool up = input.GetKeyDown(Key.PageUp), down = input.GetKeyDown(Key.PageDown), home = input.GetKeyDown(Key.Home), end = input.GetKeyDown(Key.End);
+        if (!(up || down || home || end)) return;
+        var view = ScopeScroll();
+        if (view is null) return;
+        float page = view.ViewHeight * 0.85f;
+        if (up) view.ScrollBy(-page);
+        if (down) view.ScrollBy(page);
+        if (home) view.ScrollTo(0);
+        if (end) view.ScrollTo(1);
+        view.ApplyToContent();
+        foreach (var k in (ReadOnlySpan<Key>)[Key.PageUp, Key.PageDown, Key.Home, Key.End]) input.ConsumeKey(k);
+    }
+
+    private static ScrollRect? EnclosingScroll(GameObject? o)
+    {
+        for (var p = o; p is not null; p = p.parent)
+            if (p.GetComponent<ScrollRect>() is { enabled: true, content: not null } sr) return sr;
+        return null;
+    }
+
+    /// <summary>The scroll view that the keys move: the last one drawn (the topmost) with something to scroll, inside the focus scope.</summary>
+    private ScrollRect? ScopeScroll()
+    {
+        Collect();
+        var scope = FocusScope();
+        ScrollRect? found = null;
+        if (scope is not null) FindScroll(scope, ref found);
+        else foreach (var c in _sorted) FindScroll(c.gameObject, ref found);
+        return found;
+    }
+
+    private static void FindScroll(GameObject o, ref ScrollRect? found)
+    {
+        if (!o.activeSelf || o.destroyed) return;
+        if (o.GetComponent<ScrollRect>() is { enabled: true, content: not null } sr && sr.MaxScroll > 0) found = sr;
+        foreach (var ch in o.children) FindScroll(ch, ref found);
     }
 
     private void RouteArrow(Input input, Key key, Vector2 direction)

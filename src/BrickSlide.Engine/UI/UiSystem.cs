@@ -37,6 +37,8 @@ public sealed partial class UiSystem
     internal void OnSceneLoaded()
     {
         _presses.Clear();
+        _hovered = null;
+        pointerOverGameObject = null;
         currentSelectedGameObject = null;
     }
 
@@ -185,7 +187,35 @@ public sealed partial class UiSystem
             }
         }
         input.PublishWorldTouches();
+        UpdateHover(input);
+        RouteWheel(input);
         RouteKeys();
+    }
+
+    private Button? _hovered;
+
+    /// <summary>
+    /// The topmost element under the pointer (the held touch, else the hovering mouse), whatever its state: a
+    /// disabled button too, so that a screen can say why it does nothing. Null when the pointer is over no user
+    /// interface or there is no pointer.
+    /// </summary>
+    public GameObject? pointerOverGameObject { get; private set; }
+
+    /// <summary>
+    /// The mouse lights the button it hovers (when that button would take a click) while no press is held; only
+    /// that button's tint changes, so only its box is drawn again.
+    /// </summary>
+    private void UpdateHover(Input input)
+    {
+        var at = input.pointerPosition;
+        UiElement? hit = at is { } p ? HitTest(p, out _) : null;
+        pointerOverGameObject = hit?.gameObject;
+        Button? lit = input.GetMouseButton(0) || _presses.Count > 0 || input.hoverPosition is null ? null
+            : hit is Button { interactable: true, keysOnly: false } b && b.gameObject.activeInHierarchy ? b : null;
+        if (ReferenceEquals(lit, _hovered)) return;
+        if (_hovered is not null) _hovered.hovered = false;
+        _hovered = lit;
+        if (lit is not null) lit.hovered = true;
     }
 
     internal void Click(Button b)

@@ -170,6 +170,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
             plusBtn?.GetComponent<RectTransform>()?.SetSizeWithCurrentAnchors(20, 20);
             if (plusAnim is not null && plusAnim.enabled) plusAnim.enabled = false;
         }
+        // A plus whose clicks are still off does nothing, and looks it.
+        if (plusButton is not null && plusButton.interactable != plusButton.enabled) plusButton.interactable = plusButton.enabled;
     }
 
     private bool AnySourceReady =>

@@ -27,6 +27,16 @@ public sealed class NewFeaturesScript : GameBehaviour
     public string videoAdsGameId = "";
     public IRewardBasedVideoAd? rewardBasedVideo;
 
+    /// <summary>The line under the boost: what it does, or why the button is off.</summary>
+    public Text? boostLine;
+    /// <summary>Shows what the gold exchange gave.</summary>
+    public FloatingNote? exchangeNote;
+
+    public const string BoostLineText = "Energy refills twice as fast for 5 minutes";
+    public const string BoostRunningText = "A boost is running";
+    public const string NoVideoText = "No video is ready yet: try again soon";
+    public const string EnergyFullText = "Energy is full";
+
     private RewardedVideoClient? _rewarded;
     private RewardedVideoOffer? _offer;
     private RewardedVideoRequest? _boostRequest;
@@ -88,6 +98,15 @@ public sealed class NewFeaturesScript : GameBehaviour
         PointerInGold?.SetActive(false);
         BtnFunctionsScriptIns?.PickOffer();
         BtnFunctionsScriptIns?.EnergyPanel?.SetActive(true);
+        SetBoostButton();
+    }
+
+    /// <summary>
+    /// The boost button as the panel opens, whichever button opened it: on for the free first boost or while a
+    /// video is ready, else off while new videos are asked for.
+    /// </summary>
+    public void SetBoostButton()
+    {
         if (!Store.HasKey(StoreKeys.boostFirstTime))
         {
             SetInteractable(BoostBtn, true);
@@ -141,14 +160,29 @@ public sealed class NewFeaturesScript : GameBehaviour
         int turns = Store.GetInt(StoreKeys.Turns);
         float capacity = EnergyCapacity.Read(Store, Log);
         int gold = Store.GetInt(StoreKeys.goldCoins);
-        if (turns >= capacity || gold < 1) return;
+        if (turns >= capacity || gold < 1)
+        {
+            // Nothing is spent; the player is told why rather than left wondering.
+            if (turns >= capacity) exchangeNote?.Show(EnergyFullText);
+            return;
+        }
         Store.SetInt(StoreKeys.goldCoins, gold - 1);
         // In 64 bits: a capacity above the integer range lets a stored energy near its top through.
         long t = Math.Max(0, turns) + (long)EnergyPerGold;
         Store.SetInt(StoreKeys.Turns, t > capacity ? (int)capacity : (int)Math.Min(t, int.MaxValue));
         // The player has energy again, so the notice that there is none goes, as it does when a video pays.
         BtnFunctionsScriptIns?.notEnoughEnergyPanel?.SetActive(false);
+        long given = (long)Store.GetInt(StoreKeys.Turns) - turns;
+        exchangeNote?.Show("+" + given.ToString(System.Globalization.CultureInfo.CurrentCulture) + " energy");
         if (Store.GetInt(StoreKeys.goldCoins) <= 0) SetInteractable(SpendGoldGetEnergyBtn, false);
+    }
+
+    protected override void Update()
+    {
+        if (boostLine is null || BtnFunctionsScriptIns?.EnergyPanel is not { activeInHierarchy: true }) return;
+        bool on = BoostBtn?.GetComponent<Button>()?.interactable ?? false;
+        string line = LivesTimerScriupt.timeBostCheck ? BoostRunningText : on ? BoostLineText : NoVideoText;
+        if (boostLine.text != line) boostLine.text = line;
     }
 
     // ---- the boost video's results ----

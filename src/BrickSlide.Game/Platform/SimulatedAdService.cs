@@ -1,3 +1,4 @@
+using System.Numerics;
 using BrickSlide.Engine;
 
 namespace BrickSlide.Game.Platform;
@@ -52,6 +53,15 @@ public sealed class SimulatedAdService
     public IReadOnlyList<LoggedAdRequest> Requests => _requests;
     /// <summary>Banners loaded and not destroyed: the ones on screen.</summary>
     public IReadOnlyList<SimulatedBannerView> VisibleBanners => _banners;
+
+    /// <summary>How much of the bottom of a play area of <paramref name="size"/> pixels a shown banner covers.</summary>
+    public float BottomBannerHeight(Vector2 size)
+    {
+        float h = 0;
+        for (int i = 0; i < _banners.Count; i++)
+            if (_banners[i].Position != AdPosition.Top) h = MathF.Max(h, size.Y - BannerArt.Bounds(size, _banners[i].Size, _banners[i].Position).y);
+        return h;
+    }
 
     internal double Now => World.Time.realtimeSinceStartup;
     internal ILog Log => World.Log;

@@ -25,7 +25,7 @@ public static class ConsentScene
             "Welcome! Before you play, please read\nour privacy policy. It says what the game\nkeeps on this computer, and how ads\nand analytics use your data.",
             42, Palette.Ink, UiKit.At(0.5f, 0, 0, 260, 840, 250));
 
-        string link = w.Service<GameServices>().PrivacyPolicyUrl;
+        string link = w.Service<GameServices>().PrivacyPolicyUrl ?? "";
         UiKit.Button(card, "PrivacyPolicyBtn", "READ THE POLICY", Palette.Blue, UiKit.At(0.5f, 0, 0, 490, 620, 140), () => consent.PrivacyPolicyButton(link), 50);
         UiKit.Button(card, "AgreeBtn", "I AGREE", Palette.Green, UiKit.At(0.5f, 0, 0, 690, 620, 170), consent.AgreeButtonFunc, 70);
         consent.DontAgreeButton = UiKit.Button(card, "DontAgreeBtn", "I don't agree", Palette.InkSoft, UiKit.At(0.5f, 0, 0, 870, 420, 110), consent.DontAgreeButtonFunc, 42);

@@ -13,7 +13,7 @@ namespace BrickSlide.Game.Screens;
 /// </summary>
 public static class DevScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "restart", "noad", "boostintro", "boostfree", "reward", "settings", "exit", .. FlowScenarios.StartScenes.Keys, .. DailyDemos.Names, .. PlayScenarios.Names];
+    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "exchange", "drinknote", "restart", "noad", "boostintro", "boostfree", "reward", "settings", "exit", .. FlowScenarios.StartScenes.Keys, .. DailyDemos.Names, .. PlayScenarios.Names];
 
     /// <summary>The scene a scenario starts in: the puzzle scene unless the scenario says otherwise.</summary>
     public static string SceneOf(string name) =>
@@ -60,6 +60,16 @@ public static class DevScenarios
                 BoostIntroduced(s);
                 DateTimeText.SetDateTime(s, StoreKeys.BoostTime, app.World.Clock.GetLocalNow().AddMinutes(3).AddSeconds(26));
                 app.World.CreateObject("DevScenario").AddComponent(new Driver { action = OpenEnergyPanel });
+                break;
+            case "exchange":
+                Level(s, 7, 12);
+                s.SetInt(StoreKeys.goldCoins, 4);
+                BoostIntroduced(s);
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = Exchange });
+                break;
+            case "drinknote":
+                Level(s, 7, 43);
+                app.World.CreateObject("DevScenario").AddComponent(new Driver { action = DrinkNote });
                 break;
             case "restart":
                 Level(s, 5, 37);
@@ -122,6 +132,28 @@ public static class DevScenarios
     {
         yield return Wait.Seconds(1.5f);
         w.Find("NewFeatures")?.GetComponent<NewFeaturesScript>()?.GoldBtnFunc();
+    }
+
+    private static IEnumerator Exchange(World w)
+    {
+        yield return OpenEnergyPanel(w);
+        yield return Wait.Seconds(0.2f);
+        var features = w.Find("NewFeatures")?.GetComponent<NewFeaturesScript>();
+        features?.Spend1GoldToGet10Energy();
+        // The note rises and fades in a moment; shown again and again, a screenshot at any frame catches it.
+        while (features?.exchangeNote?.label is { } label)
+        {
+            yield return Wait.Seconds(FloatingNote.Seconds * 0.4f);
+            features.exchangeNote.Show(label.text);
+        }
+    }
+
+    /// <summary>The line under the energy bar, as the mouse on the energy drink above half energy shows it.</summary>
+    private static IEnumerator DrinkNote(World w)
+    {
+        yield return Wait.Seconds(0.3f);
+        var note = w.Find("Canvas")?.GetComponent<InertButtonNote>();
+        note?.Explain(w.Find("Canvas/EnergyDrinkBtn"));
     }
 
     private static IEnumerator OpenRestartOffer(World w)

@@ -48,8 +48,9 @@ public sealed class ComplianceScript : GameBehaviour
     public void PrivacyPolicyButton(string AccountLink)
     {
         if (DontAgreeButton is not null) DontAgreeButton.interactable = true;
-        World.Platform.OpenURL(AccountLink);
+        // The text in the game is the policy; a browser opens beside it only when a real address is set up.
         PolicyPanel?.SetActive(true);
+        if (!string.IsNullOrWhiteSpace(AccountLink)) World.Platform.OpenURL(AccountLink);
         Analytics.SendFromConsentScreen("PrivacyPolicy", ("ButtonPressed", "PrivacyPolicy"));
     }
 

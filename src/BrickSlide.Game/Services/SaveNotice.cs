@@ -29,6 +29,11 @@ public sealed class SaveNotice : IOverlay
         _store = store;
     }
 
+    /// <summary>What a banner covers at the bottom of a play area of the given size: the card sits above it.</summary>
+    public Func<Vector2, float>? BottomTaken { get; set; }
+
+    private float Taken(Vector2 size) => BottomTaken?.Invoke(size) ?? 0;
+
     /// <summary>The problem on screen now, or null.</summary>
     public SaveProblem? Showing => _left > 0 ? _shown : null;
 
@@ -47,7 +52,8 @@ public sealed class SaveNotice : IOverlay
             return;
         _age += dt;
         _left -= dt;
-        var card = new Layout(new Vector2(_world.Screen.width, _world.Screen.height), _shown, null).Card;
+        var size = new Vector2(_world.Screen.width, _world.Screen.height);
+        var card = new Layout(size, _shown, null, Taken(size)).Card;
         foreach (var t in _world.Input.allTouches)
         {
             switch (t.phase)
@@ -69,7 +75,7 @@ public sealed class SaveNotice : IOverlay
     {
         if (Showing is not { } problem)
             return;
-        var l = new Layout(canvas.Size, problem, canvas);
+        var l = new Layout(canvas.Size, problem, canvas, Taken(canvas.Size));
         float s = l.S;
         float fade = Math.Clamp(_left / FadeSeconds, 0, 1);
         float slide = Math.Clamp(_age / SlideSeconds, 0, 1);
@@ -109,7 +115,7 @@ public sealed class SaveNotice : IOverlay
     /// <summary>Where the card and its lines go; without a canvas to measure, only the card's place is known.</summary>
     private readonly struct Layout
     {
-        public Layout(Vector2 size, SaveProblem problem, ICanvas? canvas)
+        public Layout(Vector2 size, SaveProblem problem, ICanvas? canvas, float bottomTaken)
         {
             S = MathF.Max(0.25f, MathF.Min(size.X / 540f, size.Y / 960f));
             float s = S;
@@ -123,7 +129,7 @@ public sealed class SaveNotice : IOverlay
             Folder = canvas is null ? problem.Folder : Shorten(canvas, problem.Folder, FolderSize, textWidth);
             // Always room for two lines of detail, so the card's place does not depend on measuring text.
             float height = 14 * s + TitleSize * 1.3f + DetailLines * DetailSize * 1.3f + 3 * s + FolderSize * 1.3f + 18 * s;
-            Card = new RectF((size.X - width) / 2, size.Y - height - 16 * s, width, height);
+            Card = new RectF((size.X - width) / 2, size.Y - bottomTaken - height - 16 * s, width, height);
         }
 
         public float S { get; }

@@ -6,9 +6,9 @@ namespace BrickSlide.Game.Tests.Services;
 
 public class ConsentTests
 {
-    private static GameHarness Launch(string dataDir)
+    private static GameHarness Launch(string dataDir, string? policyUrl = null)
     {
-        var g = new GameHarness(SceneNames.Consent, dataDir: dataDir, agreed: false);
+        var g = new GameHarness(SceneNames.Consent, dataDir: dataDir, policyUrl: policyUrl, agreed: false);
         g.Host.Step();
         return g;
     }
@@ -39,7 +39,7 @@ public class ConsentTests
         Assert.Equal(stored is not null, g.Store.HasKey(StoreKeys.ComplianceDone));
 
         Tap(g, "PrivacyPolicyBtn");
-        Assert.Equal([GameServices.DefaultPrivacyPolicyUrl], g.Platform.OpenedUrls);
+        Assert.Empty(g.Platform.OpenedUrls); // no address is set up: no browser on an error page
         Assert.True(decline.interactable);
         Assert.Equal(["PrivacyPolicy"], Presses(g));
         // The policy ships with the game and reads without a browser.
@@ -85,6 +85,16 @@ public class ConsentTests
         Assert.True(again.World.Find("Bg")!.activeSelf);
     }
 
+    [Fact]
+    public void A_policy_address_that_is_set_up_opens_in_the_browser_beside_the_text_in_the_game()
+    {
+        using var dir = new TempFolder();
+        using var g = Launch(dir.Path, "https://example.org/policy");
+        Tap(g, "PrivacyPolicyBtn");
+        Assert.Equal(["https://example.org/policy"], g.Platform.OpenedUrls);
+        Assert.True(g.World.Find("PolicyPanel")!.activeSelf);
+    }
+
     [Theory]
     [InlineData(SceneNames.Consent)]
     [InlineData(SceneNames.MainMenu)]
@@ -121,12 +131,12 @@ public class ConsentTests
 
     [Theory]
     [InlineData("https://example.org/policy", "https://example.org/policy")]
-    [InlineData("file:///etc/passwd", GameServices.DefaultPrivacyPolicyUrl)]
-    [InlineData("javascript:alert(1)", GameServices.DefaultPrivacyPolicyUrl)]
-    [InlineData("https://example.org/privacy policy", GameServices.DefaultPrivacyPolicyUrl)]
-    [InlineData("https://example.org/policy\nhttps://example.org/other", GameServices.DefaultPrivacyPolicyUrl)]
-    [InlineData(null, GameServices.DefaultPrivacyPolicyUrl)]
-    public void The_policy_address_is_a_setting_that_takes_only_web_addresses(string? configured, string used)
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("https://example.org/privacy policy", null)]
+    [InlineData("https://example.org/policy\nhttps://example.org/other", null)]
+    [InlineData(null, null)]
+    public void The_policy_address_is_a_setting_that_takes_only_web_addresses(string? configured, string? used)
     {
         using var app = GameApp.Create(new GameAppOptions
         {

@@ -128,10 +128,36 @@ public sealed class SaveNoticeTests : IDisposable
         Start(Path.Combine(_folder.File("a-file"), "sub"));
         Assert.True(NoticeAfter(1));
 
-        _host!.Tap(new Vector2(270, 960 - 60));
+        // Inside the card whether or not a banner lifts it.
+        _host!.Tap(new Vector2(270, 960 - 110));
 
         Assert.False(NoticeAfter(0.5f));
         Assert.False(NoticeAfter(SaveNotice.ShowSeconds));
+    }
+
+    [Fact]
+    public void The_notice_sits_above_a_banner_at_the_bottom_and_a_tap_there_still_closes_it()
+    {
+        File.WriteAllText(_folder.File("a-file"), "");
+        Start(Path.Combine(_folder.File("a-file"), "sub"));
+        var banner = _app!.Ads.AdNetwork.CreateBanner("unit-banner", AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(new AdRequest());
+        _host!.Canvas = new NullCanvas();
+        _host.Run(1.5f);
+        Assert.Contains(banner, _app.Ads.VisibleBanners);
+        // A 320 × 50 strip at the bottom of the 540 × 960 play area.
+        const float bannerTop = 960 - 50;
+
+        // Every text of the card (title, detail, folder) ends above the banner.
+        var frame = _app.World.LastFrame;
+        var texts = frame.Commands.ToArray().Where(c => c.Op == DrawOp.Text).ToList();
+        int title = texts.FindIndex(c => c.Str == Title);
+        Assert.True(title >= 0, "the notice is not drawn");
+        foreach (var c in texts.Skip(title).Take(4)) Assert.True(c.Rect.y + c.A <= bannerTop, $"\"{c.Str}\" at {c.Rect.y} runs into the banner at {bannerTop}");
+
+        _host.Tap(new Vector2(270, texts[title].Rect.y + 10));
+        _host.Canvas = _canvas;
+        Assert.False(NoticeAfter(0.5f));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using BrickSlide.Engine;
+using BrickSlide.Game.Energy;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -43,11 +44,15 @@ public static class EnergyPanel
         pointer.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 16, speed = 1.4f, enabled = true });
         pointer.SetActive(false);
         features.PointerInBoostBtn = pointer;
-        UiKit.Label(card, "BoostLine", "Energy refills twice as fast for 5 minutes", 36, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 850, 820, 60));
+        features.boostLine = UiKit.Label(card, "BoostLine", NewFeaturesScript.BoostLineText, 36, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 850, 820, 60));
 
         PanelArt.Line(card, "GoldLine", "Or trade one gold coin for energy", 970);
         var gold = PanelArt.OfferButton(card, "SpendGoldGetEnergyBtn", Palette.Orange, UiKit.At(0.5f, 0, 0, 1125, 620, 170), features.Spend1GoldToGet10Energy, Art.Coin, "1  =  +10", Art.Bolt, 64);
         gold.interactable = false;
         features.SpendGoldGetEnergyBtn = gold.gameObject;
+        // What the exchange gave, rising towards the button from the free space under it.
+        var given = UiKit.Label(card, "ExchangeNote", "", 52, Palette.Green.Darker(0.8f), UiKit.At(0.5f, 0, 0, 1285, 620, 70), shadow: false);
+        given.gameObject.SetActive(false);
+        features.exchangeNote = given.gameObject.AddComponent(new FloatingNote { label = given });
     }
 }

@@ -16,6 +16,7 @@ public static class OutOfEnergyPanel
         cam.gameplay.MovesTimerTxt = secs.AddComponent(new Text { text = "30", fontSize = 90, color = Palette.Ink });
         UiKit.Label(noneCard, "Unit", "seconds", 40, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 500, 400, 50));
         UiKit.Label(noneCard, "Ways", "Watch a video, boost or trade gold", 38, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 580, 820, 50));
-        PanelArt.OfferButton(noneCard, "GetEnergyBtn", Palette.Green, UiKit.At(0.5f, 1, 0, -120, 560, 150), cam.buttons.NotEnoughEnergyMoreBtn, Art.Bolt, "GET ENERGY", null, 56);
+        PanelArt.OfferButton(noneCard, "GetEnergyBtn", Palette.Green, UiKit.At(0.5f, 1, 0, -120, 560, 150), cam.buttons.NotEnoughEnergyMoreBtn, Art.Bolt, "GET ENERGY", null, 56)
+            .onClick.Add(cam.features.SetBoostButton);
     }
 }

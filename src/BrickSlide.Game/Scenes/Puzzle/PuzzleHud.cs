@@ -66,6 +66,12 @@ public static class PuzzleHud
         counter.EnergyDrinkBtnAnimation = drinkGlow;
         var drink = UiKit.IconButton(canvas, "EnergyDrinkBtn", Art.RoundIcon("drink", Palette.Orange, Art.DrinkSymbol), UiKit.At(1, 0, -110, 300, 120, 120));
         counter.EnergyBtn = drink;
+
+        // Why the drink or the plus does nothing yet, under the bar while the mouse is on one of them.
+        var note = UiKit.Box(canvas, "InertNote", UiKit.At(0.5f, 0, 0, 434, 900, 56), Palette.HudBack, 28);
+        var noteText = UiKit.Label(note, "Text", "", 34, Palette.Cream, rt => rt.Stretch(0, 0, 0, 4));
+        note.SetActive(false);
+        canvas.AddComponent(new Energy.InertButtonNote { drink = drink, plus = plus, note = note, noteText = noteText });
     }
 
     private static void BottomBar(GameObject canvas, Gameplay gameplay, Energy.LevelsAssigningThings counter, Energy.ButtonFunctionsScript buttons)
@@ -96,6 +102,7 @@ public static class PuzzleHud
             if (b is null) continue;
             b.onClick.Add(buttons.EnergyDrinkBtn);
             b.onClick.Add(buttons.OpenEnergyPanel);
+            b.onClick.Add(cam.features.SetBoostButton);
         }
         var gold = cam.gameplay.goldText?.gameObject.parent;
         if (gold is not null) gold.AddComponent(new Button()).onClick.Add(cam.features.GoldBtnFunc);

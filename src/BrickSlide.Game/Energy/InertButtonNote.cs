@@ -1,0 +1,67 @@
+using System.Globalization;
+using BrickSlide.Engine;
+using BrickSlide.Game.Services;
+
+namespace BrickSlide.Game.Energy;
+
+/// <summary>
+/// Says why the energy drink or the plus does nothing while they are off: under the mouse, or pressed on a touch
+/// screen, a line under the energy bar gives the energy at which each one opens. It stays a moment after.
+/// </summary>
+public sealed class InertButtonNote : GameBehaviour
+{
+    public const float LingerSeconds = 2.5f;
+    /// <summary>Shares of the capacity at or below which the drink and the plus come alive.</summary>
+    public const float DrinkShare = 0.5f, PlusShare = 0.1f;
+
+    public Button? drink;
+    public Button? plus;
+    /// <summary>The line's object (shown while it has something to say) and its text.</summary>
+    public GameObject? note;
+    public Text? noteText;
+    private float _left;
+
+    protected override void Update()
+    {
+        if (Explain(World.Ui.pointerOverGameObject)) return;
+        if (_left <= 0) return;
+        _left -= Time.deltaTime;
+        if (_left <= 0) note?.SetActive(false);
+    }
+
+    /// <summary>Shows why <paramref name="over"/> does nothing when it is the drink or the plus and off; false otherwise.</summary>
+    public bool Explain(GameObject? over)
+    {
+        string? why = null;
+        if (over is null) return false;
+        if (drink is { interactable: false } && over == drink.gameObject) why = Opens(DrinkShare);
+        else if (plus is { interactable: false } && over == plus.gameObject) why = Opens(PlusShare);
+        if (why is null) return false;
+        _left = LingerSeconds;
+        if (noteText is not null && noteText.text != why) noteText.text = why;
+        if (note is not null && !note.activeSelf) note.SetActive(true);
+        return true;
+    }
+
+    private float _capacity = float.NaN;
+    private string _drinkWhy = "", _plusWhy = "";
+
+    /// <summary>The line for a share of the capacity, made again only when the capacity changes: a frame under the mouse must not allocate.</summary>
+    private string Opens(float share)
+    {
+        float capacity = Store.GetFloat(StoreKeys.MaxCapacity);
+        if (capacity != _capacity)
+        {
+            _capacity = capacity;
+            _drinkWhy = Line("The energy drink", capacity, DrinkShare);
+            _plusWhy = Line("The +", capacity, PlusShare);
+        }
+        return share == DrinkShare ? _drinkWhy : _plusWhy;
+    }
+
+    private static string Line(string what, float capacity, float share)
+    {
+        int at = (int)MathF.Floor(capacity * share);
+        return $"{what} opens at {at.ToString(CultureInfo.CurrentCulture)} energy or less";
+    }
+}
