@@ -36,7 +36,8 @@ public class ConsentTests
         Assert.False(decline.interactable);
         Tap(g, "DontAgreeBtn");
         Assert.False(g.World.quitRequested);
-        Assert.Equal(stored is not null, g.Store.HasKey(StoreKeys.ComplianceDone));
+        // A damaged answer is no answer: it reads as absent, as every unusable stored value does.
+        Assert.False(g.Store.HasKey(StoreKeys.ComplianceDone));
 
         Tap(g, "PrivacyPolicyBtn");
         Assert.Empty(g.Platform.OpenedUrls); // no address is set up: no browser on an error page

@@ -141,6 +141,8 @@ public sealed class SaveNoticeTests : IDisposable
         File.WriteAllText(_folder.File("a-file"), "");
         Start(Path.Combine(_folder.File("a-file"), "sub"));
         var banner = _app!.Ads.AdNetwork.CreateBanner("unit-banner", AdSize.Banner, AdPosition.Bottom);
+        // A player past the consent screen: before it no ad loads.
+        _app!.Store.SetInt(StoreKeys.ComplianceDone, 1);
         banner.LoadAd(new AdRequest());
         _host!.Canvas = new NullCanvas();
         _host.Run(1.5f);

@@ -33,8 +33,9 @@ public partial class StoreWritersTests
     private static readonly Dictionary<(string File, string Key), int> StillToMove = new()
     {
         [("Energy/StartingEnergy.cs", "Turns")] = 1,
+        [("Energy/TimeAway.cs", "Turns")] = 2,
         [("Energy/LivesTimerScriupt.cs", "Turns")] = 1,
-        [("Energy/LevelsAssigningThings.cs", "Turns")] = 3,
+        [("Energy/LevelsAssigningThings.cs", "Turns")] = 1,
         [("Energy/NewFeaturesScript.cs", "Turns")] = 1,
         [("Services/AdsScript.cs", "Turns")] = 1,
         [("Puzzle/MoveBrick.cs", "Turns")] = 2,
