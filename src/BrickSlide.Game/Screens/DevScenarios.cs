@@ -148,12 +148,16 @@ public static class DevScenarios
         }
     }
 
-    /// <summary>The line under the energy bar, as the mouse on the energy drink above half energy shows it.</summary>
+    /// <summary>The line under the energy bar, as the mouse resting on the energy drink above half energy keeps it.</summary>
     private static IEnumerator DrinkNote(World w)
     {
         yield return Wait.Seconds(0.3f);
         var note = w.Find("Canvas")?.GetComponent<InertButtonNote>();
-        note?.Explain(w.Find("Canvas/EnergyDrinkBtn"));
+        while (note is not null && !note.gameObject.destroyed)
+        {
+            note.Explain(w.Find("Canvas/EnergyDrinkBtn"));
+            yield return Wait.Seconds(1);
+        }
     }
 
     private static IEnumerator OpenRestartOffer(World w)
