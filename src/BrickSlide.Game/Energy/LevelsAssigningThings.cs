@@ -144,9 +144,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
     protected override void Update()
     {
         int turns = Turns;
-        float capacity = Capacity;
         if (NoOfMovesTxt is not null) NoOfMovesTxt.text = Labels.Number(turns);
-        float fill = capacity > 0 ? turns / capacity : 0;
+        float fill = turns / Capacity;
         if (MovesBar is not null) MovesBar.fillAmount = fill;
         if (fill <= 0.5f)
         {
