@@ -52,22 +52,11 @@ public readonly record struct EnergyChange(EnergyReason Reason, int Before, int 
 /// </summary>
 public sealed class EnergyLedger(SettingsStore store, ILog log)
 {
-    /// <summary>The capacity used when the stored one is absent or not a positive finite number.</summary>
-    public const int DefaultCapacity = 50;
-
     /// <summary>The energy of a first launch.</summary>
     public const int FirstLaunchEnergy = 50;
 
-    /// <summary>The stored capacity in whole units; one that is absent, 0, negative or not finite reads as 50.</summary>
-    public int Capacity
-    {
-        get
-        {
-            float stored = store.GetFloat(StoreKeys.MaxCapacity);
-            if (!float.IsFinite(stored) || stored < 1) return DefaultCapacity;
-            return stored >= int.MaxValue ? int.MaxValue : (int)stored;
-        }
-    }
+    /// <summary>The stored capacity in whole units (<see cref="EnergyCapacity.Units"/>): one that is damaged is stored again as 50.</summary>
+    public int Capacity => EnergyCapacity.Units(store, log);
 
     /// <summary>The stored energy as it stands (a damaged negative value included).</summary>
     public int Energy => store.GetInt(StoreKeys.Turns);

@@ -49,7 +49,7 @@ public sealed class InertButtonNote : GameBehaviour
     /// <summary>The line for a share of the capacity, made again only when the capacity changes: a frame under the mouse must not allocate.</summary>
     private string Opens(float share)
     {
-        float capacity = Store.GetFloat(StoreKeys.MaxCapacity);
+        float capacity = EnergyCapacity.Read(Store, Log);
         if (capacity != _capacity)
         {
             _capacity = capacity;

@@ -13,7 +13,7 @@ namespace BrickSlide.Game.Energy;
 /// </summary>
 public sealed class LevelsAssigningThings : GameBehaviour
 {
-    public const int FreshInstallEnergy = StartingEnergy.FreshInstall;
+    public const int FreshInstallEnergy = EnergyLedger.FirstLaunchEnergy;
     public const int MinutesPerUnitAway = TimeAway.MinutesPerUnit;
     public const int WatchAdEnergy = 15;
     public const string RewardedPlacement = "rewardedVideo";
@@ -59,8 +59,12 @@ public sealed class LevelsAssigningThings : GameBehaviour
         avoidWelcomebackCounter = 0;
     }
 
+    private EnergyLedger? _ledger;
+    private EnergyLedger Ledger => _ledger ??= new EnergyLedger(Store, Log);
+
+    /// <summary>The capacity as stored, for the texts and the bar; grants and offers go by its whole units.</summary>
     private float Capacity => EnergyCapacity.Read(Store, Log);
-    private int Turns => Store.GetInt(StoreKeys.Turns);
+    private int Turns => Ledger.Energy;
 
     protected override void Start()
     {
@@ -140,9 +144,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
     protected override void Update()
     {
         int turns = Turns;
-        float capacity = Capacity;
         if (NoOfMovesTxt is not null) NoOfMovesTxt.text = Labels.Number(turns);
-        float fill = capacity > 0 ? turns / capacity : 0;
+        float fill = turns / Capacity;
         if (MovesBar is not null) MovesBar.fillAmount = fill;
         if (fill <= 0.5f)
         {
@@ -182,7 +185,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
         yield return Wait.Seconds(5);
         var button = watchBtnInWellcomeBackPanel?.GetComponent<Button>();
         var anim = watchBtnInWellcomeBackPanel?.GetComponent<Animator>();
-        if (AnySourceReady && Turns < (int)Capacity)
+        if (AnySourceReady && Turns < Ledger.Capacity)
         {
             if (button is not null) button.interactable = true;
             if (anim is not null) anim.enabled = true;
@@ -198,7 +201,7 @@ public sealed class LevelsAssigningThings : GameBehaviour
     private IEnumerator watchAdDelay()
     {
         yield return Wait.Seconds(2);
-        if (Services.VideoAds.IsReady(RewardedPlacement) && Turns < (int)Capacity)
+        if (Services.VideoAds.IsReady(RewardedPlacement) && Turns < Ledger.Capacity)
         {
             var button = watchBtnInWellcomeBackPanel?.GetComponent<Button>();
             if (button is not null) button.interactable = true;
@@ -253,11 +256,8 @@ public sealed class LevelsAssigningThings : GameBehaviour
         var button = watchBtnInWellcomeBackPanel?.GetComponent<Button>();
         if (button is not null) button.interactable = false;
         Got15EnergiesPanel?.SetActive(true);
-        int turns = Turns;
-        Gameplay.MovesTimer = 30;
-        int cap = (int)Capacity;
-        // In 64 bits: a stored energy near the integer limit must reach the cap, not wrap below 0.
-        Store.SetInt(StoreKeys.Turns, (long)turns + WatchAdEnergy >= cap ? cap : turns + WatchAdEnergy);
+        var change = Ledger.Grant(WatchAdEnergy, EnergyReason.WelcomeBack);
+        if (EnergyLedger.RestartsCountdown(change)) Gameplay.MovesTimer = LivesTimerScriupt.SecondsPerUnit;
     }
 
     private void Reload()

@@ -53,7 +53,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
     {
         if (_duplicate) return;
         maximumCapacityOfMoves = EnergyCapacity.Read(Store, Log);
-        StartingEnergy.GiveOnFirstLaunch(Store);
+        Ledger.GiveFirstLaunch();
         // The launch ends the absence that the last run began.
         TimeAway.Grant(Store, Log, LocalNow, LocalZone);
         // Notices scheduled by the last run are stale once the game runs again, whichever of them is pending.
@@ -140,23 +140,25 @@ public sealed class LivesTimerScriupt : GameBehaviour
         return BoostTexts[i] ??= string.Format(CultureInfo.CurrentCulture, "{0:00}:{1:00}", minutes, seconds);
     }
 
-    /// <summary>The stored energy; a first launch has its 50 before anything counts or schedules from it.</summary>
+    private EnergyLedger? _ledger;
+    private EnergyLedger Ledger => _ledger ??= new EnergyLedger(Store, Log);
+
+    /// <summary>
+    /// The stored energy. The clock runs from the splash screen on, long before the first puzzle scene starts its
+    /// counter, so a first launch has its 50 here before anything counts or schedules from an absent "Turns".
+    /// </summary>
     private int Turns()
     {
-        StartingEnergy.GiveOnFirstLaunch(Store);
-        return Store.GetInt(StoreKeys.Turns);
+        Ledger.GiveFirstLaunch();
+        return Ledger.Energy;
     }
 
     private void Countdown()
     {
-        int turns = Turns();
-        float capacity = EnergyCapacity.Read(Store, Log);
-        // A capacity beyond the integer range must not carry the energy past its top.
-        if (!(turns < capacity && turns < int.MaxValue && Gameplay.MovesTimer > 0)) return;
+        if (!(Turns() < Ledger.Capacity && Gameplay.MovesTimer > 0)) return;
         Gameplay.MovesTimer -= timeBostCheck ? 2 * Time.deltaTime : Time.deltaTime;
         if (Gameplay.MovesTimer <= 0)
         {
-            turns = Turns();
             var counter = World.Find("Main Camera")?.GetComponent<LevelsAssigningThings>();
             var anim = counter?.energyIcon?.GetComponent<Animator>();
             if (anim is not null)
@@ -164,8 +166,8 @@ public sealed class LivesTimerScriupt : GameBehaviour
                 anim.enabled = true;
                 StartCoroutine(energyIconStop());
             }
-            Store.SetInt(StoreKeys.Turns, turns + 1);
-            Gameplay.MovesTimer = SecondsPerUnit;
+            var change = Ledger.Grant(1, EnergyReason.Regeneration);
+            if (EnergyLedger.RestartsCountdown(change)) Gameplay.MovesTimer = SecondsPerUnit;
         }
     }
 
@@ -210,7 +212,7 @@ public sealed class LivesTimerScriupt : GameBehaviour
         Store.Save();
         // One notice at a time: a quit while minimised replaces the pause's notice.
         Services.Notifications.CancelNotification(id == PauseNotificationId ? QuitNotificationId : PauseNotificationId);
-        int missing = (int)EnergyCapacity.Read(Store, Log) - Turns();
+        long missing = (long)Ledger.Capacity - Turns();
         if (missing < 1) return;
         // The bar fills counting from the start of the absence, which a quit while minimised leaves where it was.
         long sinceMs = Math.Max(0, TimeBetween.Span(since, now).Ticks / TimeSpan.TicksPerMillisecond);

@@ -157,23 +157,20 @@ public sealed class NewFeaturesScript : GameBehaviour
 
     public void Spend1GoldToGet10Energy()
     {
-        int turns = Store.GetInt(StoreKeys.Turns);
-        float capacity = EnergyCapacity.Read(Store, Log);
+        var ledger = new EnergyLedger(Store, Log);
+        bool full = ledger.Energy >= ledger.Capacity;
         int gold = Store.GetInt(StoreKeys.goldCoins);
-        if (turns >= capacity || gold < 1)
+        if (full || gold < 1)
         {
             // Nothing is spent; the player is told why rather than left wondering.
-            if (turns >= capacity) exchangeNote?.Show(EnergyFullText);
+            if (full) exchangeNote?.Show(EnergyFullText);
             return;
         }
         Store.SetInt(StoreKeys.goldCoins, gold - 1);
-        // In 64 bits: a capacity above the integer range lets a stored energy near its top through.
-        long t = Math.Max(0, turns) + (long)EnergyPerGold;
-        Store.SetInt(StoreKeys.Turns, t > capacity ? (int)capacity : (int)Math.Min(t, int.MaxValue));
+        var change = ledger.Grant(EnergyPerGold, EnergyReason.GoldExchange);
         // The player has energy again, so the notice that there is none goes, as it does when a video pays.
         BtnFunctionsScriptIns?.notEnoughEnergyPanel?.SetActive(false);
-        long given = (long)Store.GetInt(StoreKeys.Turns) - turns;
-        exchangeNote?.Show("+" + given.ToString(System.Globalization.CultureInfo.CurrentCulture) + " energy");
+        exchangeNote?.Show("+" + change.Delta.ToString(System.Globalization.CultureInfo.CurrentCulture) + " energy");
         if (Store.GetInt(StoreKeys.goldCoins) <= 0) SetInteractable(SpendGoldGetEnergyBtn, false);
     }
 

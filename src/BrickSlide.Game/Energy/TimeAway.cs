@@ -45,8 +45,9 @@ public static class TimeAway
         if (!_pending) return false;
         _pending = false;
         Away = TimeSpan.Zero;
+        var ledger = new EnergyLedger(store, log);
         // A fresh install has no absence; one that cannot be read back counts as none.
-        if (StartingEnergy.GiveOnFirstLaunch(store)
+        if (ledger.GiveFirstLaunch().Changed
             || !DateTimeText.TryGetDateTime(store, log, StoreKeys.sysStringTurn, zone, out var since))
             return true;
         var away = TimeBetween.Span(since, now);
@@ -57,26 +58,11 @@ public static class TimeAway
             away = TimeSpan.Zero;
         }
         Away = away;
-        float capacity = EnergyCapacity.Read(store, log);
-        int turns = store.GetInt(StoreKeys.Turns);
-        if (!(turns < capacity)) return true;
+        if (ledger.Energy >= ledger.Capacity) return true;
         // Counted in 64 bits: a clock set to the calendar's last year is billions of minutes away.
         long units = away.Ticks / TimeSpan.TicksPerMinute / MinutesPerUnit;
-        if (turns < 0)
-        {
-            log.Warning($"The stored energy \"Turns\" is {turns}, below nothing; it counts as 0");
-            turns = 0;
-        }
-        if (turns + units >= capacity)
-        {
-            Earned = (int)capacity;
-            store.SetInt(StoreKeys.Turns, Earned);
-        }
-        else
-        {
-            Earned = (int)units;
-            store.SetInt(StoreKeys.Turns, turns + Earned);
-        }
+        var change = ledger.Grant(units, EnergyReason.TimeAway);
+        Earned = change.AtCapacity ? change.Capacity : (int)units;
         Grants++;
         return true;
     }

@@ -13,8 +13,6 @@ namespace BrickSlide.Game.Services;
 /// </summary>
 public sealed class AdsScript : GameBehaviour
 {
-    public const int OfferCap = 50;
-
     public string videoAdsGameId = "";
     public string networkAppId = "";
     public string networkBannerUnitId = "";
@@ -144,7 +142,7 @@ public sealed class AdsScript : GameBehaviour
         }
     }
 
-    /// <summary>Pays the chosen offer: 15 or 20 energy, never above 50.</summary>
+    /// <summary>Pays the chosen offer: 15 or 20 energy, up to the capacity.</summary>
     public void RewardFromEnergyPanelAdBtnz()
     {
         var buttons = Buttons;
@@ -158,14 +156,8 @@ public sealed class AdsScript : GameBehaviour
         };
         if (amount > 0)
         {
-            // In 64 bits, so that a stored energy near the integer limit is cut to the cap rather than wrapping below 0.
-            long turns = Math.Max(0, Store.GetInt(StoreKeys.Turns)) + (long)amount;
-            if (turns > OfferCap)
-            {
-                Gameplay.MovesTimer = 30;
-                turns = OfferCap;
-            }
-            Store.SetInt(StoreKeys.Turns, (int)turns);
+            var change = new EnergyLedger(Store, Log).Grant(amount, EnergyReason.Video);
+            if (EnergyLedger.RestartsCountdown(change)) Gameplay.MovesTimer = LivesTimerScriupt.SecondsPerUnit;
             panel?.SetActive(true);
             Analytics.Send(LevelName, ("SubPopupButtons", "ClaimNow"));
         }

@@ -28,8 +28,12 @@ public class EnergyLedgerTests
     [InlineData(1e30f, int.MaxValue)]
     public void A_capacity_that_is_not_a_positive_finite_number_reads_as_50(float stored, int cap)
     {
-        var (ledger, _, _) = Ledger(10, float.IsNaN(stored) ? null : stored);
+        var (ledger, store, log) = Ledger(10, float.IsNaN(stored) ? null : stored);
         Assert.Equal(cap, ledger.Capacity);
+        // A damaged capacity is mended where it is stored, so every other reader of it sees the same cap.
+        bool damaged = !float.IsFinite(stored) || stored < 1;
+        Assert.Equal(damaged ? 50f : stored, store.GetFloat(StoreKeys.MaxCapacity));
+        Assert.Equal(damaged && !float.IsNaN(stored), log.Lines.Any(l => l.Level == LogLevel.Warning));
     }
 
     [Theory]

@@ -198,6 +198,7 @@ public class EnergyTests
     [InlineData("NaN")]
     [InlineData("-5")]
     [InlineData("Infinity")]
+    [InlineData("0.5")]
     public void A_damaged_capacity_is_logged_and_stored_again_as_fifty(string damaged)
     {
         using var g = new GameHarness(seed: s =>

@@ -46,23 +46,6 @@ public class AdServiceTests
         Assert.Equal(expected, a.Events.Where(e => !e.StartsWith("Ads:Interstitial", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData("offer 1")]
-    [InlineData("offer 2")]
-    [InlineData("welcome back")]
-    public void A_video_cuts_energy_near_the_integer_limit_to_the_cap_instead_of_wrapping_below_zero(string video)
-    {
-        using var a = new AdScene(turns: int.MaxValue - 5);
-        if (video == "welcome back")
-            a.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!.HandleShowResult(ShowResult.Finished);
-        else
-        {
-            a.Buttons.GetNoOfEnergies(video == "offer 1" ? 1 : 2);
-            a.Watch();
-        }
-        Assert.Equal(50, a.Turns);
-    }
-
     [Fact]
     public void A_reward_with_no_offer_chosen_pays_nothing_but_still_closes_the_panels_and_reports_success()
     {

@@ -32,12 +32,6 @@ public partial class StoreWritersTests
     /// <summary>Writers from before the mid-end and the ledger: each goes as it is moved onto them.</summary>
     private static readonly Dictionary<(string File, string Key), int> StillToMove = new()
     {
-        [("Energy/StartingEnergy.cs", "Turns")] = 1,
-        [("Energy/TimeAway.cs", "Turns")] = 2,
-        [("Energy/LivesTimerScriupt.cs", "Turns")] = 1,
-        [("Energy/LevelsAssigningThings.cs", "Turns")] = 1,
-        [("Energy/NewFeaturesScript.cs", "Turns")] = 1,
-        [("Services/AdsScript.cs", "Turns")] = 1,
         [("Puzzle/MoveBrick.cs", "Turns")] = 2,
         [("Puzzle/MoveBrick.cs", "UsedTurns")] = 2,
         [("Puzzle/MoveBrick.cs", "levelDetail")] = 1,
