@@ -36,6 +36,9 @@ public class UndoTests
         Assert.Equal(byHand[0], byKeys[0]);
         Assert.Equal(byHand[1], byKeys[1]);
         Assert.Equal(byHand[2], byKeys[2]);
+        // A restart before the move left nothing of the earlier play to undo; a quit kept the move.
+        Assert.Equal($"level{level} 5x5|1|{move}", byKeys[0].History);
+        Assert.Equal($"level{level} 5x5|{(undoes ? 0 : 1)}|{move}", byKeys[1].History);
         Assert.Equal(undoes, byKeys[1].Layout != byKeys[0].Layout);
         Assert.Equal(redoes, byKeys[2].Layout != byKeys[1].Layout);
         if (redoes) Assert.Equal(byKeys[0].Layout, byKeys[2].Layout);
@@ -98,6 +101,9 @@ public class UndoTests
                 Drag(g, Move.Exit(12));
                 Assert.True(g.Gameplay.LevelComplete);
                 g.Host.Run(6);
+                // The exit is the mid-end's last move, and the win forgets the history.
+                Assert.True(g.Gameplay.MidEnd!.IsWon);
+                Assert.False(g.Store.HasKey(StoreKeys.moveHistory));
                 break;
             case "flight":
                 Drag(g, Move.Parse("v9>v14"));
@@ -145,7 +151,7 @@ public class UndoTests
     }
 
     /// <summary>What the game shows and keeps at one moment: every store key, the bricks, counters, events and sounds so far.</summary>
-    private sealed record State(string Store, string Layout, string Bricks, int Moves, bool OutOfEnergy, string Events, string Sounds);
+    private sealed record State(string Store, string Layout, string History, string Bricks, int Moves, bool OutOfEnergy, string Events, string Sounds);
 
     private static State[] Play(string dir, int level, int turns, string other, Move move, Action<GameHarness> undo, Action<GameHarness> redo)
     {
@@ -216,7 +222,7 @@ public class UndoTests
             .Select(o => o.name + "@" + o.position2.X.ToString("F2", CultureInfo.InvariantCulture) + "," + o.position2.Y.ToString("F2", CultureInfo.InvariantCulture))
             .Order(StringComparer.Ordinal);
         var events = g.Events.Events.Select(e => e.Name + "{" + string.Join(";", e.Data.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Key + "=" + kv.Value)) + "}");
-        return new State(Snapshot(g), g.Store.GetString(StoreKeys.levelDetail), string.Join(" ", bricks), Gameplay.usedTurns, panel.activeSelf,
+        return new State(Snapshot(g), g.Store.GetString(StoreKeys.levelDetail), g.Store.GetString(StoreKeys.moveHistory), string.Join(" ", bricks), Gameplay.usedTurns, panel.activeSelf,
             string.Join("\n", events), string.Join(" ", g.Audio.Events.Select(e => e.What + ":" + e.Clip)));
     }
 
