@@ -9,7 +9,8 @@ namespace BrickSlide.Game.Puzzle;
 /// <summary>
 /// A brick the player drags along its own axis. It stops against other bricks through the physics world, snaps to
 /// the nearest grid point of its axis on release, counts a move and spends one energy unit when its grid point
-/// changed, keeps the stored layout current and notices the player brick reaching the exit.
+/// changed, proposes that move to the puzzle's mid-end (which keeps the stored layout current) and notices the
+/// player brick reaching the exit.
 /// </summary>
 public sealed class MoveBrick : GameBehaviour
 {
