@@ -144,8 +144,11 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
         {
             // Full screen is the window's: Alt+Enter must never reach the focus routing as Enter.
             if (_habits?.TakeKey((KeyboardKey)k) == true) continue;
-            if ((KeyboardKey)k == KeyboardKey.Tab)
-                _input.PressKey(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? Key.BackTab : Key.Tab);
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+            if ((KeyboardKey)k == KeyboardKey.Tab) _input.PressKey(shift ? Key.BackTab : Key.Tab);
+            else if (ctrl && (KeyboardKey)k == KeyboardKey.Z) _input.PressKey(shift ? Key.Redo : Key.Undo);
+            else if (ctrl && (KeyboardKey)k == KeyboardKey.Y) _input.PressKey(Key.Redo);
             else if (Keys.TryGetValue((KeyboardKey)k, out var key)) _input.PressKey(key);
         }
     }

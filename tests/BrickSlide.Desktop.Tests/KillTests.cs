@@ -33,7 +33,7 @@ public sealed class KillTests(ITestOutputHelper output)
         var dir = Directory.CreateTempSubdirectory("brickslide-kill-").FullName;
         Seed(dir);
         var acked = Saved.Read(dir);
-        int acknowledged = 0, levelsFinished = 0;
+        int acknowledged = 0, levelsFinished = 0, histories = 0;
         for (int life = 1; life <= Lives; life++)
         {
             IReadOnlyList<Saved> inFlight = [];
@@ -82,10 +82,12 @@ public sealed class KillTests(ITestOutputHelper output)
             }
             var after = Saved.Read(dir);
             output.WriteLine($"life {life}: killed during {inFlightWhat}; saved level {after.Level}, moves {after.UsedTurns}, energy {after.Turns}, gold {after.Gold}: {after.Layout}");
-            Check(dir, acked, inFlight, after, life);
+            if (Check(dir, acked, inFlight, after, life)) histories++;
             acked = after;
         }
-        output.WriteLine($"{acknowledged} acknowledged actions, {levelsFinished} levels moved on");
+        output.WriteLine($"{acknowledged} acknowledged actions, {levelsFinished} levels moved on, {histories} saves with a move history that replays");
+        // Most lives end inside a level with moves made: the history check must have seen some, or it checked nothing.
+        Assert.True(histories > 0, "no save after a kill kept a move history that replays onto its layout");
         Assert.True(acknowledged >= MinAcknowledged, $"only {acknowledged} actions were acknowledged in {Lives} lives: the test played too little to show anything");
     }
 
@@ -125,7 +127,8 @@ public sealed class KillTests(ITestOutputHelper output)
         }
     }
 
-    private static void Check(string dir, Saved acked, IReadOnlyList<Saved> inFlight, Saved after, int life)
+    /// <returns>Whether the save kept a move history that replays onto its layout.</returns>
+    private static bool Check(string dir, Saved acked, IReadOnlyList<Saved> inFlight, Saved after, int life)
     {
         var where = $"after kill {life}";
         Assert.Empty(Directory.GetFiles(dir, SettingsStore.FileName + ".damaged-*"));
@@ -143,6 +146,27 @@ public sealed class KillTests(ITestOutputHelper output)
         var size = Catalog[after.Level]!.BoardSize;
         Assert.Empty(LevelFile.Validate(after.Layout, size));
         Assert.True(Solver.Solve(LevelFile.Parse(after.Layout, size)).IsSolvable, $"{where}: \"{after.Layout}\" cannot be finished");
+        return CheckHistory(where, after, size);
+    }
+
+    /// <summary>
+    /// The stored move history replays from the level's start onto the stored layout, or the next start drops it and
+    /// resumes the layout with nothing to undo: undo never leads into a board the level was not in.
+    /// </summary>
+    private static bool CheckHistory(string where, Saved after, int size)
+    {
+        // A level that starts from its file drops any history there is as it is built.
+        if (!after.Begun) return false;
+        Assert.True(LevelSource.TryShipped(after.Level, size, LevelFileText(after.Level), out var source, out var problem), problem);
+        bool replays = PuzzleMidEnd.TryLoad(source!, after.StoredLayout, after.History, out var midEnd, out var reason) && !string.IsNullOrEmpty(after.History);
+        Assert.Equal(after.Layout, Normal(midEnd.LayoutText));
+        if (replays)
+        {
+            var path = midEnd.MoveTexts().Aggregate(source!.Board, (b, m) => b.Apply(Move.Parse(m)));
+            Assert.True(path.Equals(LevelFile.Parse(after.StoredLayout, size)), $"{where}: the history \"{after.History}\" does not lead to \"{after.StoredLayout}\"");
+        }
+        else Assert.False(midEnd.CanUndo || midEnd.CanRedo, $"{where}: a dropped history ({reason}) still undoes");
+        return replays;
     }
 
     private sealed class Disposer : IDisposable
@@ -205,8 +229,10 @@ public sealed class KillTests(ITestOutputHelper output)
     }
 
     /// <summary>What the save holds of a game in progress.</summary>
+    /// <param name="Begun">The next start resumes the stored layout rather than the level's file.</param>
+    /// <param name="StoredLayout">"levelDetail" as stored; <paramref name="History"/> "moveHistory", null when absent.</param>
     private sealed record Saved(int Level, string Layout, int UsedTurns, int Turns, float Capacity, int Gold,
-        IReadOnlyDictionary<int, int> Stars, bool Damaged, string Problems)
+        IReadOnlyDictionary<int, int> Stars, bool Damaged, string Problems, bool Begun = false, string StoredLayout = "", string? History = null)
     {
         /// <summary>Opens the save as the game's next start will (the game is not running).</summary>
         public static Saved Read(string dir)
@@ -225,9 +251,11 @@ public sealed class KillTests(ITestOutputHelper output)
                 if (text(StoreKeys.starsLevelNo(e.Level)) is not null) stars[e.Level] = integer(StoreKeys.starsLevelNo(e.Level));
             int level = integer(StoreKeys.level);
             // The board the next start shows: the stored one once the level was begun, else the level's file.
-            string layout = text(StoreKeys.AlreadyPlayedlevel(level)) == "yes" ? text(StoreKeys.levelDetail) ?? "" : LevelFileText(level);
+            bool begun = text(StoreKeys.AlreadyPlayedlevel(level)) == "yes";
+            string layout = begun ? text(StoreKeys.levelDetail) ?? "" : LevelFileText(level);
             return new Saved(level, Normal(layout), integer(StoreKeys.UsedTurns),
-                integer(StoreKeys.Turns), real(StoreKeys.MaxCapacity), integer(StoreKeys.goldCoins), stars, damaged, problems);
+                integer(StoreKeys.Turns), real(StoreKeys.MaxCapacity), integer(StoreKeys.goldCoins), stars, damaged, problems,
+                begun, text(StoreKeys.levelDetail) ?? "", text(StoreKeys.moveHistory));
         }
     }
 

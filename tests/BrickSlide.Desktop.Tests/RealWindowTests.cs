@@ -228,6 +228,32 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         Assert.Single(AllLines(game.LogText, "Scene \"LevelSelectionCandy\" loaded"));
     }
 
+    [RealWindowFact]
+    public void Ctrl_Z_undoes_and_Ctrl_Y_and_Ctrl_Shift_Z_redo_in_the_window()
+    {
+        var desktop = fixture.Get();
+        var dir = NewDataDir();
+        // Level 9 resumed three moves in.
+        using var game = new GameRun(desktop, dir, "--demo", "undo");
+        var window = game.WaitForWindow();
+        game.WaitForLog("Scene \"GamePlay5x5\" running");
+        Thread.Sleep(1000);
+
+        // Z alone is no key of the game; each undo and redo is a move of its own, one after the other has landed.
+        foreach (var keys in new[] { "z", "ctrl+z", "ctrl+z", "ctrl+y", "ctrl+shift+z" })
+        {
+            desktop.Run("xdotool", "windowactivate", "--sync", window, "key", "--window", window, keys);
+            Thread.Sleep(1200);
+        }
+        game.Signal(PosixSignal.SIGTERM);
+        Assert.True(game.Process.WaitForExit(10_000), "the game did not end on SIGTERM");
+
+        using var store = new SettingsStore(Path.Combine(dir, SettingsStore.FileName), new BrickSlide.Engine.MemoryLog());
+        Assert.Equal(7, store.GetInt(StoreKeys.UsedTurns));
+        Assert.StartsWith("level9 5x5|3|", store.GetString(StoreKeys.moveHistory), StringComparison.Ordinal);
+        Assert.Equal(4, AllLines(game.LogText, "(move)").Count());
+    }
+
     private static IEnumerable<string> AllLines(string log, string text) =>
         log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal));
 }

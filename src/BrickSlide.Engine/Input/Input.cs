@@ -6,8 +6,11 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public readonly record struct Touch(int fingerId, Vector2 position, TouchPhase phase);
 
-/// <summary>Keys the engine knows; <see cref="BackTab"/> is Shift+Tab, which hosts report as one key.</summary>
-public enum Key { Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3, Tab, BackTab, PageUp, PageDown, Home, End }
+/// <summary>
+/// Keys the engine knows; <see cref="BackTab"/> is Shift+Tab, <see cref="Undo"/> Ctrl+Z and <see cref="Redo"/> Ctrl+Y or
+/// Ctrl+Shift+Z, which hosts report as one key each.
+/// </summary>
+public enum Key { Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3, Tab, BackTab, PageUp, PageDown, Home, End, Undo, Redo }
 
 /// <summary>
 /// Touches in screen pixels (y down) with phases; the mouse is touch 0 on the desktop. A touch that began over

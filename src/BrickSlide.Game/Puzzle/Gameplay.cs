@@ -86,7 +86,11 @@ public sealed partial class Gameplay : GameBehaviour
         if (!sixBoxCheck) fiveObjects?.SetActive(true);
         else sixObjects?.SetActive(true);
 
-        if (PopulateLevel()) CreateBricks();
+        if (PopulateLevel())
+        {
+            CreateBricks();
+            BuildMidEnd();
+        }
 
         if (!Store.HasKey(StoreKeys.goldCoins)) Store.SetInt(StoreKeys.goldCoins, 0);
         goldCoins = Store.GetInt(StoreKeys.goldCoins);
@@ -183,8 +187,9 @@ public sealed partial class Gameplay : GameBehaviour
         }
         // The layout first: a game killed between the two writes then starts the level from its file again,
         // never from the previous level's board under this level's number.
-        Store.SetString(StoreKeys.levelDetail, text!);
+        PositionStore.BeginFromFile(Store, text!);
         Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "yes");
+        _fileText = text;
         fields = [];
         foreach (var piece in text!.Split('\n')) fields = piece.Split(',');
         return true;
@@ -204,7 +209,7 @@ public sealed partial class Gameplay : GameBehaviour
             Store.DeleteKey(StoreKeys.firstTutorial);
         }
         Store.DeleteKey(StoreKeys.RestartBtn);
-        Store.SetInt(StoreKeys.UsedTurns, 0);
+        PositionStore.ForgetPlay(Store);
     }
 
     /// <summary>
@@ -383,7 +388,7 @@ public sealed partial class Gameplay : GameBehaviour
         LevelProgress.PrepareNext(Store, n);
         levelNo = n;
         Store.SetInt(StoreKeys.level, n);
-        Store.SetInt(StoreKeys.UsedTurns, 0);
+        PositionStore.ForgetPlay(Store);
         Store.DeleteKey(StoreKeys.RestartBtn);
         interStitialOnButton = "Next";
         if (NetworkReachable) AdsManager.ShowInterstitialAd();

@@ -9,7 +9,8 @@ namespace BrickSlide.Game.Puzzle;
 /// <summary>
 /// A brick the player drags along its own axis. It stops against other bricks through the physics world, snaps to
 /// the nearest grid point of its axis on release, counts a move and spends one energy unit when its grid point
-/// changed, keeps the stored layout current and notices the player brick reaching the exit.
+/// changed, proposes that move to the puzzle's mid-end (which keeps the stored layout current) and notices the
+/// player brick reaching the exit.
 /// </summary>
 public sealed class MoveBrick : GameBehaviour
 {
@@ -149,6 +150,9 @@ public sealed class MoveBrick : GameBehaviour
 
     private int Turns => Store.GetInt(StoreKeys.Turns);
 
+    private EnergyLedger? _ledger;
+    private EnergyLedger Ledger => _ledger ??= new EnergyLedger(Store, Log);
+
     private void Grab(Vector2 finger)
     {
         indexVal = -1;
@@ -234,11 +238,13 @@ public sealed class MoveBrick : GameBehaviour
 
         var nearest = Nearest();
         if (nearest is null) return;
-        if (posName != nearest.name)
+        string from = posName;
+        bool moved = posName != nearest.name;
+        if (moved)
         {
             Gameplay.usedTurns++;
-            Store.SetInt(StoreKeys.UsedTurns, Gameplay.usedTurns);
-            Store.SetInt(StoreKeys.Turns, Turns - 1);
+            PositionStore.CountMoves(Store, Gameplay.usedTurns);
+            Ledger.Spend();
             if (Turns < 1)
                 World.Find("Main Camera")?.GetComponent<ButtonFunctionsScript>()?.notEnoughEnergyPanel?.SetActive(true);
             var restart = levelAssigningThingsInstance?.RestartBtn;
@@ -256,25 +262,11 @@ public sealed class MoveBrick : GameBehaviour
             tutorial?.StartCoroutine(tutorial.check(IsHorizontalTag(tag) ? "h" : "v"));
         }
 
-        if (hit.collider is { } h && h.gameObject.name == gameObject.name)
+        // The mid-end records the move and writes the layout and history from it, so every front stores the same.
+        if (moved)
         {
-            var parts = Store.GetString(StoreKeys.levelDetail).Split(',');
-            string old = gameObject.name;
-            for (int i = 0; i < parts.Length; i++)
-                if (parts[i] == old) parts[i] = posName;
-            var sb = new System.Text.StringBuilder(parts[0]);
-            for (int i = 1; i < parts.Length; i++)
-            {
-                sb.Append(',');
-                if (i == indexVal)
-                {
-                    sb.Append(posName).Append(IsHorizontalTag(tag) ? "_3h" : "_3v");
-                    indexVal = -1;
-                }
-                else sb.Append(parts[i]);
-            }
-            newval = sb.ToString();
-            Store.SetString(StoreKeys.levelDetail, newval);
+            gameplay?.BrickMoved(from, posName);
+            newval = Store.GetString(StoreKeys.levelDetail);
         }
 
         gameObject.name = posName;
@@ -296,8 +288,9 @@ public sealed class MoveBrick : GameBehaviour
             if (gameplay is not null && gameplay.LevelComplete)
             {
                 Gameplay.usedTurns++;
-                Store.SetInt(StoreKeys.UsedTurns, Gameplay.usedTurns);
-                Store.SetInt(StoreKeys.Turns, Turns - 1);
+                PositionStore.CountMoves(Store, Gameplay.usedTurns);
+                Ledger.Spend();
+                gameplay.KeyBrickOut(posName);
             }
             gameplay?.LevelCompletedFunc(Store.GetInt(StoreKeys.level));
         }

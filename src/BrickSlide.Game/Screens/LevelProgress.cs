@@ -97,7 +97,7 @@ public static class LevelProgress
             store.DeleteKey(StoreKeys.firstTutorial);
         }
         store.DeleteKey(StoreKeys.RestartBtn);
-        store.SetInt(StoreKeys.UsedTurns, 0);
+        Puzzle.PositionStore.ForgetPlay(store);
         store.SetInt(StoreKeys.level, tapped);
     }
 

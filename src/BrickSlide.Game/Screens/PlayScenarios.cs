@@ -8,7 +8,7 @@ namespace BrickSlide.Game.Screens;
 /// <summary>Ready-made states of the hint, the best-possible line and keyboard play, for the --demo option.</summary>
 public static class PlayScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["best", "hint", "nohint", "focusbutton", "focusbrick", "heldbrick", "bestlevels"];
+    public static readonly IReadOnlyList<string> Names = ["best", "hint", "nohint", "focusbutton", "focusbrick", "heldbrick", "bestlevels", "undo"];
 
     /// <summary>Applies one of <see cref="Names"/>; false for any other name.</summary>
     internal static bool Apply(GameApp app, string name, LevelCatalog catalog)
@@ -44,6 +44,10 @@ public static class PlayScenarios
                 DevScenarios.Level(s, 9, 40);
                 Drive(app, w => FocusBrick(w, true));
                 break;
+            case "undo":
+                DevScenarios.Level(s, 9, 40);
+                MovesMade(app, 9, catalog, 3);
+                break;
             case "bestlevels":
                 // Level selection with progress, some levels finished in their best possible number of moves.
                 FlowScenarios.Apply(app, "levels");
@@ -56,6 +60,27 @@ public static class PlayScenarios
                 return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Level <paramref name="level"/> resumed after its first <paramref name="count"/> moves of a best solution,
+    /// stored as a play of them would have stored them, so the undo button is ready from the first frame.
+    /// </summary>
+    private static void MovesMade(GameApp app, int level, LevelCatalog catalog, int count)
+    {
+        var s = app.Store;
+        var text = app.World.Resources.LoadText("Levels/level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!LevelSource.TryShipped(level, catalog[level]?.BoardSize ?? 5, text, out var source, out var problem))
+        {
+            app.World.Log.Warning($"The undo demo has no level {level} to play: {problem}");
+            return;
+        }
+        var midEnd = new PuzzleMidEnd(source!);
+        foreach (var move in BrickSlide.Levels.Solver.Solve(source!.Board).Moves.Where(m => !m.IsExit).Take(count)) midEnd.Propose(move, out _);
+        PositionStore.Record(s, midEnd);
+        PositionStore.CountMoves(s, midEnd.Made);
+        s.SetString(StoreKeys.RestartBtn, "Enable");
+        s.SetString(StoreKeys.AlreadyPlayedlevel(level), "yes");
     }
 
     private static void Drive(GameApp app, Func<World, IEnumerator> action) =>

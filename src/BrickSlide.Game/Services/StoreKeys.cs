@@ -80,6 +80,7 @@ public static class StoreKeys
         [firstTutorial] = KeyRule.Text,
         [secondTutorial] = KeyRule.Text,
         [RestartPaid] = KeyRule.Text,
+        [moveHistory] = KeyRule.Text,
         [Turns] = KeyRule.Int(),
         [MaxCapacity] = KeyRule.Float,
         [BoostTime] = KeyRule.Text,

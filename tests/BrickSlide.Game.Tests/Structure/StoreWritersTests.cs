@@ -3,9 +3,9 @@ using System.Text.RegularExpressions;
 namespace BrickSlide.Game.Tests.Structure;
 
 /// <summary>
-/// The position and the energy each have one owner: the stored layout and move count are written by the puzzle's
-/// mid-end, the energy by the ledger. The scan reads the game's source for writes of those keys and holds them to a
-/// list of the files allowed to make them, with how many each makes.
+/// The position and the energy each have one owner: the stored layout, move count and move history are written from
+/// the puzzle's mid-end by its one writer, the energy by the ledger. The scan reads the game's source for writes of
+/// those keys and holds them to a list of the files allowed to make them, with how many each makes.
 /// </summary>
 public partial class StoreWritersTests
 {
@@ -15,6 +15,9 @@ public partial class StoreWritersTests
     private static readonly Dictionary<(string File, string Key), int> Owners = new()
     {
         [("Energy/EnergyLedger.cs", "Turns")] = 1,
+        [("Puzzle/PositionStore.cs", "levelDetail")] = 2,
+        [("Puzzle/PositionStore.cs", "UsedTurns")] = 2,
+        [("Puzzle/PositionStore.cs", "moveHistory")] = 5,
     };
 
     /// <summary>Ready-made states for screenshots and demos, written before the game's first frame.</summary>
@@ -27,17 +30,6 @@ public partial class StoreWritersTests
         [("Screens/DevScenarios.cs", "UsedTurns")] = 2,
         [("Screens/PlayScenarios.cs", "levelDetail")] = 1,
         [("Screens/PlayScenarios.cs", "UsedTurns")] = 1,
-    };
-
-    /// <summary>Writers from before the mid-end and the ledger: each goes as it is moved onto them.</summary>
-    private static readonly Dictionary<(string File, string Key), int> StillToMove = new()
-    {
-        [("Puzzle/MoveBrick.cs", "Turns")] = 2,
-        [("Puzzle/MoveBrick.cs", "UsedTurns")] = 2,
-        [("Puzzle/MoveBrick.cs", "levelDetail")] = 1,
-        [("Puzzle/Gameplay.cs", "levelDetail")] = 1,
-        [("Puzzle/Gameplay.cs", "UsedTurns")] = 2,
-        [("Screens/LevelProgress.cs", "UsedTurns")] = 1,
     };
 
     [Fact]
@@ -54,8 +46,9 @@ public partial class StoreWritersTests
         }
         // The scan must see today's writers, or the check below passes on nothing.
         Assert.Contains(("Energy/EnergyLedger.cs", "Turns"), found.Keys);
+        Assert.Contains(("Puzzle/PositionStore.cs", "levelDetail"), found.Keys);
 
-        var allowed = Owners.Concat(DemoStates).Concat(StillToMove).ToDictionary();
+        var allowed = Owners.Concat(DemoStates).ToDictionary();
         var unexpected = found.Where(f => f.Value > allowed.GetValueOrDefault(f.Key)).Select(f => $"{f.Key.File} writes \"{f.Key.Key}\" {f.Value} times ({allowed.GetValueOrDefault(f.Key)} allowed)").ToList();
         var gone = allowed.Where(a => found.GetValueOrDefault(a.Key) < a.Value).Select(a => $"{a.Key.File} now writes \"{a.Key.Key}\" {found.GetValueOrDefault(a.Key)} times: shrink its entry from {a.Value}").ToList();
 

@@ -31,6 +31,28 @@ public static class PlayArt
         c.FillCircle(centre + new Vector2(-rad * 0.35f, -rad * 0.3f), rad * 0.18f, new Color(1, 1, 1, 0.55f * col.a));
     }
 
+    /// <summary>The undo button's curved arrow: over the top from the right, its head turned back down on the left.</summary>
+    public static void UndoSymbol(ICanvas c, RectF r, Color col)
+    {
+        float rad = r.width * 0.4f, thick = rad * 0.38f;
+        var centre = r.center + new Vector2(rad * 0.08f, rad * 0.22f);
+        const int n = 16;
+        float a0 = MathF.PI * 0.22f, a1 = -MathF.PI * 0.8f;
+        for (int i = 0; i < n; i++)
+        {
+            float s0 = a0 + (a1 - a0) * i / n, s1 = a0 + (a1 - a0) * (i + 1) / n;
+            var p0 = centre + new Vector2(MathF.Cos(s0), MathF.Sin(s0)) * rad;
+            c.Line(p0, centre + new Vector2(MathF.Cos(s1), MathF.Sin(s1)) * rad, thick, col);
+            // Round joints, so the bend reads as one smooth stroke.
+            c.FillCircle(p0, thick / 2, col);
+        }
+        // The head points along the arc where it ends; the radius there gives its width.
+        var end = centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * rad;
+        var along = new Vector2(MathF.Sin(a1), -MathF.Cos(a1));
+        var across = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+        c.FillPolygon([end + along * rad * 0.72f, end + across * rad * 0.6f - along * rad * 0.12f, end - across * rad * 0.6f - along * rad * 0.12f], col);
+    }
+
     /// <summary>The halo around the brick a hint points at: a bright ring over a soft wash.</summary>
     public static readonly Picture HintGlow = new DrawnPicture("hintGlow", (c, r, tint) =>
     {
