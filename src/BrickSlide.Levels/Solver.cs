@@ -73,7 +73,7 @@ public static class Solver
                 var indices = buffers.Indices;
                 for (var i = 0; i < buffers.Count; i++)
                 {
-                    bits[indices[i] >> 6] = 0;
+                    bits[(int)(indices[i] >> 6)] = 0;
                 }
             }
             else
@@ -214,7 +214,7 @@ public static class Solver
     {
         public bool Add(ulong key, long index)
         {
-            ref var word = ref bits[index >> 6];
+            ref var word = ref bits[(int)(index >> 6)];
             var bit = 1UL << (int)(index & 63);
             if ((word & bit) != 0)
             {
