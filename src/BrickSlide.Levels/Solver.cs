@@ -23,6 +23,13 @@ public static class Solver
 
     private const int CancellationBatch = 255;
 
+    /// <summary>
+    /// The largest bitmap a thread keeps between searches (2 MiB, ample for every shipped level and the worst random
+    /// position found): a larger one serves its one search and is let go, so that the pool threads the game solves on
+    /// do not each hold up to 16 MiB for the rest of the process.
+    /// </summary>
+    private const int KeptBitmapWords = 1 << 18;
+
     [ThreadStatic]
     private static Buffers? t_buffers;
 
@@ -68,7 +75,11 @@ public static class Solver
             // The bitmap is left all clear for the next search, a cancelled one too. A small search clears only the
             // words it set rather than the whole span of its index space.
             var bits = buffers.Bits;
-            if (buffers.Count < words / 8)
+            if (bits.Length > KeptBitmapWords)
+            {
+                buffers.Bits = [];
+            }
+            else if (buffers.Count < words / 8)
             {
                 var indices = buffers.Indices;
                 for (var i = 0; i < buffers.Count; i++)
