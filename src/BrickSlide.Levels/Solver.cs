@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Numerics;
 
 namespace BrickSlide.Levels;
 
@@ -14,6 +15,24 @@ public sealed record Solution(bool IsSolvable, int OptimalMoves, ImmutableArray<
 /// </summary>
 public static class Solver
 {
+    /// <summary>
+    /// The largest state index space marked in a bitmap (2^27 bits, 16 MiB): beyond it the visited states go into a
+    /// hash set. Every 6 × 6 position with a big state space seen so far fits well below it.
+    /// </summary>
+    internal const long BitmapLimit = 1L << 27;
+
+    private const int CancellationBatch = 255;
+
+    /// <summary>
+    /// The largest bitmap a thread keeps between searches (2 MiB, ample for every shipped level and the worst random
+    /// position found): a larger one serves its one search and is let go, so that the pool threads the game solves on
+    /// do not each hold up to 16 MiB for the rest of the process.
+    /// </summary>
+    private const int KeptBitmapWords = 1 << 18;
+
+    [ThreadStatic]
+    private static Buffers? t_buffers;
+
     public static Solution Solve(Board board) => Solve(board, []);
 
     /// <summary>Solves with the given bricks held in place (as the tutorial fixes bricks).</summary>
@@ -23,26 +42,80 @@ public static class Solver
     /// Solves with the given bricks held in place, giving up with <see cref="OperationCanceledException"/> soon after
     /// <paramref name="cancellation"/> is signalled: a search for a position the player has already left is wasted work.
     /// </summary>
-    public static Solution SolveUnlessCancelled(Board board, IReadOnlyCollection<Brick> pinned, CancellationToken cancellation)
+    public static Solution SolveUnlessCancelled(Board board, IReadOnlyCollection<Brick> pinned, CancellationToken cancellation) =>
+        SolveUnlessCancelled(board, pinned, BitmapLimit, cancellation);
+
+    /// <summary>As the public overload, with the bitmap limit open to tests so that both kinds of visited set are checked.</summary>
+    internal static Solution SolveUnlessCancelled(Board board, IReadOnlyCollection<Brick> pinned, long bitmapLimit, CancellationToken cancellation)
     {
         ArgumentNullException.ThrowIfNull(pinned);
         var space = new StateSpace(board, pinned.Count == 0 ? null : pinned);
         // Buffers are kept per thread: a solve then allocates only its result, and the generator
         // and benchmarks do not churn the large-object heap.
         var buffers = t_buffers ??= new Buffers();
+        if (space.IndexCount > bitmapLimit)
+        {
+            var map = buffers.Seen;
+            map.Clear();
+            return Search(space, buffers, new MapVisited(map), cancellation);
+        }
+
+        var words = (int)((space.IndexCount + 63) >> 6);
+        if (buffers.Bits.Length < words)
+        {
+            buffers.Bits = new ulong[words];
+        }
+
+        try
+        {
+            return Search(space, buffers, new BitVisited(buffers.Bits), cancellation);
+        }
+        finally
+        {
+            // The bitmap is left all clear for the next search, a cancelled one too. A small search clears only the
+            // words it set rather than the whole span of its index space.
+            var bits = buffers.Bits;
+            if (bits.Length > KeptBitmapWords)
+            {
+                buffers.Bits = [];
+            }
+            else if (buffers.Count < words / 8)
+            {
+                var indices = buffers.Indices;
+                for (var i = 0; i < buffers.Count; i++)
+                {
+                    bits[(int)(indices[i] >> 6)] = 0;
+                }
+            }
+            else
+            {
+                Array.Clear(bits, 0, words);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The breadth-first search itself, specialised per kind of visited set (a struct type argument, so the calls
+    /// inline). States are added in a fixed order (brick by brick, each brick's leftward or upward slides before the
+    /// others, nearest first), and that order decides which of several optimal solutions is returned.
+    /// </summary>
+    private static Solution Search<TVisited>(StateSpace space, Buffers buffers, TVisited visited, CancellationToken cancellation)
+        where TVisited : struct, IVisited
+    {
         var states = buffers.States;
         var occupancies = buffers.Occupancies;
         var parents = buffers.Parents;
+        var indices = buffers.Indices;
         var capacity = states.Length;
         var count = 1;
+        buffers.Count = 0;
         states[0] = space.Start;
         occupancies[0] = space.Occupancy(space.Start);
         parents[0] = -1;
-        var seen = buffers.Seen;
-        seen.Clear();
-        seen.TryAdd(space.Start, 0, out _);
-        Span<ulong> next = stackalloc ulong[space.MaxNeighbours];
-        Span<ulong> nextOccupancy = stackalloc ulong[space.MaxNeighbours];
+        indices[0] = space.Index(space.Start);
+        visited.Add(space.Start, indices[0]);
+        buffers.Count = 1;
+        var bricks = space.Count;
         var goal = space.IsGoal(space.Start, occupancies[0]) ? 0 : -1;
         for (var head = 0; goal < 0 && head < count; head++)
         {
@@ -52,33 +125,71 @@ public static class Solver
                 cancellation.ThrowIfCancellationRequested();
             }
 
-            var found = space.Neighbours(states[head], occupancies[head], next, nextOccupancy);
-            for (var i = 0; i < found; i++)
+            var key = states[head];
+            var occupancy = occupancies[head];
+            var index = indices[head];
+            // The brick whose slide made this state (the one bit group where it differs from its parent). Sliding it
+            // again reaches only states the parent's expansion has already added, so its moves are not even tried.
+            var made = head == 0 ? -1 : BitOperations.TrailingZeroCount(key ^ states[parents[head]]) / 3;
+            for (var b = 0; goal < 0 && b < bricks; b++)
             {
-                if (!seen.TryAdd(next[i], count, out _))
+                if (b == made || space.IsPinned(b))
                 {
                     continue;
                 }
 
-                if (count == capacity)
+                // The free run of offsets around the brick: every offset in it is one move away.
+                var p = StateSpace.Offset(key, b);
+                var others = occupancy & ~space.Mask(b, p);
+                var low = p;
+                while (low > 0 && (space.Mask(b, low - 1) & others) == 0)
                 {
-                    capacity *= 2;
-                    Array.Resize(ref states, capacity);
-                    Array.Resize(ref occupancies, capacity);
-                    Array.Resize(ref parents, capacity);
-                    (buffers.States, buffers.Occupancies, buffers.Parents) = (states, occupancies, parents);
+                    low--;
                 }
 
-                states[count] = next[i];
-                occupancies[count] = nextOccupancy[i];
-                parents[count] = head;
-                if (space.IsGoal(next[i], nextOccupancy[i]))
+                var high = p;
+                var max = space.MaxOffset(b);
+                while (high < max && (space.Mask(b, high + 1) & others) == 0)
                 {
-                    goal = count++;
-                    break;
+                    high++;
                 }
 
-                count++;
+                var unit = 1UL << (3 * b);
+                var weight = space.Weight[b];
+                var before = p - low;
+                for (var k = 0; k < high - low; k++)
+                {
+                    // The slides towards offset 0 first, nearest first, then the slides the other way.
+                    var q = k < before ? p - 1 - k : p + 1 + k - before;
+                    var nextKey = key - (ulong)p * unit + (ulong)q * unit;
+                    var nextIndex = index + (q - p) * weight;
+                    if (!visited.Add(nextKey, nextIndex))
+                    {
+                        continue;
+                    }
+
+                    if (count == capacity)
+                    {
+                        capacity *= 2;
+                        Array.Resize(ref states, capacity);
+                        Array.Resize(ref occupancies, capacity);
+                        Array.Resize(ref parents, capacity);
+                        Array.Resize(ref indices, capacity);
+                        (buffers.States, buffers.Occupancies, buffers.Parents, buffers.Indices) = (states, occupancies, parents, indices);
+                    }
+
+                    var nextOccupancy = others | space.Mask(b, q);
+                    states[count] = nextKey;
+                    occupancies[count] = nextOccupancy;
+                    parents[count] = head;
+                    indices[count] = nextIndex;
+                    buffers.Count = ++count;
+                    if (space.IsGoal(nextKey, nextOccupancy))
+                    {
+                        goal = count - 1;
+                        break;
+                    }
+                }
             }
         }
 
@@ -99,16 +210,52 @@ public static class Solver
         return new Solution(true, path.Count, [.. path], count);
     }
 
-    private const int CancellationBatch = 255;
+    /// <summary>The states a search has already reached.</summary>
+    private interface IVisited
+    {
+        /// <summary>Marks the state reached; false when it already was.</summary>
+        bool Add(ulong key, long index);
+    }
 
-    [ThreadStatic]
-    private static Buffers? t_buffers;
+    /// <summary>
+    /// One bit per possible state index. No hashing or probing, and slides of the first bricks in the index land in
+    /// the same or a nearby cache line, so the search's hottest access stays cheap.
+    /// </summary>
+    private readonly struct BitVisited(ulong[] bits) : IVisited
+    {
+        public bool Add(ulong key, long index)
+        {
+            ref var word = ref bits[(int)(index >> 6)];
+            var bit = 1UL << (int)(index & 63);
+            if ((word & bit) != 0)
+            {
+                return false;
+            }
+
+            word |= bit;
+            return true;
+        }
+    }
+
+    /// <summary>A hash set of packed states, for index spaces too large for a bitmap (many bricks free to move).</summary>
+    private readonly struct MapVisited(StateMap map) : IVisited
+    {
+        public bool Add(ulong key, long index) => map.TryAdd(key, 0, out _);
+    }
 
     private sealed class Buffers
     {
         public ulong[] States = new ulong[4096];
         public ulong[] Occupancies = new ulong[4096];
         public int[] Parents = new int[4096];
+        public long[] Indices = new long[4096];
+
+        /// <summary>How many states the last search added, so that a bitmap can be cleared after it even when cancelled.</summary>
+        public int Count;
+
+        /// <summary>All clear between searches; grown to the largest index space seen, up to the bitmap limit.</summary>
+        public ulong[] Bits = [];
+
         public StateMap Seen = new(4096);
     }
 }

@@ -50,6 +50,20 @@ internal sealed class StateSpace
             }
         }
 
+        Start = Encode(board);
+        Low = new int[Count];
+        Weight = new long[Count];
+        long places = 1;
+        for (var b = 0; b < Count; b++)
+        {
+            var (low, high) = _pinned[b] ? (Offset(Start, b), Offset(Start, b)) : Reach(board, b);
+            Low[b] = low;
+            Weight[b] = places;
+            places *= high - low + 1;
+        }
+
+        IndexCount = places;
+
         _exitMasks = new ulong[Size];
         var row = Board.ExitRow - 1;
         for (var p = 0; p <= Size - 2; p++)
@@ -62,8 +76,6 @@ internal sealed class StateSpace
 
             _exitMasks[p] = mask;
         }
-
-        Start = Encode(board);
     }
 
     public int Size { get; }
@@ -76,6 +88,60 @@ internal sealed class StateSpace
     public int[] Line { get; }
 
     public ulong Start { get; }
+
+    /// <summary>
+    /// The lowest offset each brick can ever take: bricks lying along the same line can never pass each other,
+    /// so those before it always take up their lengths. A pinned brick keeps its offset.
+    /// </summary>
+    public int[] Low { get; }
+
+    /// <summary>Each brick's place value in <see cref="Index"/>: the product of the offset counts of the bricks before it.</summary>
+    public long[] Weight { get; }
+
+    /// <summary>How many values <see cref="Index"/> can take: the product of every brick's count of reachable offsets.</summary>
+    public long IndexCount { get; }
+
+    /// <summary>
+    /// The state as a dense number below <see cref="IndexCount"/> (each brick's offset above its lowest, in mixed radix).
+    /// A move of brick b by d cells changes it by d × Weight[b], so a neighbour's index costs one multiply-add.
+    /// </summary>
+    public long Index(ulong key)
+    {
+        long index = 0;
+        for (var b = 0; b < Count; b++)
+        {
+            index += (Offset(key, b) - Low[b]) * Weight[b];
+        }
+
+        return index;
+    }
+
+    /// <summary>The offsets brick b can reach at most: the same-orientation bricks on its line fence it in.</summary>
+    private (int Low, int High) Reach(Board board, int b)
+    {
+        var brick = board.Bricks[b];
+        var at = brick.IsHorizontal ? brick.Column(Size) : brick.Row(Size);
+        int before = 0, after = 0;
+        for (var o = 0; o < Count; o++)
+        {
+            var other = board.Bricks[o];
+            if (o == b || other.Orientation != brick.Orientation || Line[o] != Line[b])
+            {
+                continue;
+            }
+
+            if ((other.IsHorizontal ? other.Column(Size) : other.Row(Size)) < at)
+            {
+                before += other.Length;
+            }
+            else
+            {
+                after += other.Length;
+            }
+        }
+
+        return (before, Size - brick.Length - after);
+    }
 
     public ulong Encode(Board board)
     {
@@ -164,6 +230,14 @@ internal sealed class StateSpace
 
         return n;
     }
+
+    /// <summary>The cells brick b covers at offset p, as bits of a row-major bitboard.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ulong Mask(int b, int p) => _masks[b * Stride + p];
+
+    public int MaxOffset(int b) => _maxOffset[b];
+
+    public bool IsPinned(int b) => _pinned[b];
 
     /// <summary>The most neighbours one state can have.</summary>
     public int MaxNeighbours => Count * 4;

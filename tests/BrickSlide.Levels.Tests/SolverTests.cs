@@ -45,6 +45,39 @@ public class SolverTests
         Assert.Empty(solution.Moves);
     }
 
+    [Theory]
+    [InlineData("BBBCDE/FGGCDE/F.AADE/HHI.../.JI.KK/.JLLMM")]
+    [InlineData("h14,v3,h4_3h,h10,v13,v16,v17_3v,v18,v20,v25,h27,v30,h32,h34")]
+    [InlineData("h15,h1,h3_3h,v6,v7_3v,v8,h9,v11,v18,h20,v22,v23,h25,v27,v30,h31")]
+    [InlineData("...../..B../AAB../...../.....")]
+    public void The_bitmap_and_the_hash_set_of_visited_states_give_the_same_search(string position)
+    {
+        var board = position.Contains('/', StringComparison.Ordinal) ? Board.FromPicture(position) : LevelFile.Parse(position, 6);
+        var pinned = new[] { board.Bricks[^1] };
+
+        foreach (var held in new[] { [], pinned })
+        {
+            var hashed = Solver.SolveUnlessCancelled(board, held, 0, CancellationToken.None);
+            var marked = Solver.SolveUnlessCancelled(board, held, long.MaxValue, CancellationToken.None);
+
+            Assert.Equal(hashed.ToString(), marked.ToString());
+            Assert.Equal(hashed.StatesVisited, marked.StatesVisited);
+        }
+
+        var withPin = Solver.Solve(board, pinned);
+        Assert.True(!withPin.IsSolvable || board.Replays(withPin.Moves, out _));
+        Assert.DoesNotContain(withPin.Moves, m => !m.IsExit && m.FromCell == pinned[0].Cell && m.Orientation == pinned[0].Orientation);
+    }
+
+    [Fact]
+    public void The_slowest_random_six_by_six_position_has_no_way_out_after_visiting_its_whole_component()
+    {
+        var solution = Solver.Solve(Board.FromPicture(WorstRandomSixBySix));
+
+        Assert.False(solution.IsSolvable);
+        Assert.Equal(142_916, solution.StatesVisited);
+    }
+
     [Fact]
     public void A_cancelled_search_gives_up_and_leaves_the_next_search_on_the_thread_sound()
     {
@@ -56,4 +89,21 @@ public class SolverTests
 
         Assert.Equal(49, Solver.Solve(board).OptimalMoves);
     }
+
+    [Fact]
+    public void A_cancelled_search_leaves_no_state_marked_for_the_next_search_of_the_same_bricks()
+    {
+        // A position one move from the cancelled one: a mark left behind would hide that neighbour from its search.
+        var cancelledAt = Board.FromPicture(WorstRandomSixBySix);
+        var next = cancelledAt.Apply(cancelledAt.LegalMoves().First());
+        var expected = Solver.Solve(next).StatesVisited;
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+
+        Assert.Throws<OperationCanceledException>(() => Solver.SolveUnlessCancelled(cancelledAt, [], cancelled.Token));
+
+        Assert.Equal(expected, Solver.Solve(next).StatesVisited);
+    }
+
+    private const string WorstRandomSixBySix = "DD...H/...EEH/JAA.GH/JBB.GF/.CCK.F/.IIK..";
 }
