@@ -161,6 +161,15 @@ public class FreePlayTests
     }
 
     [Fact]
+    public void The_energy_clock_runs_as_in_any_scene()
+    {
+        using var game = FreePlayGame(turns: 10);
+        Perform(game, Move.Parse("v14>v4"));
+        game.Host.Frames(31 * 60);
+        Assert.Equal(11, game.Store.GetInt(StoreKeys.Turns));
+    }
+
+    [Fact]
     public void The_win_card_shows_the_moves_and_the_best_possible_keeps_the_best_and_returns()
     {
         using var game = FreePlayGame();

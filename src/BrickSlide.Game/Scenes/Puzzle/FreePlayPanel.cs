@@ -34,7 +34,7 @@ public static class FreePlayPanel
     /// <summary>"FreePlayWinPanel": the moves used, the best possible, and the way back; no stars, gold or energy.</summary>
     public static void WinCard(GameObject canvas, Gameplay gameplay)
     {
-        var (panel, card) = UiKit.Modal(canvas, "FreePlayWinPanel", "Solved!", 760);
+        var (panel, card) = UiKit.Modal(canvas, "FreePlayWinPanel", "Solved!", 660);
         gameplay.FreePlayWinPanel = panel;
         UiKit.Label(card, "MovesCaption", "Moves used", 48, Palette.InkSoft, UiKit.At(0.5f, 0, -200, 200, 380, 64));
         gameplay.freePlayMovesTxt = UiKit.Label(card, "MovesTxt", "0", 110, Palette.Ink, UiKit.At(0.5f, 0, -200, 310, 380, 130));

@@ -31,6 +31,8 @@ public static class FreePlayScene
         var canvas = UiKit.Canvas(w);
         FreePlayPanel.Build(canvas, gameplay, session);
         HintsPanel.Build(canvas, gameplay);
+        // No settings button here, so the hint takes its corner and the bottom bar stays balanced.
+        w.Find("Canvas/HintBtn")?.GetComponent<RectTransform>()?.Place(1, 1, -150, -330, 140, 140);
         KeyboardPlay.Build(canvas, gameplay);
         FreePlayPanel.WinCard(canvas, gameplay);
     }
