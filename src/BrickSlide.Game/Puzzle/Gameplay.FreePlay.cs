@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Energy;
 using BrickSlide.Game.Screens;
@@ -13,9 +12,8 @@ public sealed partial class Gameplay
     /// <summary>The free-play board this scene plays; null while it plays a shipped level.</summary>
     public FreePlaySession? freePlay;
 
-    /// <summary>Free play's win card and its two numbers.</summary>
-    public GameObject? FreePlayWinPanel;
-    public Text? freePlayMovesTxt, freePlayBestTxt;
+    /// <summary>Free play's win card; built only with a free-play board.</summary>
+    internal FreePlayWinCard? freePlayWinCard;
 
     /// <summary>The start position's fewest moves, once the solver has found them; null until then (or never, for no way out).</summary>
     public int? FreePlayOptimal { get; private set; }
@@ -60,9 +58,8 @@ public sealed partial class Gameplay
     private IEnumerator FreePlayWinDelay()
     {
         yield return Wait.Seconds(1);
-        FreePlayWinPanel?.SetActive(true);
+        freePlayWinCard?.Show(usedTurns);
         if (SoundManager.SoundCheck) audioSrc?.PlayOneShot(LevelCompleteSound, 1f);
-        if (freePlayMovesTxt is not null) freePlayMovesTxt.text = Labels.Number(usedTurns);
     }
 
     /// <summary>Bound to the back button and the win card's button: to where the board was started from.</summary>
@@ -85,7 +82,7 @@ public sealed partial class Gameplay
         FreePlay.Begin(World, freePlay.Source, freePlay.ReturnScene);
     }
 
-    /// <summary>Takes the fewest moves from the solver once found, and keeps the best-possible line current.</summary>
+    /// <summary>Takes the fewest moves from the solver once found.</summary>
     private void UpdateFreePlay()
     {
         if (_optimalJob is { } job && job.TryTake(out var solution, out var failure))
@@ -94,8 +91,6 @@ public sealed partial class Gameplay
             if (solution is { IsSolvable: true }) FreePlayOptimal = solution.OptimalMoves;
             else Log.Warning($"Free play: no fewest moves for the board ({failure ?? "it has no way out"})");
         }
-        if (freePlayBestTxt is not null)
-            freePlayBestTxt.text = FreePlayOptimal is { } n ? n.ToString(CultureInfo.InvariantCulture) : "…";
     }
 
     private void StopFreePlay() => _optimalJob?.Cancel();

@@ -101,7 +101,7 @@ public class FreePlayTests
                             break;
                         case Act.Win:
                             PlayToWin(game);
-                            Assert.True(game.Gameplay.FreePlayWinPanel!.activeSelf);
+                            Assert.True(game.Gameplay.freePlayWinCard!.IsShown);
                             game.World.Find("Canvas/FreePlayWinPanel/Card/BackBtn")!.GetComponent<Button>()!.Click();
                             game.Host.Frames(3);
                             Assert.Equal(SceneNames.MainMenu, game.World.activeSceneName);
@@ -178,9 +178,9 @@ public class FreePlayTests
 
         var g = game.Gameplay;
         int optimal = Solver.Solve(Small().Board).OptimalMoves;
-        Assert.True(g.FreePlayWinPanel!.activeSelf);
-        Assert.Equal((optimal + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), g.freePlayMovesTxt!.text);
-        Assert.Equal(optimal.ToString(System.Globalization.CultureInfo.InvariantCulture), g.freePlayBestTxt!.text);
+        Assert.True(g.freePlayWinCard!.IsShown);
+        Assert.Equal((optimal + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), g.freePlayWinCard.movesTxt!.text);
+        Assert.Equal(optimal.ToString(System.Globalization.CultureInfo.InvariantCulture), g.freePlayWinCard.bestTxt!.text);
         Assert.Equal(optimal + 1, FreePlayStore.Best(game.Store, Small()));
         // The play is over: starting the board again starts it from its start.
         Assert.False(game.Store.HasKey(StoreKeys.freePlayDetail));
@@ -298,6 +298,6 @@ public class FreePlayTests
         Assert.Equal(6, g.MidEnd!.Size);
         Assert.Equal(SceneNames.MainMenu, g.freePlay!.ReturnScene);
         if (demo == "freeplay") Assert.Equal(FreePlayDemos.MovesMade, Gameplay.usedTurns);
-        else Assert.True(g.FreePlayWinPanel!.activeSelf);
+        else Assert.True(g.freePlayWinCard!.IsShown);
     }
 }

@@ -35,12 +35,13 @@ public static class FreePlayPanel
     public static void WinCard(GameObject canvas, Gameplay gameplay)
     {
         var (panel, card) = UiKit.Modal(canvas, "FreePlayWinPanel", "Solved!", 660);
-        gameplay.FreePlayWinPanel = panel;
         UiKit.Label(card, "MovesCaption", "Moves used", 48, Palette.InkSoft, UiKit.At(0.5f, 0, -200, 200, 380, 64));
-        gameplay.freePlayMovesTxt = UiKit.Label(card, "MovesTxt", "0", 110, Palette.Ink, UiKit.At(0.5f, 0, -200, 310, 380, 130));
+        var moves = UiKit.Label(card, "MovesTxt", "0", 110, Palette.Ink, UiKit.At(0.5f, 0, -200, 310, 380, 130));
         UiKit.Label(card, "BestCaption", "Best possible", 48, Palette.InkSoft, UiKit.At(0.5f, 0, 200, 200, 380, 64));
-        gameplay.freePlayBestTxt = UiKit.Label(card, "BestTxt", "…", 110, Palette.GoldDark, UiKit.At(0.5f, 0, 200, 310, 380, 130));
+        var best = UiKit.Label(card, "BestTxt", "…", 110, Palette.GoldDark, UiKit.At(0.5f, 0, 200, 310, 380, 130));
         UiKit.Box(card, "Divider", UiKit.At(0.5f, 0, 0, 270, 6, 200), Palette.CardEdge, 3);
         UiKit.Button(card, "BackBtn", "BACK", Palette.Green, UiKit.At(0.5f, 1, 0, -130, 420, 150), gameplay.FreePlayReturn);
+        // On the canvas, which stays active while the card is closed, so the best possible is current when it opens.
+        gameplay.freePlayWinCard = canvas.AddComponent(new FreePlayWinCard { gameplay = gameplay, panel = panel, movesTxt = moves, bestTxt = best });
     }
 }
