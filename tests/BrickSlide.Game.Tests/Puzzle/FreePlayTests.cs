@@ -137,6 +137,11 @@ public class FreePlayTests
         int requests = game.App.Ads.Requests.Count;
         Perform(game, Move.Parse("v14>v4"));
         Perform(game, Move.Parse("h24>h21"));
+        // The settings open with no interstitial, unlike a level's.
+        game.World.Find("Canvas/SettingsBtn")!.GetComponent<Button>()!.Click();
+        game.Host.Frames(5);
+        Assert.True(game.World.Find("Canvas/SettingsPanel")!.activeSelf);
+        game.World.Find("Canvas/SettingsPanel/Card/DoneBtn")!.GetComponent<Button>()!.Click();
         // Long enough for the idle interstitial of a level's screen and for the ad delays of its panels.
         for (int i = 0; i < 15 * 60; i++)
         {

@@ -20,7 +20,7 @@ public static class FreePlayScene
         var gameplay = camObj.AddComponent(new Gameplay { freePlay = session });
 
         w.CreateObject("AudioSource").AddComponent(new AudioSource());
-        SettingsPopup.MusicObject(w);
+        var sound = SettingsPopup.MusicObject(w);
 
         gameplay.fiveObjects = PuzzleBoard.Build(w, "fiveObjects", 5);
         gameplay.sixObjects = PuzzleBoard.Build(w, "sixObjects", 6);
@@ -35,5 +35,9 @@ public static class FreePlayScene
         w.Find("Canvas/HintBtn")?.GetComponent<RectTransform>()?.Place(1, 1, -150, -330, 140, 140);
         KeyboardPlay.Build(canvas, gameplay);
         FreePlayPanel.WinCard(canvas, gameplay);
+        // The menu's settings: the sound switches and the way out, with none of the puzzle's ads on opening them.
+        GameObject? settings = null;
+        UiKit.IconButton(canvas, "SettingsBtn", MenuArt.SettingsIcon, UiKit.At(1, 0, -110, 120, 140, 140), () => settings?.SetActive(true));
+        settings = SettingsPopup.Build(canvas, sound, () => w.LoadScene(SceneNames.ConsentSettings));
     }
 }
