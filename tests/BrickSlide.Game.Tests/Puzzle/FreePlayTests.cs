@@ -166,6 +166,24 @@ public class FreePlayTests
     }
 
     [Fact]
+    public void Dragging_the_last_brick_back_is_a_counted_undo_and_the_hint_points_the_way()
+    {
+        using var game = FreePlayGame(turns: 0);
+        Perform(game, Move.Parse("h24>h21"));
+        Perform(game, Move.Parse("h21>h24"));
+
+        var midEnd = game.Gameplay.MidEnd!;
+        Assert.False(midEnd.CanUndo);
+        Assert.Equal("h24>h21", midEnd.RedoMove?.ToString());
+        Assert.Equal(2, Gameplay.usedTurns);
+        Assert.Equal("free 5x5 h11,v14,h24|0|h24>h21", game.Store.GetString(StoreKeys.freePlayHistory));
+
+        game.World.Find("Canvas/HintBtn")!.GetComponent<Button>()!.Click();
+        game.Host.Frames(5);
+        Assert.Equal(Solver.Solve(Small().Board).Moves[0], game.World.FindObjectOfType<HintScript>()!.Shown);
+    }
+
+    [Fact]
     public void The_energy_clock_runs_as_in_any_scene()
     {
         using var game = FreePlayGame(turns: 10);
