@@ -34,10 +34,11 @@ public static class FreePlayScene
         // No settings button here, so the hint takes its corner and the bottom bar stays balanced.
         w.Find("Canvas/HintBtn")?.GetComponent<RectTransform>()?.Place(1, 1, -150, -330, 140, 140);
         KeyboardPlay.Build(canvas, gameplay);
-        FreePlayPanel.WinCard(canvas, gameplay);
-        // The menu's settings: the sound switches and the way out, with none of the puzzle's ads on opening them.
+        // The menu's settings: the sound switches and the way out, with none of the puzzle's ads on opening them. The
+        // button comes before the win card, which covers it, and the popup after everything.
         GameObject? settings = null;
         UiKit.IconButton(canvas, "SettingsBtn", MenuArt.SettingsIcon, UiKit.At(1, 0, -110, 120, 140, 140), () => settings?.SetActive(true));
+        FreePlayPanel.WinCard(canvas, gameplay);
         settings = SettingsPopup.Build(canvas, sound, () => w.LoadScene(SceneNames.ConsentSettings));
     }
 }
