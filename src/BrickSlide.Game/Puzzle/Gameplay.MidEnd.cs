@@ -61,7 +61,7 @@ public sealed partial class Gameplay
             Resync($"the move {from}>{to} does not follow from \"{MidEnd.LayoutText}\"");
             return;
         }
-        PositionStore.Record(Store, MidEnd);
+        Record();
     }
 
     /// <summary>The key brick arrived on the finish point: the exit is the level's last move.</summary>
@@ -88,6 +88,14 @@ public sealed partial class Gameplay
         }
         Log.Warning($"Level {levelNo}: {why}; the position is taken from the bricks and the move history is dropped");
         MidEnd = PuzzleMidEnd.ResumeAt(MidEnd.Source, board!);
-        PositionStore.Record(Store, MidEnd);
+        Record();
+    }
+
+    /// <summary>The position's writer: free play keeps its own keys, a shipped level the level's.</summary>
+    private void Record()
+    {
+        if (MidEnd is null) return;
+        if (IsFreePlay) FreePlayStore.Record(Store, MidEnd);
+        else PositionStore.Record(Store, MidEnd);
     }
 }

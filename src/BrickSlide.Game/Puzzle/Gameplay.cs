@@ -71,6 +71,12 @@ public sealed partial class Gameplay : GameBehaviour
     protected override void Start()
     {
         audioSrc = World.Find("AudioSource")?.GetComponent<AudioSource>();
+        if (IsFreePlay)
+        {
+            // A free-play board: no level number, progress keys, ads or level events of a shipped level.
+            StartFreePlay();
+            return;
+        }
         if (!Store.HasKey(StoreKeys.level)) PlayHighestUnlocked();
         levelNo = Store.GetInt(StoreKeys.level);
         str = levelNo.ToString(CultureInfo.InvariantCulture);
@@ -148,6 +154,7 @@ public sealed partial class Gameplay : GameBehaviour
 
     protected override void OnDestroy()
     {
+        StopFreePlay();
         _rewarded?.Dispose();
         if (interstitial is not null) interstitial.OnAdOpening -= HandleOnAdOpenedInterstitial;
     }
@@ -400,6 +407,7 @@ public sealed partial class Gameplay : GameBehaviour
 
     protected override void Update()
     {
+        if (IsFreePlay) UpdateFreePlay();
         float s = MovesTimer % 60;
         if (MovesTimerTxt is not null) MovesTimerTxt.text = Labels.TwoDigits(s);
         if (moreEnergyTimeText is not null) moreEnergyTimeText.text = Labels.MinutesSeconds(s);

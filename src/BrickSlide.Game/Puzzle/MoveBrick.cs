@@ -45,6 +45,12 @@ public sealed class MoveBrick : GameBehaviour
     private Gameplay? Gameplay => _gameplay ??= World.Find("Main Camera")?.GetComponent<Gameplay>();
     private bool LevelEnded => Gameplay is { LevelEnded: true };
 
+    /// <summary>A free-play board: no energy gate and no energy spent, and none of a shipped level's keys.</summary>
+    private bool FreePlay => Gameplay is { IsFreePlay: true };
+
+    /// <summary>A brick may move: there is energy for it, or the board asks for none.</summary>
+    private bool MayMove => FreePlay || Turns >= 1;
+
     protected override void Start()
     {
         audioSrc = World.Find("AudioSource")?.GetComponent<AudioSource>();
@@ -159,7 +165,7 @@ public sealed class MoveBrick : GameBehaviour
         hit = World.Physics.Raycast(finger, Vector2.Zero);
         var own = GetComponent<Collider2D>();
         _pressedOnMe = own is not null && hit.collider == own;
-        if (Turns >= 1 && !LevelEnded && own is not null && World.Physics.OverlapPoint(finger) == own)
+        if (MayMove && !LevelEnded && own is not null && World.Physics.OverlapPoint(finger) == own)
         {
             var p = transform.position;
             deltax = finger.X - p.X;
@@ -176,7 +182,7 @@ public sealed class MoveBrick : GameBehaviour
 
     private void Drag(Vector2 finger)
     {
-        if (Turns < 1 || !moveAllowed || LevelEnded) return;
+        if (!MayMove || !moveAllowed || LevelEnded) return;
         dragging = true;
         if (rb is null) return;
         rb.bodyType = RigidbodyType2D.Dynamic;
@@ -200,7 +206,7 @@ public sealed class MoveBrick : GameBehaviour
 
     private void ReleaseSteps()
     {
-        var split = Store.GetString(StoreKeys.levelDetail).Split(',');
+        var split = (FreePlay ? Gameplay?.MidEnd?.LayoutText ?? "" : Store.GetString(StoreKeys.levelDetail)).Split(',');
         if (hit.collider is { } c)
         {
             if (c.tag is "hblock3" or "hblock3x6") namee = c.gameObject.name + "_3h";
@@ -214,7 +220,7 @@ public sealed class MoveBrick : GameBehaviour
                 namee = "";
             }
         }
-        if (Turns < 1) return;
+        if (!MayMove) return;
 
         dragging = false;
         moveAllowed = false;
@@ -240,7 +246,12 @@ public sealed class MoveBrick : GameBehaviour
         if (nearest is null) return;
         string from = posName;
         bool moved = posName != nearest.name;
-        if (moved)
+        if (moved && FreePlay)
+        {
+            gameplay!.FreePlayCounted();
+            if (SoundManager.SoundCheck) audioSrc?.PlayOneShot(OnPostionChange, 1f);
+        }
+        else if (moved)
         {
             Gameplay.usedTurns++;
             PositionStore.CountMoves(Store, Gameplay.usedTurns);
@@ -256,7 +267,7 @@ public sealed class MoveBrick : GameBehaviour
             if (SoundManager.SoundCheck) audioSrc?.PlayOneShot(OnPostionChange, 1f);
         }
         posName = nearest.name;
-        if (Store.GetInt(StoreKeys.level) == 1)
+        if (!FreePlay && Store.GetInt(StoreKeys.level) == 1)
         {
             var tutorial = World.Find("Tutorial")?.GetComponent<TutorialScript>();
             tutorial?.StartCoroutine(tutorial.check(IsHorizontalTag(tag) ? "h" : "v"));
@@ -266,7 +277,7 @@ public sealed class MoveBrick : GameBehaviour
         if (moved)
         {
             gameplay?.BrickMoved(from, posName);
-            newval = Store.GetString(StoreKeys.levelDetail);
+            newval = FreePlay ? gameplay?.MidEnd?.LayoutText ?? "" : Store.GetString(StoreKeys.levelDetail);
         }
 
         gameObject.name = posName;
@@ -282,6 +293,15 @@ public sealed class MoveBrick : GameBehaviour
             TileSpeed = 7;
             var finish = World.Find("FinishPoint");
             if (finish is not null) thisTilePos = finish.position2;
+        }
+        else if (other.gameObject.name == "FinishPoint" && IsPlayer && !LevelEnded && FreePlay)
+        {
+            if (gameplay!.LevelComplete)
+            {
+                gameplay.FreePlayCounted();
+                gameplay.KeyBrickOut(posName);
+            }
+            gameplay.FreePlayWon();
         }
         else if (other.gameObject.name == "FinishPoint" && IsPlayer && !LevelEnded)
         {

@@ -59,6 +59,23 @@ public static class StoreKeys
     /// </summary>
     public const string moveHistory = "moveHistory";
 
+    // Free play: a board from outside the shipped levels, with progress of its own and no energy
+    /// <summary>Text: the free-play board being played, its size and start position, e.g. "6|h11,v14_3v,h31".</summary>
+    public const string freePlaySource = "freePlaySource";
+    /// <summary>Text: the scene the free-play board was started from, which its back button and win card return to.</summary>
+    public const string freePlayReturn = "freePlayReturn";
+    /// <summary>Text: the free-play board's position now, in the level-file form; absent: it is at its start.</summary>
+    public const string freePlayDetail = "freePlayDetail";
+    /// <summary>Integer: the moves counted on the free-play board since its start or its last restart.</summary>
+    public const string freePlayUsedTurns = "freePlayUsedTurns";
+    /// <summary>
+    /// Text: the free-play board's move history in the form of "moveHistory", its id "free 6x6 " and the start
+    /// position; dropped when it does not replay onto "freePlayDetail".
+    /// </summary>
+    public const string freePlayHistory = "freePlayHistory";
+    /// <summary>Prefix: the fewest moves in which the player has solved a free-play board; absent until its first win.</summary>
+    public const string freePlayBestPrefix = "freePlayBest";
+
     /// <summary>"AlreadyPlayedlevel" + N, N in decimal without leading zeros.</summary>
     public static string AlreadyPlayedlevel(int n) => AlreadyPlayedlevelPrefix + n.ToString(CultureInfo.InvariantCulture);
 
@@ -67,6 +84,22 @@ public static class StoreKeys
 
     /// <summary>"bestMovesLevelNo" + N: integer, the player's fewest moves for level N; written at each win by the best-possible line of the complete panel.</summary>
     public static string bestMovesLevelNo(int n) => bestMovesLevelNoPrefix + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// "freePlayBest" + 16 hex digits naming the board (a hash of its id: the id itself holds every brick, too long
+    /// and too free in form for a key): integer, the fewest moves the player has solved that board in.
+    /// </summary>
+    public static string freePlayBest(string boardId)
+    {
+        // FNV-1a: stable across runs and platforms, unlike string.GetHashCode.
+        ulong h = 14695981039346656037;
+        foreach (char c in boardId)
+        {
+            h ^= c;
+            h *= 1099511628211;
+        }
+        return freePlayBestPrefix + h.ToString("x16", CultureInfo.InvariantCulture);
+    }
 
     private static readonly KeyRule StarsRule = KeyRule.Int(0, 3), BestMovesRule = KeyRule.Int(1);
 
@@ -102,6 +135,11 @@ public static class StoreKeys
         [ComplianceDone] = KeyRule.Int(0, 1),
         [personaliseAds] = KeyRule.Int(0, 1),
         [Analytics] = KeyRule.Int(0, 1),
+        [freePlaySource] = KeyRule.Text,
+        [freePlayReturn] = KeyRule.Text,
+        [freePlayDetail] = KeyRule.Text,
+        [freePlayUsedTurns] = KeyRule.Int(0),
+        [freePlayHistory] = KeyRule.Text,
     };
 
     /// <summary>
@@ -114,6 +152,7 @@ public static class StoreKeys
         if (key.StartsWith(AlreadyPlayedlevelPrefix, StringComparison.Ordinal)) return KeyRule.Text;
         if (key.StartsWith(starsLevelNoPrefix, StringComparison.Ordinal)) return StarsRule;
         if (key.StartsWith(bestMovesLevelNoPrefix, StringComparison.Ordinal)) return BestMovesRule;
+        if (key.StartsWith(freePlayBestPrefix, StringComparison.Ordinal)) return BestMovesRule;
         return null;
     }
 }

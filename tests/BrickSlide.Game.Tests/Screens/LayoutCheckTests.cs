@@ -12,10 +12,13 @@ public class LayoutCheckTests
     /// <summary>Canvas units at the bottom of every screen kept free for the ad banner.</summary>
     private const float BannerStrip = 110;
 
+    /// <summary>The puzzle scene as free play builds it, with a head-up display of its own.</summary>
+    private const string FreePlayRow = "free play";
+
     public static TheoryData<string, int, int> Shapes()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var scene in GameApp.Scenes.Keys)
+        foreach (var scene in GameApp.Scenes.Keys.Append(FreePlayRow))
             foreach (var (w, h) in (ReadOnlySpan<(int, int)>)[(540, 1260), (540, 960), (720, 960), (960, 720)])
                 data.Add(scene, w, h);
         return data;
@@ -25,7 +28,13 @@ public class LayoutCheckTests
     [MemberData(nameof(Shapes))]
     public void Buttons_fit_the_screen_and_do_not_overlap(string scene, int width, int height)
     {
-        using var game = new GameHarness(scene);
+        using var game = new GameHarness(scene == FreePlayRow ? Scenes.SceneNames.MainMenu : scene);
+        if (scene == FreePlayRow)
+        {
+            // A 5 x 5 board, as the level scene is checked on: its head-up display is the same on either board.
+            Assert.True(BrickSlide.Game.Puzzle.LevelSource.TryFreePlay(5, game.World.Resources.LoadText("Levels/level7"), out var board, out var problem), problem);
+            BrickSlide.Game.Puzzle.FreePlay.Begin(game.World, board!, Scenes.SceneNames.MainMenu);
+        }
         game.World.Screen.SetSize(width, height);
         game.Host.Frames(5);
         var screen = new RectF(0, 0, width, height);

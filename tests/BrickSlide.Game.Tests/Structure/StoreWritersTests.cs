@@ -4,12 +4,14 @@ namespace BrickSlide.Game.Tests.Structure;
 
 /// <summary>
 /// The position and the energy each have one owner: the stored layout, move count and move history are written from
-/// the puzzle's mid-end by its one writer, the energy by the ledger. The scan reads the game's source for writes of
-/// those keys and holds them to a list of the files allowed to make them, with how many each makes.
+/// the puzzle's mid-end by its one writer (free play's by its own), the energy by the ledger. The scan reads the
+/// game's source for writes of those keys and holds them to a list of the files allowed to make them, with how many
+/// each makes.
 /// </summary>
 public partial class StoreWritersTests
 {
-    private static readonly string[] Guarded = ["levelDetail", "UsedTurns", "Turns", "moveHistory"];
+    private static readonly string[] Guarded = ["levelDetail", "UsedTurns", "Turns", "moveHistory",
+        "freePlaySource", "freePlayReturn", "freePlayDetail", "freePlayUsedTurns", "freePlayHistory"];
 
     /// <summary>The owners, for good.</summary>
     private static readonly Dictionary<(string File, string Key), int> Owners = new()
@@ -18,6 +20,12 @@ public partial class StoreWritersTests
         [("Puzzle/PositionStore.cs", "levelDetail")] = 2,
         [("Puzzle/PositionStore.cs", "UsedTurns")] = 2,
         [("Puzzle/PositionStore.cs", "moveHistory")] = 5,
+        // Free play's progress has its own writer, so nothing else can put a free-play board into it.
+        [("Puzzle/FreePlayStore.cs", "freePlaySource")] = 2,
+        [("Puzzle/FreePlayStore.cs", "freePlayReturn")] = 2,
+        [("Puzzle/FreePlayStore.cs", "freePlayDetail")] = 2,
+        [("Puzzle/FreePlayStore.cs", "freePlayUsedTurns")] = 2,
+        [("Puzzle/FreePlayStore.cs", "freePlayHistory")] = 4,
     };
 
     /// <summary>Ready-made states for screenshots and demos, written before the game's first frame.</summary>
@@ -61,6 +69,7 @@ public partial class StoreWritersTests
     [InlineData("store.SetString( StoreKeys.levelDetail , text);", "levelDetail")]
     [InlineData("s.SetInt(\"UsedTurns\", 0);", "UsedTurns")]
     [InlineData("Store.DeleteKey(StoreKeys.moveHistory);", "moveHistory")]
+    [InlineData("store.SetString(StoreKeys.freePlayDetail, layout);", "freePlayDetail")]
     [InlineData("Store.SetFloat(StoreKeys.Turns, 3);", "Turns")]
     [InlineData("Store.SetInt(StoreKeys.Turns\n    , 3);", "Turns")]
     [InlineData("int t = Store.GetInt(StoreKeys.Turns);", null)]

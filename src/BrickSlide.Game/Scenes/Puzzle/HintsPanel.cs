@@ -10,7 +10,9 @@ namespace BrickSlide.Game.Scenes;
 /// </summary>
 public static class HintsPanel
 {
-    public static void Build(GameObject canvas, PuzzleCamera cam)
+    public static void Build(GameObject canvas, PuzzleCamera cam) => Build(canvas, cam.gameplay);
+
+    public static void Build(GameObject canvas, Gameplay gameplay)
     {
         var w = canvas.World;
         var btn = UiKit.IconButton(canvas, "HintBtn", Art.RoundIcon("hint", Palette.Gold, PlayArt.BulbSymbol), UiKit.At(0.5f, 1, -235, -330, 130, 130));
@@ -19,7 +21,7 @@ public static class HintsPanel
 
         var hint = btn.gameObject.AddComponent(new HintScript
         {
-            gameplay = cam.gameplay,
+            gameplay = gameplay,
             glow = Sprite(w, "HintGlow", PlayArt.HintGlow, 3),
             ghost = Sprite(w, "HintGhost", PlayArt.HintGhost, 0),
             arrow = Sprite(w, "HintArrow", PlayArt.Arrows[PlayArt.Right], 4),

@@ -10,12 +10,14 @@ namespace BrickSlide.Game.Scenes;
 /// </summary>
 public static class KeyboardPlay
 {
-    public static void Build(GameObject canvas, PuzzleCamera cam)
+    public static void Build(GameObject canvas, PuzzleCamera cam) => Build(canvas, cam.gameplay);
+
+    public static void Build(GameObject canvas, Gameplay gameplay)
     {
         var layer = UiKit.Node(canvas, "BrickKeys", rt => rt.Stretch());
         var mark = canvas.World.CreateObject("HeldMark");
         mark.AddComponent(new SpriteRenderer { sprite = PlayArt.Held[0], size = Vector2.One, sortingOrder = 3 });
         mark.SetActive(false);
-        layer.AddComponent(new KeyboardBrickControl { gameplay = cam.gameplay, standIns = layer, heldMark = mark });
+        layer.AddComponent(new KeyboardBrickControl { gameplay = gameplay, standIns = layer, heldMark = mark });
     }
 }

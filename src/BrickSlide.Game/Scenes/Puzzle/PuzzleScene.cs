@@ -13,6 +13,11 @@ public static class PuzzleScene
 {
     public static void Build(World w)
     {
+        if (FreePlay.Take(w) is { } freePlay)
+        {
+            FreePlayScene.Build(w, freePlay);
+            return;
+        }
         var catalog = w.Service<LevelCatalog>();
 
         var back = UiKit.Canvas(w, "BackgroundCanvas", -10);

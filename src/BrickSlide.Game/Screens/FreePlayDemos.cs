@@ -1,0 +1,63 @@
+using System.Collections;
+using BrickSlide.Engine;
+using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Scenes;
+using BrickSlide.Levels;
+
+namespace BrickSlide.Game.Screens;
+
+/// <summary>Free play for screenshots: a 6 × 6 board started from the main menu, a few moves in, and its win card.</summary>
+public static class FreePlayDemos
+{
+    public static readonly IReadOnlyList<string> Names = ["freeplay", "freeplaywon"];
+
+    /// <summary>Moves made on the board of the "freeplay" demo.</summary>
+    public const int MovesMade = 3;
+
+    /// <summary>The scene a demo starts in: the main menu, which free play then returns to; null for another name.</summary>
+    public static string? SceneFor(string name) => Names.Contains(name) ? SceneNames.MainMenu : null;
+
+    /// <summary>
+    /// The demos' board: the shipped 6 × 6 level that takes the most moves within a short screenshot's reach,
+    /// played as free play.
+    /// </summary>
+    public static LevelSource? Board(World w)
+    {
+        var catalog = w.Service<LevelCatalog>();
+        var pick = catalog.Entries.Where(e => e.BoardSize == 6 && e.OptimalMoves <= 14)
+            .OrderByDescending(e => e.OptimalMoves).ThenBy(e => e.Level).FirstOrDefault();
+        if (pick is null) return null;
+        return LevelSource.TryFreePlay(6, w.Resources.LoadText("Levels/level" + pick.Level), out var source, out _) ? source : null;
+    }
+
+    public static bool Apply(GameApp app, string name)
+    {
+        if (!Names.Contains(name)) return false;
+        var w = app.World;
+        if (Board(w) is not { } source)
+        {
+            w.Log.Error("No 6x6 board for the free-play demo");
+            return true;
+        }
+        // The demo shows the board as a player who just arrived from the menu finds it.
+        FreePlayStore.ForgetPlay(app.Store);
+        FreePlay.Begin(w, source, SceneNames.MainMenu);
+        int moves = name == "freeplay" ? MovesMade : int.MaxValue;
+        w.CreateObject("DevScenario").AddComponent(new DevScenarios.Driver { action = world => Play(world, source.Board, moves) });
+        return true;
+    }
+
+    /// <summary>Plays up to <paramref name="count"/> moves of a fewest-moves solution through the bricks' own drag.</summary>
+    internal static IEnumerator Play(World w, Board board, int count)
+    {
+        yield return Wait.Seconds(0.3f);
+        var solution = Solver.Solve(board);
+        foreach (var move in solution.Moves.Take(count))
+        {
+            var gesture = MoveBrick.Perform(w, move);
+            if (gesture is null) yield break;
+            while (!gesture.IsDone) yield return null;
+            yield return Wait.Seconds(0.1f);
+        }
+    }
+}
