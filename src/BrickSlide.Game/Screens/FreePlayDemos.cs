@@ -41,9 +41,21 @@ public static class FreePlayDemos
         }
         // The demo shows the board as a player who just arrived from the menu finds it.
         FreePlayStore.ForgetPlay(app.Store);
+        var from = source.Board;
+        if (name == "freeplaywon")
+        {
+            // Resumed one move from the exit, so that a short screenshot reaches the win card.
+            FreePlayStore.Begin(app.Store, source, SceneNames.MainMenu);
+            var midEnd = new PuzzleMidEnd(source);
+            var solution = Solver.Solve(from);
+            foreach (var move in solution.Moves.SkipLast(1)) midEnd.Propose(move, out _);
+            FreePlayStore.Record(app.Store, midEnd);
+            FreePlayStore.CountMoves(app.Store, solution.Moves.Length - 1);
+            from = midEnd.Current;
+        }
         FreePlay.Begin(w, source, SceneNames.MainMenu);
         int moves = name == "freeplay" ? MovesMade : int.MaxValue;
-        w.CreateObject("DevScenario").AddComponent(new DevScenarios.Driver { action = world => Play(world, source.Board, moves) });
+        w.CreateObject("DevScenario").AddComponent(new DevScenarios.Driver { action = world => Play(world, from, moves) });
         return true;
     }
 

@@ -31,13 +31,13 @@ public static class FreePlayScene
         var canvas = UiKit.Canvas(w);
         FreePlayPanel.Build(canvas, gameplay, session);
         HintsPanel.Build(canvas, gameplay);
-        // No settings button here, so the hint takes its corner and the bottom bar stays balanced.
-        w.Find("Canvas/HintBtn")?.GetComponent<RectTransform>()?.Place(1, 1, -150, -330, 140, 140);
+        PuzzleHud.UndoButton(canvas, gameplay);
         KeyboardPlay.Build(canvas, gameplay);
-        // The menu's settings: the sound switches and the way out, with none of the puzzle's ads on opening them. The
-        // button comes before the win card, which covers it, and the popup after everything.
+        // The menu's settings, where a level has its own in the bottom bar: the sound switches and the way out, with
+        // none of the puzzle's ads on opening them. The button comes before the win card, which covers it, and the
+        // popup after everything.
         GameObject? settings = null;
-        UiKit.IconButton(canvas, "SettingsBtn", MenuArt.SettingsIcon, UiKit.At(1, 0, -110, 120, 140, 140), () => settings?.SetActive(true));
+        UiKit.IconButton(canvas, "SettingsBtn", PanelArt.SettingsFace, UiKit.At(1, 1, -150, -330, 150, 150), () => settings?.SetActive(true));
         FreePlayPanel.WinCard(canvas, gameplay);
         settings = SettingsPopup.Build(canvas, sound, () => w.LoadScene(SceneNames.ConsentSettings));
     }

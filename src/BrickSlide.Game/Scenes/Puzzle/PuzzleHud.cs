@@ -86,16 +86,21 @@ public static class PuzzleHud
         var count = UiKit.Label(moves, "Count", "0", 56, Color.white, rt => rt.Place(0.5f, 1, 0, -40, 300, 64), shadow: true);
         moves.AddComponent(new MovesLabel { label = count });
 
-        // Across the moves from the hint, which the hint's own builder places.
-        var undo = UiKit.IconButton(canvas, "UndoBtn", Art.RoundIcon("undo", Palette.Teal, PlayArt.UndoSymbol), UiKit.At(0.5f, 1, 235, -330, 130, 130));
-        undo.interactable = false;
-        undo.onClick.Add(undo.gameObject.AddComponent(new UndoScript { gameplay = gameplay, undoBtn = undo }).UndoBtn);
+        UndoButton(canvas, gameplay);
 
         var settings = UiKit.IconButton(canvas, "SettingsBtn", PanelArt.SettingsFace, UiKit.At(1, 1, -150, -330, 150, 150), gameplay.btnClickSound);
         settings.onClick.Add(buttons.SetttingsBtn);
         settings.onClick.Add(buttons.OpenSettingsPanel);
 
         UiKit.Label(canvas, "Hint", "Slide the red brick out through the gap", 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
+    }
+
+    /// <summary>The undo button, across the moves from the hint (which the hint's own builder places); its keys come with it.</summary>
+    public static void UndoButton(GameObject canvas, Gameplay gameplay)
+    {
+        var undo = UiKit.IconButton(canvas, "UndoBtn", Art.RoundIcon("undo", Palette.Teal, PlayArt.UndoSymbol), UiKit.At(0.5f, 1, 235, -330, 130, 130));
+        undo.interactable = false;
+        undo.onClick.Add(undo.gameObject.AddComponent(new UndoScript { gameplay = gameplay, undoBtn = undo }).UndoBtn);
     }
 
     /// <summary>The energy drink, the plus buttons and the gold open the energy panel.</summary>
