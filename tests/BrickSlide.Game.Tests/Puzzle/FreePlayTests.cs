@@ -181,6 +181,17 @@ public class FreePlayTests
         game.World.Find("Canvas/HintBtn")!.GetComponent<Button>()!.Click();
         game.Host.Frames(5);
         Assert.Equal(Solver.Solve(Small().Board).Moves[0], game.World.FindObjectOfType<HintScript>()!.Shown);
+
+        // The keys play redo and undo as moves too, with no energy to spend.
+        game.Host.Key(Key.Redo);
+        game.Host.Frames(90);
+        Assert.Equal("h21>h24", midEnd.UndoMove?.ToString());
+        Assert.Equal(3, Gameplay.usedTurns);
+        game.Host.Key(Key.Undo);
+        game.Host.Frames(90);
+        Assert.Equal(4, Gameplay.usedTurns);
+        Assert.Equal("h24>h21", midEnd.RedoMove?.ToString());
+        Assert.Equal(0, game.Store.GetInt(StoreKeys.Turns));
     }
 
     [Fact]
