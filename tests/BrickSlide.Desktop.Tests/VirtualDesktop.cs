@@ -35,7 +35,7 @@ internal sealed class VirtualDesktop : IDisposable
 {
     private static readonly string[] Tools = ["Xvfb", "openbox", "xdotool", "xprop"];
     private readonly Process _server;
-    private readonly Process _windowManager;
+    private Process _windowManager;
 
     public static string? WhyMissing()
     {
@@ -49,8 +49,18 @@ internal sealed class VirtualDesktop : IDisposable
     {
         (_server, Display) = StartServer();
         _windowManager = Start("openbox", []);
-        // openbox announces itself on the root window once it manages windows.
-        WaitFor(() => Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal), "openbox to start");
+        // openbox announces itself on the root window once it manages windows. On a loaded machine it has been seen
+        // to give up before that: it is started once more, and a timeout says what became of it.
+        bool restarted = false;
+        WaitFor(() =>
+        {
+            if (_windowManager.HasExited && !restarted)
+            {
+                restarted = true;
+                _windowManager = Start("openbox", []);
+            }
+            return Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal);
+        }, "openbox to start", 60, () => _windowManager.HasExited ? $"openbox exited with {_windowManager.ExitCode}" : "openbox is running but not managing the display");
     }
 
     public string Display { get; }
