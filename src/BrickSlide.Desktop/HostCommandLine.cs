@@ -59,6 +59,8 @@ public sealed record HostOptions
     /// <summary>Tests only: each restore from minimised moves the game's clock on by this many minutes.</summary>
     public int? TestAwayMinutes { get; init; }
     public bool ShowFps { get; init; }
+    /// <summary>Tests only: the first frame throws, as a fault in the game would, to show the crash report.</summary>
+    public bool TestCrash { get; init; }
     /// <summary>The game plays itself through its own input.</summary>
     public bool Autoplay { get; init; }
     /// <summary>The web address of the privacy policy; without one the policy is read in the game only.</summary>
@@ -127,6 +129,11 @@ public sealed class HostCommandLine
         Hidden = true,
         Description = "Tests only: each restore from minimised moves the game's clock on by this many minutes",
     };
+    private readonly Option<bool> _testCrash = new("--test-crash")
+    {
+        Hidden = true,
+        Description = "Tests only: throw on the first frame, to show the crash report",
+    };
     private readonly Option<string?> _policyUrl = new("--policy-url")
     {
         Description = "The privacy policy's web address (http or https), opened in the browser beside the policy's text in the game",
@@ -166,6 +173,7 @@ public sealed class HostCommandLine
             [_uncapped] = "no value",
             [_demo] = "one of " + string.Join(", ", DemoNames),
             [_testAwayMinutes] = "a whole number of minutes",
+            [_testCrash] = "no value",
             [_autoplay] = "no value",
             [_fps] = "a number of frames per second from 10 to 240",
             [_installDesktopEntry] = "no value",
@@ -174,7 +182,7 @@ public sealed class HostCommandLine
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
             _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps, _autoplay, _fps, _installDesktopEntry,
-            _policyUrl,
+            _policyUrl, _testCrash,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -289,6 +297,7 @@ public sealed class HostCommandLine
         Fps = parse.GetValue(_fps),
         InstallDesktopEntry = parse.GetValue(_installDesktopEntry),
         PolicyUrl = parse.GetValue(_policyUrl),
+        TestCrash = parse.GetValue(_testCrash),
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

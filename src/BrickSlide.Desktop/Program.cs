@@ -31,15 +31,31 @@ static int Run(HostOptions o)
     if (o.BlankWindow) return DesktopHost.RunBlank(o);
     using var log = new FileLog(o.DataDir, TimeProvider.System);
     log.Info($"BrickSlide starting: window {o.Window}, data folder {o.DataDir}{(scratch is null ? "" : " (a scratch folder for the demo)")}{(o.Offline ? ", offline" : "")}");
+    // An exception on another thread ends the process too: it leaves the same report first.
+    AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+    {
+        if (e.ExceptionObject is Exception error) Crashed(o.DataDir, log, error);
+    };
     try
     {
         return DesktopHost.Run(o, log, CreateGame);
     }
     catch (Exception e)
     {
-        log.Error($"The game stopped: {e}");
+        Crashed(o.DataDir, log, e);
         return 1;
     }
+}
+
+static string? Home() => Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home
+    ? home
+    : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+static void Crashed(string dataDir, FileLog log, Exception e)
+{
+    log.Error($"The game stopped: {e}");
+    var report = CrashReport.Write(dataDir, e, log.RecentLines(), TimeProvider.System.GetLocalNow(), Home());
+    if (report is not null) log.Error($"A crash report was written to {report}");
 }
 
 static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices s)
@@ -62,6 +78,7 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
         ScreenHeight = s.ScreenHeight,
         ShowFps = s.Options.ShowFps,
         PrivacyPolicyUrl = s.Options.PolicyUrl,
+        StartNotice = CrashReport.TakeNotice(s.Options.DataDir, Home(), s.Log),
     });
     if (s.Options.Demo == HostCommandLine.ReadOnlyDemo)
     {
