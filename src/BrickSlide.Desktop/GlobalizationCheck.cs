@@ -26,14 +26,17 @@ internal static class GlobalizationCheck
         SwitchedToInvariant = true;
     }
 
-    // The versioned names the runtime itself tries (newest first), then the plain name a -dev package adds.
+    // The versioned names the runtime itself tries (newest first), then the plain names a -dev package adds; it
+    // needs both libraries of one version. The digits are put together by hand: formatting a number would
+    // already ask for a culture, and stop the process.
     private static bool HasIcu()
     {
         for (int major = 99; major >= 50; major--)
         {
-            if (TryLoad("libicuuc.so." + major.ToString(System.Globalization.NumberFormatInfo.InvariantInfo))) return true;
+            var suffix = string.Concat(((char)('0' + major / 10)).ToString(), ((char)('0' + major % 10)).ToString());
+            if (TryLoad("libicuuc.so." + suffix) && TryLoad("libicui18n.so." + suffix)) return true;
         }
-        return TryLoad("libicuuc.so");
+        return TryLoad("libicuuc.so") && TryLoad("libicui18n.so");
     }
 
     private static bool TryLoad(string name)

@@ -9,7 +9,7 @@ public sealed class CrashReportTests : IDisposable
     public void Dispose() => Directory.Delete(_home, recursive: true);
 
     [Fact]
-    [Trait("Category", "RealWindow")]
+    [RealWindow]
     public void A_crash_leaves_a_report_and_the_next_start_says_so_once()
     {
         Assert.SkipUnless(Game.CanShowWindow, "no display and no xvfb-run: the game cannot open its window");
