@@ -49,6 +49,22 @@ public sealed class CrashReportTests : IDisposable
         Assert.True(HostCommandLine.Parse("--test-crash").Options!.TestCrash);
     }
 
+    [Fact]
+    public void The_version_printed_is_the_one_set_for_the_build_alone()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(dir.FullName, "Directory.Build.props"));
+        var version = Assert.Single(props.Descendants("Version")).Value;
+
+        var run = Game.Run(["--version"], display: false);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(version, run.StdOut.Trim());
+        Assert.Equal(version, CrashReport.Version);
+    }
+
     [Theory]
     [InlineData("/home/ann/.local/share/BrickSlide/x.txt", "/home/ann", "~/.local/share/BrickSlide/x.txt")]
     [InlineData("at f() in /home/ann/src/a.cs:line 3", "/home/ann/", "at f() in ~/src/a.cs:line 3")]
