@@ -40,6 +40,8 @@ static int Run(HostOptions o)
     AppDomain.CurrentDomain.UnhandledException += (_, e) =>
     {
         if (e.ExceptionObject is Exception error) Crashed(o.DataDir, log, error);
+        // The runtime would end the process with an abort; the exit code says "stopped on an error" as the main thread's does.
+        Environment.Exit(1);
     };
     try
     {
