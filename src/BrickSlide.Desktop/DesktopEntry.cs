@@ -3,13 +3,26 @@ using System.Text;
 namespace BrickSlide.Desktop;
 
 /// <summary>
-/// Puts the game in the desktop's application menu: a freedesktop.org entry and the icon, for this user only
-/// ($XDG_DATA_HOME, or ~/.local/share), started from this very executable.
+/// Puts the game in the desktop's application menu: a freedesktop.org entry and the icon set, under the game's
+/// reverse-DNS id, for this user only ($XDG_DATA_HOME, or ~/.local/share), started from this very executable.
+/// The packages write the same files, from the same code, into the system's data folder.
 /// </summary>
 public static class DesktopEntry
 {
-    public const string Id = "brickslide";
-    public const int IconSize = 256;
+    /// <summary>The application id: the entry's, the icons' and the metainfo's file name.</summary>
+    public const string Id = "io.github.brickslide.BrickSlide";
+
+    /// <summary>
+    /// The window's X11 class: GLFW takes it from the window's title when the window is created, so the entry
+    /// names it for the desktop to match the running window to its entry.
+    /// </summary>
+    public const string WindowClass = "BrickSlide";
+
+    /// <summary>The sizes of the icon set in the hicolor theme; a scalable SVG goes beside them.</summary>
+    public static IReadOnlyList<int> IconSizes { get; } = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    // What an older version installed under the plain id; a new install takes it away so the menu holds one entry.
+    private const string OldId = "brickslide";
 
     /// <summary>Where the entry and the icon go: $XDG_DATA_HOME when it is an absolute path, else ~/.local/share.</summary>
     public static string DataHome(Func<string, string?> environment)
@@ -23,34 +36,41 @@ public static class DesktopEntry
 
     public static string EntryPath(string dataHome) => Path.Combine(dataHome, "applications", Id + ".desktop");
 
-    public static string IconPath(string dataHome) =>
-        Path.Combine(dataHome, "icons", "hicolor", $"{IconSize}x{IconSize}", "apps", Id + ".png");
+    public static string IconPath(string dataHome, int size) =>
+        Path.Combine(dataHome, "icons", "hicolor", $"{size}x{size}", "apps", Id + ".png");
+
+    public static string ScalableIconPath(string dataHome) =>
+        Path.Combine(dataHome, "icons", "hicolor", "scalable", "apps", Id + ".svg");
 
     /// <summary>The entry's text; <paramref name="executable"/> is quoted as the entry format asks.</summary>
-    public static string EntryText(string executable, string iconPath) => new StringBuilder()
+    public static string EntryText(string executable) => new StringBuilder()
         .Append("[Desktop Entry]\n")
         .Append("Type=Application\n")
-        .Append("Version=1.5\n")
+        .Append("Version=1.4\n")
         .Append("Name=BrickSlide\n")
         .Append("GenericName=Sliding-brick puzzle\n")
         .Append("Comment=Slide the bricks and free the red one through the gap\n")
         .Append("Exec=").Append(QuoteExec(executable)).Append('\n')
-        .Append("Icon=").Append(EscapeValue(iconPath)).Append('\n')
+        .Append("Icon=").Append(Id).Append('\n')
         .Append("Terminal=false\n")
         .Append("Categories=Game;LogicGame;\n")
         .Append("Keywords=puzzle;blocks;bricks;slide;\n")
-        .Append("StartupWMClass=BrickSlide\n")
+        .Append("StartupWMClass=").Append(WindowClass).Append('\n')
         .ToString();
 
-    /// <summary>Writes the entry and the icon; returns the entry's path. Files written before stay as they were on failure.</summary>
+    /// <summary>
+    /// Writes the entry and the icon set under <paramref name="dataHome"/>; returns the entry's path. Each file is
+    /// written whole or not at all; the entry comes last, so a menu never shows an entry whose icons are missing.
+    /// </summary>
     public static string Install(string executable, string dataHome)
     {
+        foreach (int size in IconSizes) WriteWhole(IconPath(dataHome, size), GameIcon.Png(size));
+        WriteWhole(ScalableIconPath(dataHome), Encoding.UTF8.GetBytes(GameIcon.Svg()));
         var entry = EntryPath(dataHome);
-        var icon = IconPath(dataHome);
-        Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
-        Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
-        WriteWhole(icon, GameIcon.Png(IconSize));
-        WriteWhole(entry, Encoding.UTF8.GetBytes(EntryText(executable, icon)));
+        WriteWhole(entry, Encoding.UTF8.GetBytes(EntryText(executable)));
+        foreach (var old in (string[])[Path.Combine(dataHome, "applications", OldId + ".desktop"),
+                     Path.Combine(dataHome, "icons", "hicolor", "256x256", "apps", OldId + ".png")])
+            File.Delete(old);
         return entry;
     }
 
@@ -88,6 +108,7 @@ public static class DesktopEntry
 
     private static void WriteWhole(string path, byte[] bytes)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = path + ".new";
         File.WriteAllBytes(temp, bytes);
         File.Move(temp, path, overwrite: true);

@@ -89,6 +89,7 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
             // Ending the drawing presents the frame and polls the window once more.
             Raylib.EndDrawing();
             _stats.Frame(presented: true);
+            if (_options.TestCrash) throw new InvalidOperationException("A crash asked for with --test-crash, on the first frame");
         }
         else
         {

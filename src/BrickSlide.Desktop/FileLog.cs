@@ -8,6 +8,9 @@ namespace BrickSlide.Desktop;
 public sealed class FileLog : ILog, IDisposable
 {
     public const string FileName = "brickslide.log";
+    /// <summary>How many of the last lines are kept in memory for a crash report.</summary>
+    public const int KeptLines = 200;
+    private readonly Queue<string> _recent = new(KeptLines);
     private readonly object _lock = new();
     private readonly TimeProvider _clock;
     private readonly TextWriter _stderr;
@@ -39,6 +42,8 @@ public sealed class FileLog : ILog, IDisposable
         var line = string.Create(CultureInfo.InvariantCulture, $"{_clock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} {level} {message}");
         lock (_lock)
         {
+            if (_recent.Count == KeptLines) _recent.Dequeue();
+            _recent.Enqueue(line);
             try
             {
                 _stderr.WriteLine(line);
@@ -57,6 +62,12 @@ public sealed class FileLog : ILog, IDisposable
                 try { _stderr.WriteLine($"Log file stopped: {e.Message}"); } catch (IOException) { }
             }
         }
+    }
+
+    /// <summary>The last <see cref="KeptLines"/> lines written, oldest first.</summary>
+    public IReadOnlyList<string> RecentLines()
+    {
+        lock (_lock) return [.. _recent];
     }
 
     public void Dispose()

@@ -14,6 +14,26 @@ public static class GameIcon
     private static readonly Vector4 Red = Rgb(0xE5, 0x48, 0x4D), RedLight = Rgb(0xF2, 0x8A, 0x8C), Sand = Rgb(0xE9, 0xC4, 0x6A);
     private static readonly Vector4 Shadow = new(0.1f, 0.05f, 0.02f, 0.45f);
 
+    /// <summary>One shape of the design, in a 64-unit square: a rounded rectangle, or a part of one kept inside the board.</summary>
+    private readonly record struct Layer(Vector4 Colour, Vector4 Rect, float Radius, bool InsideBoard = false);
+
+    private static readonly Vector4 Board = new(2, 2, 60, 60);
+    private const float BoardRadius = 12;
+
+    // Back to front. The exit is a gap through the right side of the frame on the key brick's row.
+    private static readonly Layer[] Layers =
+    [
+        new(WoodLight, Board, BoardRadius),
+        new(Wood, new(4, 5, 56, 56), 10),
+        new(Field, new(9, 10, 46, 46), 6),
+        new(Field, new(50, 26, 14, 12), 0, InsideBoard: true),
+        new(Sand, new(34, 13, 8, 11), 3),
+        new(Sand, new(13, 42, 20, 9), 3),
+        new(Shadow, new(14, 28, 30, 11), 4),
+        new(Red, new(13, 26, 30, 11), 4),
+        new(RedLight, new(16, 27.5f, 24, 2.5f), 1.25f),
+    ];
+
     /// <summary>Straight-alpha RGBA pixels, row by row from the top, of a square icon of <paramref name="size"/> pixels.</summary>
     public static byte[] Pixels(int size)
     {
@@ -28,17 +48,12 @@ public static class GameIcon
                 var p = new Vector2((x + 0.5f) / s, (y + 0.5f) / s);
                 float aa = 1 / s;
                 var c = Vector4.Zero;
-                float outer = Cover(RoundedBox(p, new(2, 2, 60, 60), 12), aa);
-                c = Over(c, WoodLight, outer);
-                c = Over(c, Wood, Cover(RoundedBox(p, new(4, 5, 56, 56), 10), aa));
-                c = Over(c, Field, Cover(RoundedBox(p, new(9, 10, 46, 46), 6), aa));
-                // The exit: a gap through the right side of the frame on the key brick's row.
-                c = Over(c, Field, Cover(Box(p, new(50, 26, 14, 12)), aa) * outer);
-                c = Over(c, Sand, Cover(RoundedBox(p, new(34, 13, 8, 11), 3), aa));
-                c = Over(c, Sand, Cover(RoundedBox(p, new(13, 42, 20, 9), 3), aa));
-                c = Over(c, Shadow, Cover(RoundedBox(p, new(14, 28, 30, 11), 4), aa));
-                c = Over(c, Red, Cover(RoundedBox(p, new(13, 26, 30, 11), 4), aa));
-                c = Over(c, RedLight, Cover(RoundedBox(p, new(16, 27.5f, 24, 2.5f), 1.25f), aa));
+                float board = Cover(RoundedBox(p, Board, BoardRadius), aa);
+                foreach (var layer in Layers)
+                {
+                    float cover = Cover(RoundedBox(p, layer.Rect, layer.Radius), aa);
+                    c = Over(c, layer.Colour, layer.InsideBoard ? cover * board : cover);
+                }
                 int i = (y * size + x) * 4;
                 float a = c.W;
                 px[i] = ToByte(a > 0 ? c.X / a : 0);
@@ -48,6 +63,30 @@ public static class GameIcon
             }
         }
         return px;
+    }
+
+    /// <summary>The same design as a scalable SVG document, for the desktop's scalable icon.</summary>
+    public static string Svg()
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\" viewBox=\"0 0 64 64\">\n");
+        sb.Append("  <defs><clipPath id=\"board\">").Append(Rect(Board, BoardRadius, null)).Append("</clipPath></defs>\n");
+        foreach (var layer in Layers)
+        {
+            sb.Append("  ").Append(Rect(layer.Rect, layer.Radius, layer.Colour));
+            if (layer.InsideBoard) sb.Insert(sb.Length - 2, " clip-path=\"url(#board)\"");
+            sb.Append('\n');
+        }
+        return sb.Append("</svg>\n").ToString();
+    }
+
+    private static string Rect(Vector4 r, float radius, Vector4? colour)
+    {
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        var fill = colour is { } c
+            ? string.Create(ci, $" fill=\"#{ToByte(c.X):x2}{ToByte(c.Y):x2}{ToByte(c.Z):x2}\"{(c.W < 1 ? string.Create(ci, $" fill-opacity=\"{c.W:0.##}\"") : "")}")
+            : "";
+        return string.Create(ci, $"<rect x=\"{r.X:0.##}\" y=\"{r.Y:0.##}\" width=\"{r.Z:0.##}\" height=\"{r.W:0.##}\" rx=\"{radius:0.##}\"{fill}/>");
     }
 
     /// <summary>The icon as a PNG file's bytes.</summary>
@@ -123,8 +162,6 @@ public static class GameIcon
     }
 
     private static float Cover(float distance, float aa) => Math.Clamp(0.5f - distance / aa, 0, 1);
-
-    private static float Box(Vector2 p, Vector4 r) => RoundedBox(p, r, 0);
 
     /// <summary>Signed distance from <paramref name="p"/> to a rectangle (x, y, width, height) with rounded corners.</summary>
     private static float RoundedBox(Vector2 p, Vector4 r, float radius)

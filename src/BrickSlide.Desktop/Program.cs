@@ -2,12 +2,15 @@ using BrickSlide.Desktop;
 using BrickSlide.Engine;
 using BrickSlide.Game;
 
+// First of all: without ICU on the host, the first use of a culture (the console's included) would stop the process.
+GlobalizationCheck.Apply();
 return HostCommandLine.Invoke(args, Run, Console.Error);
 
 static int Run(HostOptions o)
 {
     const int AlreadyRunning = 3;
-    if (o.InstallDesktopEntry) return InstallDesktopEntry();
+    if (o.InstallDesktopEntry) return InstallDesktopEntry(Environment.ProcessPath, DesktopEntry.DataHome(Environment.GetEnvironmentVariable));
+    if (o.WriteDesktopFiles is { } share) return InstallDesktopEntry("/usr/bin/brickslide", share);
     string? scratch = null;
     DataFolderLock? folderLock = null;
     if (!o.BlankWindow)
@@ -30,16 +33,36 @@ static int Run(HostOptions o)
     }
     if (o.BlankWindow) return DesktopHost.RunBlank(o);
     using var log = new FileLog(o.DataDir, TimeProvider.System);
+    if (GlobalizationCheck.SwitchedToInvariant)
+        log.Warning("No ICU (libicu) on this system: the game runs with the invariant culture, and a stored moment in the older culture-dependent form is treated as absent");
     log.Info($"BrickSlide starting: window {o.Window}, data folder {o.DataDir}{(scratch is null ? "" : " (a scratch folder for the demo)")}{(o.Offline ? ", offline" : "")}");
+    // An exception on another thread ends the process too: it leaves the same report first.
+    AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+    {
+        if (e.ExceptionObject is Exception error) Crashed(o.DataDir, log, error);
+        // The runtime would end the process with an abort; the exit code says "stopped on an error" as the main thread's does.
+        Environment.Exit(1);
+    };
     try
     {
         return DesktopHost.Run(o, log, CreateGame);
     }
     catch (Exception e)
     {
-        log.Error($"The game stopped: {e}");
+        Crashed(o.DataDir, log, e);
         return 1;
     }
+}
+
+static string? Home() => Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home
+    ? home
+    : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+static void Crashed(string dataDir, FileLog log, Exception e)
+{
+    log.Error($"The game stopped: {e}");
+    var report = CrashReport.Write(dataDir, e, log.RecentLines(), TimeProvider.System.GetLocalNow(), Home());
+    if (report is not null) log.Error($"A crash report was written to {report}");
 }
 
 static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices s)
@@ -62,6 +85,7 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
         ScreenHeight = s.ScreenHeight,
         ShowFps = s.Options.ShowFps,
         PrivacyPolicyUrl = s.Options.PolicyUrl,
+        StartNotice = CrashReport.TakeNotice(s.Options.DataDir, Home(), s.Log),
     });
     if (s.Options.Demo == HostCommandLine.ReadOnlyDemo)
     {
@@ -77,9 +101,8 @@ static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices
     return (app.World, app);
 }
 
-static int InstallDesktopEntry()
+static int InstallDesktopEntry(string? exe, string dataHome)
 {
-    var exe = Environment.ProcessPath;
     if (exe is null)
     {
         Console.Error.WriteLine("brickslide: cannot tell where this executable is, so no menu entry can start it");
@@ -87,7 +110,7 @@ static int InstallDesktopEntry()
     }
     try
     {
-        var entry = DesktopEntry.Install(exe, DesktopEntry.DataHome(Environment.GetEnvironmentVariable));
+        var entry = DesktopEntry.Install(exe, dataHome);
         Console.WriteLine($"BrickSlide is in your application menu: {entry} starts {exe}");
         return 0;
     }

@@ -30,6 +30,8 @@ public sealed class GameAppOptions
     public string? PrivacyPolicyUrl { get; init; }
     /// <summary>Shows the frame-time overlay from the start (F3 switches it).</summary>
     public bool ShowFps { get; init; }
+    /// <summary>A notice for the first seconds of the game, on the card of the save notice (the last run crashed).</summary>
+    public SaveProblem? StartNotice { get; init; }
 }
 
 /// <summary>The game put together: the engine, the store and services, the scenes. Hosts create one per process.</summary>
@@ -88,7 +90,7 @@ public sealed class GameApp : IDisposable
                 toDispose = file;
             }
         }
-        var notice = new SaveNotice(world, store);
+        var notice = new SaveNotice(world, store) { StartNotice = o.StartNotice };
         world.AddOverlay(notice);
         var ads = new SimulatedAdService(world, new SimulatedAdOptions { FillRate = o.AdFill, Offline = o.Offline, Seed = o.Seed })
         {

@@ -49,6 +49,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    [RealWindow]
     public void A_demo_run_leaves_the_save_in_HOME_untouched()
     {
         var home = Path.Combine(_folder, "home");

@@ -69,19 +69,37 @@ public sealed class DesktopEntryTests : IDisposable
     private readonly string _home = Directory.CreateTempSubdirectory("brickslide-entry-").FullName;
 
     [Fact]
-    public void Install_writes_an_entry_that_starts_this_executable_and_a_png_icon()
+    public void Install_writes_an_entry_under_the_application_id_that_starts_this_executable_with_the_icon_set()
     {
+        // What an older version left under the plain id goes, so the menu shows one entry.
+        var oldEntry = Path.Combine(_home, "applications", "brickslide.desktop");
+        var oldIcon = Path.Combine(_home, "icons", "hicolor", "256x256", "apps", "brickslide.png");
+        foreach (var f in (string[])[oldEntry, oldIcon])
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(f)!);
+            File.WriteAllText(f, "old");
+        }
+
         var entry = DesktopEntry.Install("/opt/brick slide/brickslide", _home);
-        Assert.Equal(Path.Combine(_home, "applications", "brickslide.desktop"), entry);
+
+        Assert.Equal(Path.Combine(_home, "applications", "io.github.brickslide.BrickSlide.desktop"), entry);
         var lines = File.ReadAllLines(entry);
         Assert.Equal("[Desktop Entry]", lines[0]);
         Assert.Contains("Type=Application", lines);
         Assert.Contains("Name=BrickSlide", lines);
         Assert.Contains("Exec=\"/opt/brick slide/brickslide\"", lines);
-        var icon = DesktopEntry.IconPath(_home);
-        Assert.Contains("Icon=" + icon, lines);
-        var png = File.ReadAllBytes(icon);
-        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.Contains("Icon=io.github.brickslide.BrickSlide", lines);
+        Assert.Contains("StartupWMClass=BrickSlide", lines);
+        foreach (int size in (int[])[16, 24, 32, 48, 64, 128, 256, 512])
+        {
+            var png = File.ReadAllBytes(Path.Combine(_home, "icons", "hicolor", $"{size}x{size}", "apps", "io.github.brickslide.BrickSlide.png"));
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+            Assert.Equal(size, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+        }
+        var svg = System.Xml.Linq.XDocument.Load(Path.Combine(_home, "icons", "hicolor", "scalable", "apps", "io.github.brickslide.BrickSlide.svg"));
+        Assert.Equal("svg", svg.Root!.Name.LocalName);
+        Assert.False(File.Exists(oldEntry));
+        Assert.False(File.Exists(oldIcon));
     }
 
     [Theory]
@@ -120,6 +138,15 @@ public class GameIconTests
         var brick = At(28, 33);
         Assert.Equal(255, brick[3]);
         Assert.True(brick[0] > 200 && brick[1] < 100 && brick[2] < 100, $"the brick's centre is {brick[0]},{brick[1]},{brick[2]}");
+    }
+
+    [Fact]
+    public void The_scalable_icon_draws_the_red_brick_and_keeps_the_exit_inside_the_board()
+    {
+        var svg = System.Xml.Linq.XDocument.Parse(GameIcon.Svg());
+        var rects = svg.Root!.Elements().Where(e => e.Name.LocalName == "rect").ToList();
+        Assert.Contains(rects, r => (string?)r.Attribute("fill") == "#e5484d" && (string?)r.Attribute("width") == "30");
+        Assert.Single(rects, r => r.Attribute("clip-path") is not null);
     }
 
     [Fact]

@@ -22,9 +22,12 @@ internal static class Game
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // xvfb-run's own folder for the X authority is given: its removal at the end, when it fails, turns the
+        // game's exit code into xvfb-run's 5, which a test would take for the game's.
+        var auth = xvfb is null ? null : Directory.CreateTempSubdirectory("bs-xauth-").FullName;
         if (xvfb is not null)
         {
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", dotnet])
+            foreach (var a in (string[])["-a", "-f", Path.Combine(auth!, "Xauthority"), "-s", "-screen 0 1280x1024x24", dotnet])
                 start.ArgumentList.Add(a);
         }
         start.ArgumentList.Add(dll);
@@ -37,15 +40,22 @@ internal static class Game
             if (v is null) start.Environment.Remove(k);
             else start.Environment[k] = v;
         }
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        try
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within two minutes");
+            using var p = Process.Start(start)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException("the game did not exit within two minutes");
+            }
+            return new Result(p.ExitCode, stdout.Result, stderr.Result);
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        finally
+        {
+            if (auth is not null) Directory.Delete(auth, recursive: true);
+        }
     }
 
     private static string? FindOnPath(string program) =>

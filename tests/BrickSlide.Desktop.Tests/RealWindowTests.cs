@@ -21,6 +21,23 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
     private static string NewDataDir() => Directory.CreateTempSubdirectory("brickslide-window-").FullName;
 
     [RealWindowFact]
+    public void The_window_carries_the_class_the_menu_entry_names_so_the_desktop_matches_them()
+    {
+        var desktop = fixture.Get();
+        var dir = NewDataDir();
+        using var game = new GameRun(desktop, dir);
+        var window = game.WaitForWindow();
+
+        var wmClass = desktop.Run("xprop", "-id", window, "WM_CLASS");
+
+        Assert.Contains($"\"{DesktopEntry.WindowClass}\"", wmClass);
+        Assert.EndsWith($", \"{DesktopEntry.WindowClass}\"", wmClass.Trim());
+        Assert.Contains($"StartupWMClass={DesktopEntry.WindowClass}\n", DesktopEntry.EntryText("/usr/bin/brickslide"));
+        game.Signal(PosixSignal.SIGTERM);
+        Assert.True(game.Process.WaitForExit(10_000), "the game did not end on SIGTERM");
+    }
+
+    [RealWindowFact]
     public void Minimised_the_game_records_the_moment_and_restored_it_grants_the_time_away()
     {
         var desktop = fixture.Get();

@@ -1,3 +1,4 @@
+using Xunit.v3;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -8,9 +9,23 @@ using BrickSlide.Game.Platform;
 
 namespace BrickSlide.Desktop.Tests;
 
-/// <summary>A test that plays the real game in a virtual display with a window manager; skipped where there is none.</summary>
-public sealed class RealWindowFactAttribute : FactAttribute
+/// <summary>
+/// The trait of every test that opens the real game's window: <c>dotnet test --filter "Category!=RealWindow"</c>
+/// leaves them out for a fast loop while working; CI runs them all.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method | AttributeTargets.Class, AllowMultiple = false)]
+public sealed class RealWindowAttribute : Attribute, ITraitAttribute
 {
+    public const string Category = "Category", Value = "RealWindow";
+
+    public IReadOnlyCollection<KeyValuePair<string, string>> GetTraits() => [new(Category, Value)];
+}
+
+/// <summary>A test that plays the real game in a virtual display with a window manager; skipped where there is none.</summary>
+public sealed class RealWindowFactAttribute : FactAttribute, ITraitAttribute
+{
+    public IReadOnlyCollection<KeyValuePair<string, string>> GetTraits() => [new(RealWindowAttribute.Category, RealWindowAttribute.Value)];
+
     public RealWindowFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
         : base(sourceFilePath, sourceLineNumber)
     {
@@ -18,8 +33,10 @@ public sealed class RealWindowFactAttribute : FactAttribute
     }
 }
 
-public sealed class RealWindowTheoryAttribute : TheoryAttribute
+public sealed class RealWindowTheoryAttribute : TheoryAttribute, ITraitAttribute
 {
+    public IReadOnlyCollection<KeyValuePair<string, string>> GetTraits() => [new(RealWindowAttribute.Category, RealWindowAttribute.Value)];
+
     public RealWindowTheoryAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
         : base(sourceFilePath, sourceLineNumber)
     {

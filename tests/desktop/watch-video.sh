@@ -6,7 +6,8 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 shot=${1:-/tmp/brickslide-watch-video.png}
 command -v xdotool >/dev/null || { echo "watch-video: xdotool is missing (apt-get install xdotool)"; exit 1; }
-dotnet build src/BrickSlide.Desktop -c Release -v q -nologo >/dev/null
+# CI builds everything once before; it says so with BRICKSLIDE_BUILT=1.
+[[ ${BRICKSLIDE_BUILT:-} == 1 ]] || dotnet build src/BrickSlide.Desktop -c Release -v q -nologo >/dev/null
 exe=src/BrickSlide.Desktop/bin/Release/net10.0/brickslide
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT

@@ -7,7 +7,8 @@ namespace BrickSlide.Game.Services;
 /// <summary>
 /// Tells the player, once per session, that progress is not being saved: a small card near the bottom of
 /// every scene for a few seconds (a tap on it closes it sooner), and one line in the log. It lives above the
-/// scenes so that the notice survives the splash screen's scene change.
+/// scenes so that the notice survives the splash screen's scene change. A notice the host brings to the start
+/// (the last run stopped unexpectedly) takes the same card first.
 /// </summary>
 public sealed class SaveNotice : IOverlay
 {
@@ -20,6 +21,7 @@ public sealed class SaveNotice : IOverlay
     private readonly SettingsStore _store;
     private readonly HashSet<int> _pressedOnCard = [];
     private SaveProblem? _shown;
+    private bool _storeProblemTaken;
     private float _age;
     private float _left;
 
@@ -34,26 +36,37 @@ public sealed class SaveNotice : IOverlay
 
     private float Taken(Vector2 size) => BottomTaken?.Invoke(size) ?? 0;
 
+    /// <summary>Shown once at the start, before any save problem.</summary>
+    public SaveProblem? StartNotice { get; set; }
+
     /// <summary>The problem on screen now, or null.</summary>
     public SaveProblem? Showing => _left > 0 ? _shown : null;
 
     public void Update(float dt)
     {
-        if (_shown is null)
-        {
-            if (_store.Problem is not { } problem)
-                return;
-            _shown = problem;
-            _left = ShowSeconds;
-            _age = 0;
-            _world.Log.Warning($"Save notice: {problem}");
-        }
         if (_left <= 0)
-            return;
+        {
+            if (StartNotice is { } start)
+            {
+                StartNotice = null;
+                Show(start);
+                _world.Log.Warning($"Notice: {start}");
+            }
+            else if (!_storeProblemTaken && _store.Problem is { } problem)
+            {
+                _storeProblemTaken = true;
+                Show(problem);
+                _world.Log.Warning($"Save notice: {problem}");
+            }
+            else
+            {
+                return;
+            }
+        }
         _age += dt;
         _left -= dt;
         var size = new Vector2(_world.Screen.width, _world.Screen.height);
-        var card = new Layout(size, _shown, null, Taken(size)).Card;
+        var card = new Layout(size, _shown!, null, Taken(size)).Card;
         foreach (var t in _world.Input.allTouches)
         {
             switch (t.phase)
@@ -69,6 +82,14 @@ public sealed class SaveNotice : IOverlay
                     break;
             }
         }
+    }
+
+    private void Show(SaveProblem problem)
+    {
+        _shown = problem;
+        _left = ShowSeconds;
+        _age = 0;
+        _pressedOnCard.Clear();
     }
 
     public void Draw(ICanvas canvas)

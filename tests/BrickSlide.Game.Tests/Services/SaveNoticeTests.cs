@@ -22,7 +22,7 @@ public sealed class SaveNoticeTests : IDisposable
         _folder.Dispose();
     }
 
-    private void Start(string dataDir)
+    private void Start(string dataDir, SaveProblem? startNotice = null)
     {
         var clock = new FakeTimeProvider(GameHarness.Start);
         _app = GameApp.Create(new GameAppOptions
@@ -34,11 +34,12 @@ public sealed class SaveNoticeTests : IDisposable
             Analytics = new RecordingAnalyticsSink(),
             StartScene = "PortraitScene",
             FailOnException = true,
+            StartNotice = startNotice,
         });
         _host = new HeadlessHost(_app.World, 1f / 60f, clock.Advance) { Canvas = _canvas };
     }
 
-    private bool NoticeAfter(float seconds)
+    private bool NoticeAfter(float seconds, string title = Title)
     {
         var host = _host!;
         for (float t = 0; t < seconds; t += host.FrameSeconds)
@@ -46,10 +47,28 @@ public sealed class SaveNoticeTests : IDisposable
             _canvas.BeginFrame();
             host.Step();
         }
-        return _canvas.Texts.Contains(Title);
+        return _canvas.Texts.Contains(title);
     }
 
     private int NoticesLogged => _log.Lines.Count(l => l.Message.StartsWith("Save notice: ", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_start_notice_shows_once_first_and_a_save_problem_still_gets_its_own_card_after_it()
+    {
+        const string crashed = "The game stopped unexpectedly";
+        var blocker = _folder.File("a-file");
+        File.WriteAllText(blocker, "x");
+
+        Start(Path.Combine(blocker, "BrickSlide"), new SaveProblem(crashed, "A report was saved.", "~/crash-1.txt"));
+
+        Assert.True(NoticeAfter(0.5f, crashed));
+        Assert.DoesNotContain(Title, _canvas.Texts);
+        Assert.Contains("~/crash-1.txt", _canvas.Texts);
+        Assert.True(NoticeAfter(SaveNotice.ShowSeconds, Title));
+        Assert.DoesNotContain(crashed, _canvas.Texts);
+        Assert.False(NoticeAfter(SaveNotice.ShowSeconds * 2, crashed));
+        Assert.Equal(1, NoticesLogged);
+    }
 
     [Fact]
     public void A_data_folder_that_cannot_be_created_plays_on_in_memory_and_says_so_once()
