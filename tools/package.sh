@@ -65,7 +65,7 @@ notices=$(find ~/.nuget/packages/runtime.linux-x64.microsoft.dotnet.ilcompiler -
   echo
   echo "  * Release $version; see CHANGELOG.md in the source for what is in it."
   echo
-  echo " -- BrickSlide developers <brickslide@users.noreply.github.com>  $(date -u -R -d "$date 12:00")"
+  echo " -- BrickSlide developers <maintainers@users.noreply.c-seed-1335b73f.example>  $(date -u -R -d "$date 12:00")"
 } | gzip -9n > "$doc/changelog.gz"
 find "$deb" -type d -exec chmod 755 {} +
 find "$deb/usr/share" -type f -exec chmod 644 {} +
@@ -83,7 +83,7 @@ cat > "$deb/DEBIAN/control" <<CONTROL
 Package: brickslide
 Version: $version
 Architecture: amd64
-Maintainer: BrickSlide developers <brickslide@users.noreply.github.com>
+Maintainer: BrickSlide developers <maintainers@users.noreply.c-seed-1335b73f.example>
 Installed-Size: $installed
 Depends: $depends
 Recommends: libicu72 | libicu74 | libicu76, libgl1-mesa-dri
