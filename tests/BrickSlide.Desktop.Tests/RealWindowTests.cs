@@ -256,11 +256,14 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         game.WaitForLog("Scene \"GamePlay5x5\" running");
         Thread.Sleep(1000);
 
-        // Z alone is no key of the game; each undo and redo is a move of its own, one after the other has landed.
-        foreach (var keys in new[] { "z", "ctrl+z", "ctrl+z", "ctrl+y", "ctrl+shift+z" })
+        // Z alone is no key of the game; each undo and redo is a move of its own, pressed once the one before has
+        // been counted and its brick has had time to land (on a loaded machine a fixed wait was too short).
+        foreach (var (keys, movesAfter) in new[] { ("z", 0), ("ctrl+z", 1), ("ctrl+z", 2), ("ctrl+y", 3), ("ctrl+shift+z", 4) })
         {
             desktop.Run("xdotool", "windowactivate", "--sync", window, "key", "--window", window, keys);
-            Thread.Sleep(1200);
+            if (movesAfter > 0)
+                VirtualDesktop.WaitFor(() => AllLines(game.LogText, "(move)").Count() >= movesAfter, $"move {movesAfter} after {keys}", 15, () => game.LogText);
+            Thread.Sleep(1500);
         }
         game.Signal(PosixSignal.SIGTERM);
         Assert.True(game.Process.WaitForExit(10_000), "the game did not end on SIGTERM");
