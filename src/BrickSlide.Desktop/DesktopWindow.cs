@@ -89,15 +89,17 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         return _canvas;
     }
 
-    public void EndFrame(bool present, bool lastFrame)
+    public void EndFrame(bool present, bool lastFrame, ReadOnlySpan<RectF> areas)
     {
         // A frame not presented is not copied into the window either: the window still shows it.
         _canvas.EndFrame(DesktopHost.Bands, copyToWindow: present);
         if (lastFrame && _options.Screenshot is { } file) Screenshot(file);
         if (present)
         {
-            // Ending the drawing presents the frame and polls the window once more.
-            Raylib.EndDrawing();
+            // Ending the drawing presents the frame and polls the window once more; a frame shown by copying
+            // what changed polls on its own.
+            if (_canvas.PresentPart(areas)) Raylib.PollInputEvents();
+            else Raylib.EndDrawing();
             _stats.Frame(presented: true);
         }
         else
