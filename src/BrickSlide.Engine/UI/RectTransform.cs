@@ -104,12 +104,21 @@ public sealed class RectTransform : Component
         size *= own;
         if (px > 0 && animScale != Vector2.One && size.X * px >= 1)
         {
-            float k = MathF.Round(size.X * px) / (size.X * px);
-            size *= k;
-            own *= k;
+            // Each side on whole pixels by itself (scaling one by the other's rounding would leave the last digits
+            // of the second changing every frame), and by two where it grows around its middle, so that both edges
+            // move by whole pixels.
+            float w = Steps(size.X * px, pivot.X), h = Steps(size.Y * px, pivot.Y);
+            own *= w / (size.X * px);
+            size = new Vector2(w, h) / px;
         }
         scale = ps * own;
         rect = new RectF(pivotPt.X - pivot.X * size.X, pivotPt.Y - pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    private static float Steps(float pixels, float pivot)
+    {
+        float step = pivot is 0 or 1 ? 1 : 2;
+        return MathF.Max(step, MathF.Round(pixels / step) * step);
     }
 
     /// <summary>Screen pixels per canvas unit, as the root canvas maps them.</summary>
