@@ -148,8 +148,13 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         var mouse = PlayArea.ToPlayArea(area, Raylib.GetMousePosition());
         if (MouseButtonEvents.Installed)
         {
-            while (MouseButtonEvents.TryDequeue(out var e)) _input.SetPointer(0, e.Down, PlayArea.ToPlayArea(area, e.Position));
-            if (Raylib.IsMouseButtonDown(MouseButton.Left)) _input.SetPointer(0, true, mouse);
+            while (MouseButtonEvents.TryDequeue(out var e))
+            {
+                if (e.Down) _stats.PressSeen();
+                _input.SetPointer(0, e.Down, PlayArea.ToPlayArea(area, e.Position));
+            }
+            _stats.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (_stats.Held) _input.SetPointer(0, true, mouse);
         }
         else
         {
