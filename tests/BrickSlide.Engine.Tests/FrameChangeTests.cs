@@ -126,6 +126,23 @@ public class AnimationStepTests
             $"{moved} against {rest}");
     }
 
+    [Fact]
+    public void A_spinning_picture_narrows_by_two_pixels_at_a_time()
+    {
+        var s = new Scenario();
+        var o = s.UiRect("Coin", s.Canvas(), new RectF(101, 201, 77, 77));
+        o.AddComponent(new Image { color = new Color(1, 1, 0) });
+        s.Host.Canvas = new NullCanvas();
+        o.transform.Rotate(0, 30, 0);
+        s.Host.Frames(2);
+        var before = Drawn(s);
+
+        o.transform.Rotate(0, 0.2f, 0);
+        s.Host.Step();
+        Assert.False(s.World.LastFrameChanged);
+        Assert.Equal(0, before.width % 2);
+    }
+
     private static RectF Drawn(Scenario s)
     {
         foreach (var c in s.World.LastFrame.Commands)
