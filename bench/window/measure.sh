@@ -2,14 +2,21 @@
 # Window figures of the desktop build against a blank raylib window of the same size, both under Xvfb in one run:
 # time to the first presented frame, peak memory, CPU per uncapped frame, CPU seconds per second at 60 fps, and
 # CPU per frame while a brick is dragged.
-# Usage: bench/window/measure.sh [--release] [RUNS] [-- extra game options, e.g. --scene GamePlay5x5]
+# Usage: bench/window/measure.sh [--all] [--release] [RUNS] [-- extra game options, e.g. --scene GamePlay5x5]
 #   --release  measure the native release (dotnet publish -r linux-x64) against the blank window of the JIT
 #              build and the blank window of the native build
+#   --all      every scene and demo state the README names, one row each as ratios to the blank window (of the
+#              native build with --release); RUNS defaults to 1 there
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 release=false
-if [[ ${1:-} == "--release" ]]; then release=true; shift; fi
-runs=${1:-5}
+all=false
+while [[ ${1:-} == --release || ${1:-} == --all ]]; do
+  [[ $1 == --release ]] && release=true
+  [[ $1 == --all ]] && all=true
+  shift
+done
+if $all; then runs=${1:-1}; else runs=${1:-5}; fi
 shift || true
 [[ ${1:-} == "--" ]] && shift
 game_args=("$@")
@@ -32,7 +39,9 @@ fi
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet build src/BrickSlide.Desktop -c Release -v q -nologo >/dev/null
-jit=src/BrickSlide.Desktop/bin/Release/net10.0/brickslide
+# A copy, so that building again while this runs does not change what is measured.
+cp -r src/BrickSlide.Desktop/bin/Release/net10.0 "$out/jit"
+jit=$out/jit/brickslide
 native=""
 if $release; then
   dotnet publish src/BrickSlide.Desktop -c Release -r linux-x64 -o "$out/release" -v q -nologo >/dev/null
@@ -79,6 +88,74 @@ one() { # name, exe, mode (uncapped|idle|drag), run number, options...
   done
   exit 1
 }
+
+if $all; then
+  # The states as the README's option table names them: every --scene NAME, then every --demo NAME.
+  mapfile -t states < <(python3 - <<'PY'
+import re
+rows = open("README.md").read().splitlines()
+for opt, flag in (("--scene NAME", "--scene"), ("--demo NAME", "--demo")):
+    row = next(l for l in rows if l.startswith(f"| `{opt}`"))
+    for n in re.findall(r"`([^`]+)`", row.split("|")[2]):
+        if re.fullmatch(r"[A-Za-z0-9]+", n): print(flag, n)
+PY
+)
+  game=$jit
+  $release && game=$native
+  # The blank windows run between every few states, so that the machine's load at any moment weighs on both.
+  blank_round=0
+  blanks() {
+    blank_round=$((blank_round + 1))
+    one blank "$jit" uncapped "$blank_round" --blank-window
+    one blank "$jit" idle "$blank_round" --blank-window
+    if $release; then
+      one blank-native "$native" uncapped "$blank_round" --blank-window
+      one blank-native "$native" idle "$blank_round" --blank-window
+    fi
+  }
+  for i in $(seq 1 "$runs"); do
+    k=0
+    for state in "${states[@]}"; do
+      (( k % 4 == 0 )) && blanks
+      read -r flag name <<< "$state"
+      one "s-$name" "$game" uncapped "$i" "$flag" "$name"
+      one "s-$name" "$game" idle "$i" "$flag" "$name"
+      k=$((k + 1))
+    done
+  done
+  blanks
+  python3 - "$out" "$runs" "$blank_round" "$release" "${states[@]}" <<'PY'
+import math, re, statistics, sys, pathlib
+out, runs, blank_runs, release, states = pathlib.Path(sys.argv[1]), int(sys.argv[2]), int(sys.argv[3]), sys.argv[4] == "true", sys.argv[5:]
+def value(path, key):
+    m = re.search(rf"^{re.escape(key)}: ([0-9.]+)", path.read_text(), re.M) if path.exists() else None
+    return float(m.group(1)) if m else float("nan")
+def med(xs):
+    xs = [x for x in xs if not math.isnan(x)]
+    return statistics.median(xs) if xs else float("nan")
+def figures(name, n):
+    u = [out / f"{name}-uncapped-{i}" for i in range(1, n + 1)]
+    d = [out / f"{name}-idle-{i}" for i in range(1, n + 1)]
+    return [
+        med([value(p.with_suffix(".out"), "first-frame-ms") for p in u + d]),
+        med([value(p.with_suffix(".time"), "\tMaximum resident set size (kbytes)") / 1024 for p in u + d]),
+        med([value(p.with_suffix(".out"), "cpu-per-frame-ms") for p in u]),
+        med([value(p.with_suffix(".out"), "cpu-per-second") for p in d]),
+    ]
+base = figures("blank-native" if release else "blank", blank_runs)
+print(f"medians of {runs} run(s) per state and {blank_runs} of the blank window; "
+      f"{'native release against the native blank window' if release else 'JIT build against the JIT blank window'}")
+print(f"blank window: first frame {base[0]:.0f} ms, peak memory {base[1]:.1f} MiB, "
+      f"CPU per uncapped frame {base[2]:.2f} ms, idle CPU {base[3]:.3f} s/s")
+print(f"{'state':26} {'first frame':>12} {'peak memory':>12} {'CPU/frame':>10} {'idle CPU':>9}")
+for s in states:
+    flag, name = s.split()
+    g = figures(f"s-{name}", runs)
+    r = [gv / bv if bv else float("nan") for gv, bv in zip(g, base)]
+    print(f"{flag[2:] + ' ' + name:26} {r[0]:11.2f}x {r[1]:11.2f}x {r[2]:9.2f}x {r[3]:8.2f}x")
+PY
+  exit 0
+fi
 
 names=(blank)
 for i in $(seq 1 "$runs"); do

@@ -204,12 +204,37 @@ internal static class DesktopHost
 internal sealed class FrameStats(bool print)
 {
     private readonly Stopwatch _wall = new();
+    private readonly Stopwatch _since = Stopwatch.StartNew();
+    private readonly List<double> _heldIntervals = [];
     private TimeSpan _cpuAtFirst;
     private int _frames, _presented;
+    private double _pressAt = double.NaN, _lastHeldPresent = double.NaN;
+
+    /// <summary>A press came from the window (in its callback): the next frame shown is the one that shows it.</summary>
+    public void PressSeen()
+    {
+        if (double.IsNaN(_pressAt)) _pressAt = _since.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Whether the button is held: the intervals between frames shown meanwhile are the drag's pacing.</summary>
+    public bool Held { get; set; }
 
     /// <summary>One frame of the loop, shown or (when it drew nothing new) left out; figures start at the first shown.</summary>
     public void Frame(bool presented)
     {
+        if (presented && print)
+        {
+            double now = _since.Elapsed.TotalSeconds;
+            if (!double.IsNaN(_pressAt))
+            {
+                // The wall clock too, so that a script that pressed can pair its presses with these.
+                double unix = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"press-presented: {(now - _pressAt) * 1000:F2} ms at {unix:F4}"));
+                _pressAt = double.NaN;
+            }
+            if (Held && !double.IsNaN(_lastHeldPresent)) _heldIntervals.Add((now - _lastHeldPresent) * 1000);
+            _lastHeldPresent = Held ? now : double.NaN;
+        }
         if (presented) _presented++;
         if (_presented == 0) return;
         _frames++;
@@ -237,5 +262,10 @@ internal sealed class FrameStats(bool print)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu-per-frame-ms: {cpu * 1000 / (_frames - 1):F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu-per-second: {(wall > 0 ? cpu / wall : 0):F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {(wall > 0 ? (_frames - 1) / wall : 0):F1}"));
+        if (_heldIntervals.Count == 0) return;
+        _heldIntervals.Sort();
+        double At(double q) => _heldIntervals[Math.Min(_heldIntervals.Count - 1, (int)Math.Ceiling(q * _heldIntervals.Count) - 1)];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"held-frame-intervals: {_heldIntervals.Count} median {At(0.5):F2} ms p99 {At(0.99):F2} ms max {_heldIntervals[^1]:F2} ms"));
     }
 }

@@ -6,12 +6,16 @@ namespace BrickSlide.Desktop;
 
 /// <summary>
 /// The raylib window as the host loop sees it. Mouse buttons come from <see cref="MouseButtonEvents"/>, each
-/// press and release in order; keys from raylib's queue of presses, so none is lost. Between frames the window
-/// is polled every couple of milliseconds, so input is queued close to when it came.
+/// press and release in order; keys from raylib's queue of presses, so none is lost. Between frames the host
+/// sleeps in the windowing library's wait until an event comes or the next frame is due, so input is queued when
+/// it came and a still screen costs nothing between its frames.
 /// </summary>
-internal sealed class DesktopWindow : IHostWindow, IHostClock
+internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
 {
+    // Where the windowing library's wait cannot be reached, the window is polled this often instead.
     private const double InputPollSeconds = 0.002;
+    // Shorter waits than this are slept: the wait's timeout may be counted in whole milliseconds.
+    private const double ShortestEventWait = 0.001;
 
     private static readonly Dictionary<KeyboardKey, Key> Keys = new()
     {
@@ -46,7 +50,13 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
         _stats = stats;
         _restored = restored;
         MouseButtonEvents.TryInstall(log);
+        if (GlfwSymbols.Find("glfwWaitEventsTimeout", out var why) is { } wait)
+            _waitEvents = (delegate* unmanaged[Cdecl]<double, void>)wait;
+        else
+            log.Warning($"The window is polled between frames ({why})");
     }
+
+    private readonly delegate* unmanaged[Cdecl]<double, void> _waitEvents;
 
     public double Now => _clock.Elapsed.TotalSeconds;
     /// <summary>
@@ -79,15 +89,17 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
         return _canvas;
     }
 
-    public void EndFrame(bool present, bool lastFrame)
+    public void EndFrame(bool present, bool lastFrame, ReadOnlySpan<RectF> areas)
     {
         // A frame not presented is not copied into the window either: the window still shows it.
         _canvas.EndFrame(DesktopHost.Bands, copyToWindow: present);
         if (lastFrame && _options.Screenshot is { } file) Screenshot(file);
         if (present)
         {
-            // Ending the drawing presents the frame and polls the window once more.
-            Raylib.EndDrawing();
+            // Ending the drawing presents the frame and polls the window once more; a frame shown by copying
+            // what changed polls on its own.
+            if (_canvas.PresentPart(areas)) Raylib.PollInputEvents();
+            else Raylib.EndDrawing();
             _stats.Frame(presented: true);
             if (_options.TestCrash) throw new InvalidOperationException("A crash asked for with --test-crash, on the first frame");
         }
@@ -111,7 +123,18 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
                 Thread.Sleep(TimeSpan.FromSeconds(wait));
                 return;
             }
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, InputPollSeconds)));
+            if (_waitEvents == null || wait < ShortestEventWait)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, InputPollSeconds)));
+            }
+            else
+            {
+                // The wait hands what came to raylib's callbacks; it is read before raylib's next poll, which
+                // starts by emptying raylib's queue of keys.
+                _waitEvents(wait);
+                ReadInput();
+            }
+            // Raylib's poll is what reads the window's close request into its flag.
             Raylib.PollInputEvents();
             ReadInput();
             if (_closeRequested) return;
@@ -126,8 +149,13 @@ internal sealed class DesktopWindow : IHostWindow, IHostClock
         var mouse = PlayArea.ToPlayArea(area, Raylib.GetMousePosition());
         if (MouseButtonEvents.Installed)
         {
-            while (MouseButtonEvents.TryDequeue(out var e)) _input.SetPointer(0, e.Down, PlayArea.ToPlayArea(area, e.Position));
-            if (Raylib.IsMouseButtonDown(MouseButton.Left)) _input.SetPointer(0, true, mouse);
+            while (MouseButtonEvents.TryDequeue(out var e))
+            {
+                if (e.Down) _stats.PressSeen();
+                _input.SetPointer(0, e.Down, PlayArea.ToPlayArea(area, e.Position));
+            }
+            _stats.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (_stats.Held) _input.SetPointer(0, true, mouse);
         }
         else
         {

@@ -18,7 +18,6 @@ namespace BrickSlide.Desktop;
 internal static unsafe class MouseButtonEvents
 {
     private const string SetCallback = "glfwSetMouseButtonCallback";
-    private const string Anchor = "InitWindow";
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibCallback;
     private static readonly Queue<(bool Down, Vector2 Position)> Events = new();
 
@@ -31,14 +30,8 @@ internal static unsafe class MouseButtonEvents
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            var path = LoadedLibraryPath("libraylib");
-            if (path is null || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, Anchor, out var anchor))
-                return Unavailable(log, "raylib's library was not found among the loaded ones");
-            var symbols = ElfSymbols.Read(path, [Anchor, SetCallback]);
-            if (!symbols.TryGetValue(Anchor, out var anchorValue) || !symbols.TryGetValue(SetCallback, out var setValue))
-                return Unavailable(log, "raylib's symbol table does not name " + SetCallback);
-            var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)
-                (anchor - (nint)anchorValue + (nint)setValue);
+            if (GlfwSymbols.Find(SetCallback, out var why) is not { } setAddress) return Unavailable(log, why);
+            var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setAddress;
             _raylibCallback = set((nint)Raylib.GetWindowHandle(), &OnButton);
             if (_raylibCallback == null)
             {
@@ -77,6 +70,48 @@ internal static unsafe class MouseButtonEvents
             // A lost event is better than a crash.
         }
         _raylibCallback(window, button, action, mods);
+    }
+
+}
+
+/// <summary>
+/// Functions of the windowing library linked into raylib that raylib does not export. Its symbol table still names
+/// them, so each is found at its place relative to an exported function of raylib's.
+/// </summary>
+internal static class GlfwSymbols
+{
+    private const string Anchor = "InitWindow";
+    private static readonly Dictionary<string, nint> Found = [];
+
+    /// <summary>The function's address, or null with why it could not be found.</summary>
+    public static nint? Find(string name, out string why)
+    {
+        why = "";
+        if (Found.TryGetValue(name, out var known)) return known;
+        if (!OperatingSystem.IsLinux()) { why = "not on Linux"; return null; }
+        try
+        {
+            var path = LoadedLibraryPath("libraylib");
+            if (path is null || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, Anchor, out var anchor))
+            {
+                why = "raylib's library was not found among the loaded ones";
+                return null;
+            }
+            var symbols = ElfSymbols.Read(path, [Anchor, name]);
+            if (!symbols.TryGetValue(Anchor, out var anchorValue) || !symbols.TryGetValue(name, out var value))
+            {
+                why = "raylib's symbol table does not name " + name;
+                return null;
+            }
+            var address = anchor - (nint)anchorValue + (nint)value;
+            Found[name] = address;
+            return address;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidDataException or ArgumentException)
+        {
+            why = e.Message;
+            return null;
+        }
     }
 
     private static string? LoadedLibraryPath(string name)

@@ -46,6 +46,38 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         _background = background;
         Size = playArea.size;
         _presented = null;
+        _drewWhole = false;
+    }
+
+    private bool _drewWhole;
+
+    /// <summary>
+    /// Shows the frame by copying only <paramref name="areas"/> (in play-area pixels) of the back buffer to the window,
+    /// where the window is the retained frame and the driver can copy part of it; false when the frame must be
+    /// presented whole (it was drawn whole, or the changes cover most of it).
+    /// </summary>
+    public bool PresentPart(ReadOnlySpan<RectF> areas)
+    {
+        if (!_windowKeepsFrame || _drewWhole || !GlxSubBuffer.Available) return false;
+        int w = (int)_area.width, h = (int)_area.height;
+        var all = new ClipRect(0, 0, w, h);
+        long pixels = 0;
+        foreach (var a in areas)
+        {
+            var r = ToPixels(a).Intersect(all);
+            if (r.W > 0 && r.H > 0) pixels += (long)r.W * r.H;
+        }
+        // Past half the frame, one whole copy costs less than several pieces.
+        if (pixels * 2 > (long)w * h) return false;
+        Rlgl.DrawRenderBatchActive();
+        int windowH = Raylib.GetRenderHeight();
+        foreach (var a in areas)
+        {
+            var r = ToPixels(a).Intersect(all);
+            if (r.W <= 0 || r.H <= 0) continue;
+            GlxSubBuffer.Copy((int)_area.x + r.X, windowH - ((int)_area.y + r.Y + r.H), r.W, r.H);
+        }
+        return true;
     }
 
     public void Present(FrameRecording frame)
@@ -168,6 +200,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         if (whole)
         {
             _partialCopies = 0;
+            _drewWhole = true;
             Raylib.EndScissorMode();
             ClearBands(bands);
         }
@@ -203,7 +236,9 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         string renderer = GlStrings.Renderer();
         _windowKeepsFrame = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
             || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
-        log.Info($"Renderer \"{renderer}\"; {(_windowKeepsFrame ? "only changed rectangles are drawn again, into the window" : "each frame is copied to the window whole")}");
+        bool part = _windowKeepsFrame && GlxSubBuffer.TryInit();
+        log.Info($"Renderer \"{renderer}\"; {(_windowKeepsFrame ? "only changed rectangles are drawn again, into the window" : "each frame is copied to the window whole")}"
+            + (part ? ", and only they are presented" : ""));
     }
 
     /// <summary>

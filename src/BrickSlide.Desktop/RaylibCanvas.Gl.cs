@@ -47,3 +47,49 @@ internal static unsafe class Gl
         return GetError() == 0;
     }
 }
+
+/// <summary>
+/// Mesa's copy of part of the back buffer to the window (GLX_MESA_copy_sub_buffer): where the back buffer keeps
+/// its pixels, a frame that changed a small rectangle is shown by copying that rectangle, not the whole window.
+/// </summary>
+internal static unsafe class GlxSubBuffer
+{
+    private const int GlxExtensions = 3;
+    private static delegate* unmanaged<nint, nint, int, int, int, int, void> _copy;
+    private static delegate* unmanaged<nint> _display;
+    private static delegate* unmanaged<nint> _drawable;
+
+    public static bool Available { get; private set; }
+
+    /// <summary>Finds the call once the window's context is current; false where the driver does not offer it.</summary>
+    public static bool TryInit()
+    {
+        if (Available) return true;
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return false;
+        if (!NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var display)
+            || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDrawable", out var drawable)
+            || !NativeLibrary.TryGetExport(gl, "glXGetClientString", out var clientString)
+            || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var procAddress)) return false;
+        _display = (delegate* unmanaged<nint>)display;
+        _drawable = (delegate* unmanaged<nint>)drawable;
+        nint dpy = _display();
+        if (dpy == 0 || _drawable() == 0) return false;
+        // The client's list: a GLX address is handed out for any name, offered or not.
+        var extensions = Marshal.PtrToStringUTF8(((delegate* unmanaged<nint, int, nint>)clientString)(dpy, GlxExtensions)) ?? "";
+        if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return false;
+        nint name = Marshal.StringToHGlobalAnsi("glXCopySubBufferMESA");
+        try
+        {
+            _copy = (delegate* unmanaged<nint, nint, int, int, int, int, void>)((delegate* unmanaged<nint, nint>)procAddress)(name);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(name);
+        }
+        Available = _copy != null;
+        return Available;
+    }
+
+    /// <summary>Copies a rectangle of the back buffer to the window; <paramref name="y"/> counts from the bottom, as GL does.</summary>
+    public static void Copy(int x, int y, int width, int height) => _copy(_display(), _drawable(), x, y, width, height);
+}

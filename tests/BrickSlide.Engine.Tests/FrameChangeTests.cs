@@ -97,3 +97,56 @@ public class FrameChangeTests
         Assert.True(f.Scroll.MaxScroll > 0);
     }
 }
+
+public class AnimationStepTests
+{
+    [Theory]
+    [InlineData(AnimationKind.Bob, 10f)]
+    [InlineData(AnimationKind.Pulse, 0.2f)]
+    public void An_animation_moves_by_whole_pixels_so_a_step_below_one_changes_no_frame(AnimationKind kind, float amount)
+    {
+        var s = new Scenario();
+        var root = s.Canvas();
+        var o = s.UiRect("Dot", root, new RectF(101, 201, 163, 97));
+        o.AddComponent(new Image { color = new Color(1, 0, 0) });
+        o.AddComponent(new Animator { kind = kind, amount = amount, speed = 0.002f, enabled = true });
+        s.Host.Canvas = new NullCanvas();
+        s.Host.Frames(2);
+        var rest = Drawn(s);
+
+        // A fiftieth of a pixel per frame: many frames pass before a pixel of it moves.
+        s.Host.Step(1f / 60);
+        Assert.False(s.World.LastFrameChanged, $"{Drawn(s)} against {rest}");
+
+        s.Host.Step(60);
+        var moved = Drawn(s);
+        Assert.NotEqual(rest, moved);
+        float Whole(float a, float b) => MathF.Abs(a - b - MathF.Round(a - b));
+        Assert.True(Whole(moved.x, rest.x) < 1e-3f && Whole(moved.y, rest.y) < 1e-3f && Whole(moved.width, rest.width) < 1e-3f,
+            $"{moved} against {rest}");
+    }
+
+    [Fact]
+    public void A_spinning_picture_narrows_by_two_pixels_at_a_time()
+    {
+        var s = new Scenario();
+        var o = s.UiRect("Coin", s.Canvas(), new RectF(101, 201, 77, 77));
+        o.AddComponent(new Image { color = new Color(1, 1, 0) });
+        s.Host.Canvas = new NullCanvas();
+        o.transform.Rotate(0, 30, 0);
+        s.Host.Frames(2);
+        var before = Drawn(s);
+
+        o.transform.Rotate(0, 0.2f, 0);
+        s.Host.Step();
+        Assert.False(s.World.LastFrameChanged);
+        Assert.Equal(0, before.width % 2);
+    }
+
+    private static RectF Drawn(Scenario s)
+    {
+        foreach (var c in s.World.LastFrame.Commands)
+            if (c.Op == DrawOp.FillRect) return c.Rect;
+        throw new InvalidOperationException("nothing drawn");
+    }
+}

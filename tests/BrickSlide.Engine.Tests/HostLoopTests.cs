@@ -152,6 +152,32 @@ public class HostLoopTests
         Assert.Equal(presented + 2, s.Host.Window.FramesPresented);
     }
 
+    [Fact]
+    public void A_frame_without_change_presents_nothing_and_a_change_presents_only_its_rectangle()
+    {
+        var s = new Scenario();
+        var root = s.Canvas();
+        s.UiRect("Backdrop", root, new RectF(0, 0, 1080, 1920)).AddComponent(new Image { color = new Color(0, 0, 0.5f) });
+        var dot = s.UiRect("Dot", root, new RectF(100, 200, 60, 40)).AddComponent(new Image { color = new Color(1, 0, 0) });
+        s.Host.Canvas = new NullCanvas();
+        // As the desktop host decides: a frame that drew what the last one drew is not presented.
+        s.Host.Loop.FrameUnchanged = () => !s.World.LastFrameChanged;
+        s.Host.Frames(2);
+        Assert.Equal([new RectF(0, 0, 540, 960)], s.Host.Window.PresentedAreas);
+        int presented = s.Host.Window.FramesPresented;
+
+        s.Host.Frames(3);
+        Assert.Equal(presented, s.Host.Window.FramesPresented);
+
+        dot.color = new Color(0, 1, 0);
+        s.Host.Step();
+        Assert.Equal(presented + 1, s.Host.Window.FramesPresented);
+        var where = root.GetComponent<Canvas>()!.CanvasToScreen(new RectF(100, 200, 60, 40));
+        var area = Assert.Single(s.Host.Window.PresentedAreas);
+        Assert.True(area.x <= where.x && area.y <= where.y && area.xMax >= where.xMax && area.yMax >= where.yMax, $"{area} misses {where}");
+        Assert.True(area.width * area.height < 2 * where.width * where.height, $"{area} is far more than {where}");
+    }
+
     /// <summary>A clock whose waits move it to the moment waited for at once.</summary>
     private sealed class StepClock : IHostClock
     {

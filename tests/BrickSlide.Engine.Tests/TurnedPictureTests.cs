@@ -127,4 +127,24 @@ public class TurnedPictureTests
         Assert.True(dirty.width < 2 * reach + 8 && dirty.height < 2 * reach + 8, $"{dirty} around {layer}");
         Assert.Equal([dirty], frame.RetainedRegions.ToArray());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_round_picture_turning_changes_only_its_own_square(bool round)
+    {
+        var picture = new DrawnPicture("disc", (c, r, t) => c.FillCircle(r.center, r.width / 2, t), cacheable: true) { Round = round };
+        var frame = new FrameRecording { SplitsLive = false };
+        var square = new RectF(100, 200, 300, 300);
+        foreach (float degrees in new[] { 10f, 40f })
+        {
+            frame.Begin(new Vector2(540, 960), null);
+            frame.CachedRotated(picture, 0, square, degrees, (_, _) => { });
+            frame.End();
+        }
+        // The change's box has a margin of a few pixels for soft edges either way.
+        Assert.Equal(square.center, frame.Dirty.center);
+        if (round) Assert.True(frame.Dirty.width <= square.width + 4, $"{frame.Dirty}");
+        else Assert.True(frame.Dirty.width > square.width * 1.2f, $"{frame.Dirty}");
+    }
 }

@@ -22,9 +22,15 @@ public sealed class HeadlessWindow : IHostWindow
         return Canvas;
     }
 
-    public void EndFrame(bool present, bool lastFrame)
+    /// <summary>The rectangles the last presented frame presented.</summary>
+    public List<RectF> PresentedAreas { get; } = [];
+
+    public void EndFrame(bool present, bool lastFrame, ReadOnlySpan<RectF> areas)
     {
-        if (present) FramesPresented++;
+        if (!present) return;
+        FramesPresented++;
+        PresentedAreas.Clear();
+        PresentedAreas.AddRange(areas);
     }
 
     public void Restored() => OnRestored?.Invoke();

@@ -16,8 +16,12 @@ public interface IHostWindow
     bool IsFocused => true;
     /// <summary>Starts a frame; the canvas to draw on, or null to draw nothing.</summary>
     ICanvas? BeginFrame(World world);
-    /// <summary>Ends the frame. <paramref name="present"/> false means the frame equals the last one shown.</summary>
-    void EndFrame(bool present, bool lastFrame);
+    /// <summary>
+    /// Ends the frame. <paramref name="present"/> false means the frame equals the last one shown; else
+    /// <paramref name="areas"/> are the rectangles of the frame (in its pixels) that differ from what the window
+    /// shows, and a window that can present part of itself presents only those.
+    /// </summary>
+    void EndFrame(bool present, bool lastFrame, ReadOnlySpan<RectF> areas);
     /// <summary>The window is back from the background, after the time away (the desktop's test clock uses it).</summary>
     void Restored() { }
 }
@@ -58,6 +62,7 @@ public sealed class HostLoop
     private volatile string? _quitReason;
     private double _due;
     private double _last = double.NaN;
+    private readonly RectF[] _one = new RectF[1];
 
     public HostLoop(World world, IHostWindow window, HostLoopOptions? options = null)
     {
@@ -121,7 +126,7 @@ public sealed class HostLoop
         bool lastFrame = _options.Frames is { } n && Frames >= n;
         bool present = lastFrame || PresentedFrames == 0 || _world.Input.anyTouchThisFrame || _world.Input.keysThisFrame.Count > 0
             || FrameUnchanged?.Invoke() != true;
-        _window.EndFrame(present, lastFrame);
+        _window.EndFrame(present, lastFrame, present && canvas is not null ? PresentedAreas() : default);
         if (present) PresentedFrames++;
         if (lastFrame)
         {
@@ -131,6 +136,19 @@ public sealed class HostLoop
         }
         Finished |= _world.quitRequested;
         return _window.IsFocused ? _options.FrameSeconds : Math.Max(_options.FrameSeconds, _options.UnfocusedFrameSeconds);
+    }
+
+    /// <summary>
+    /// What of a presented frame is new: what changed since the last frame, or all of it when it did not change
+    /// (presented anyway, so that a window whose pixels were lost gets them back).
+    /// </summary>
+    private ReadOnlySpan<RectF> PresentedAreas()
+    {
+        var frame = _world.LastFrame;
+        if (!frame.Changed) _one[0] = new RectF(0, 0, frame.Size.X, frame.Size.Y);
+        else if (frame.LiveFrom < frame.Count) _one[0] = frame.Dirty;
+        else return frame.RetainedRegions;
+        return _one;
     }
 
     /// <summary>Runs turns until the game quits, measuring frame time on <paramref name="clock"/> and pacing by its wait.</summary>

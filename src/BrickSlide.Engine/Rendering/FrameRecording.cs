@@ -320,6 +320,8 @@ public sealed class FrameRecording : ICanvas
             }
             case DrawOp.PopClip:
                 return new RectF(0, 0, Size.X, Size.Y);
+            case DrawOp.Cached when c.A != 0 && c.Key is Picture { Round: true }:
+                return RectF.FromCenter(c.Rect.center, new Vector2(MathF.Min(c.Rect.width, c.Rect.height), MathF.Min(c.Rect.width, c.Rect.height)));
             case DrawOp.Cached when c.A != 0:
             {
                 // A turned layer covers the box around its turned corners.

@@ -19,6 +19,12 @@ public abstract class Picture
     public virtual float CacheScale => 1;
 
     /// <summary>
+    /// Everything the picture draws lies in the circle its rectangle's shorter side spans (a wheel, a coin): turned,
+    /// it stays inside that square, so only the square is drawn again while it turns.
+    /// </summary>
+    public bool Round { get; init; }
+
+    /// <summary>
     /// Part of every cache key of the picture: a picture drawn from state (a wheel, a star count) calls
     /// <see cref="Changed"/> when that state changes, so cached copies are drawn again and the frame counts as changed.
     /// </summary>

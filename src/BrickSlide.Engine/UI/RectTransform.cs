@@ -90,12 +90,39 @@ public sealed class RectTransform : Component
         var aMax = new Vector2(pr.x + anchorMax.X * pr.width, pr.y + anchorMax.Y * pr.height);
         var size = (aMax - aMin) + sizeDelta * ps;
         var refPt = aMin + (aMax - aMin) * pivot;
-        var pivotPt = refPt + (anchoredPosition + animOffset) * ps;
+        var offset = (anchoredPosition + animOffset) * ps;
         var own = new Vector2(transform.localScale.X, transform.localScale.Y) * animScale;
+        // An animation moves and grows by whole screen pixels: the eye sees no difference, and a frame in which no
+        // pixel of it moved records no change, so it is neither drawn again nor presented.
+        float px = animOffset != Vector2.Zero || animScale != Vector2.One ? PixelsPerUnit() : 0;
+        if (px > 0 && animOffset != Vector2.Zero)
+        {
+            var moved = animOffset * ps * px;
+            offset = anchoredPosition * ps + new Vector2(MathF.Round(moved.X), MathF.Round(moved.Y)) / px;
+        }
+        var pivotPt = refPt + offset;
         size *= own;
+        if (px > 0 && animScale != Vector2.One && size.X * px >= 1)
+        {
+            // Each side on whole pixels by itself (scaling one by the other's rounding would leave the last digits
+            // of the second changing every frame), and by two where it grows around its middle, so that both edges
+            // move by whole pixels.
+            float w = Steps(size.X * px, pivot.X), h = Steps(size.Y * px, pivot.Y);
+            own *= w / (size.X * px);
+            size = new Vector2(w, h) / px;
+        }
         scale = ps * own;
         rect = new RectF(pivotPt.X - pivot.X * size.X, pivotPt.Y - pivot.Y * size.Y, size.X, size.Y);
     }
+
+    private static float Steps(float pixels, float pivot)
+    {
+        float step = pivot is 0 or 1 ? 1 : 2;
+        return MathF.Max(step, MathF.Round(pixels / step) * step);
+    }
+
+    /// <summary>Screen pixels per canvas unit, as the root canvas maps them.</summary>
+    private float PixelsPerUnit() => MathF.Min(World.Screen.width / Canvas.ReferenceWidth, World.Screen.height / Canvas.ReferenceHeight);
 }
 
 /// <summary>The root of a user-interface tree; maps the reference canvas onto the screen.</summary>

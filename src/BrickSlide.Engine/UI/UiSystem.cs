@@ -89,7 +89,13 @@ public sealed partial class UiSystem
             screen = root.CanvasToScreen(cr);
             scale = ppu * sc.Y;
             float squeeze = o.transform.spinFactor;
-            if (squeeze < 0.999f) screen = new RectF(screen.center.X - screen.width * squeeze / 2, screen.y, screen.width * squeeze, screen.height);
+            if (squeeze < 0.999f)
+            {
+                // Narrowed by two pixels at a time, one on each side: a spinning coin then changes its pixels only
+                // when a pixel of its edge moves.
+                float w = MathF.Round(screen.width * squeeze / 2) * 2;
+                screen = new RectF(screen.center.X - w / 2, screen.y, w, screen.height);
+            }
         }
         ScrollRect? clip = null;
         foreach (var comp in o.components)

@@ -66,7 +66,7 @@ public static class WheelArt
             Art.Coin.Draw(c, RectF.FromCenter(centre + Direction(at) * rad * 0.42f, new Vector2(rad * 0.17f, rad * 0.17f)), tint);
             Digits(c, prize, centre + Direction(at) * rad * 0.69f, at, rad * (prize >= 1000 ? 0.052f : 0.068f), tint);
         }
-    }, cacheable: true);
+    }, cacheable: true) { Round = true };
 
     /// <summary>The pointer above the wheel: a red drop pointing down at the sector that wins.</summary>
     public static readonly Picture Pointer = new DrawnPicture("wheelPointer", (c, r, tint) =>
