@@ -58,7 +58,8 @@ var capOption = new Option<int?>("--cap") { Description = "Skip components with 
 var patienceOption = new Option<int?>("--patience") { Description = "Explorations without progress before a fresh layout." };
 var leastOption = new Option<int?>("--least") { Description = "Fewest bricks in a fresh 6x6 layout." };
 var mostOption = new Option<int?>("--most") { Description = "Most bricks in a fresh 6x6 layout." };
-var deep = new Command("deep", "Find far-from-winning boards with the deep generator, one per seed, and time each search.") { minOption, runsOption, firstSeedOption, deepSizeOption, capOption, patienceOption, leastOption, mostOption };
+var kicksOption = new Option<int?>("--kicks") { Description = "Shakes of a stalled layout before a fresh one." };
+var deep = new Command("deep", "Find far-from-winning boards with the deep generator, one per seed, and time each search.") { minOption, runsOption, firstSeedOption, deepSizeOption, capOption, patienceOption, leastOption, mostOption, kicksOption };
 deep.SetAction(parse => Commands.Guarded(() =>
 {
     var budget = new DeepBudget();
@@ -68,6 +69,7 @@ deep.SetAction(parse => Commands.Guarded(() =>
         Patience = parse.GetValue(patienceOption) ?? budget.Patience,
         LeastBricks = parse.GetValue(leastOption) ?? budget.LeastBricks,
         MostBricks = parse.GetValue(mostOption) ?? budget.MostBricks,
+        Kicks = parse.GetValue(kicksOption) ?? budget.Kicks,
     };
     return Commands.Deep(parse.GetValue(deepSizeOption), parse.GetValue(minOption), parse.GetValue(firstSeedOption), parse.GetValue(runsOption), budget);
 }));
@@ -256,7 +258,7 @@ internal static class Commands
     public static int Expert(ulong seed, string output, int count)
     {
         var clock = Stopwatch.StartNew();
-        var boards = ExpertCollection.Generate(seed, count, deepCount: 8, deepOptimal: 48, DailyPuzzle.Budget with { Components = 400_000 }, (k, board) =>
+        var boards = ExpertCollection.Generate(seed, count, ExpertCollection.DeepSeeds, ExpertCollection.DeepOptimal, ExpertCollection.Budget, (k, board) =>
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {k}: {(board is null ? "none" : $"{board.Code} {board.Optimal} after {board.Components} components")} at {clock.Elapsed.TotalSeconds:F1} s")));
         File.WriteAllText(output, ExpertCollection.Write(boards));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wrote {boards.Count} boards to {output} in {clock.Elapsed.TotalSeconds:F1} s; optimal moves: {string.Join(' ', boards.Select(b => b.Optimal))}"));
@@ -286,7 +288,7 @@ internal static class Commands
             var optimal = found is null ? 0 : Solver.Solve(found.Board).OptimalMoves;
             Console.WriteLine(found is null
                 ? $"seed {seed + (ulong)run}: none in budget ({seconds.ToString("F2", CultureInfo.InvariantCulture)} s)"
-                : $"seed {seed + (ulong)run}: {found.Code} optimal {found.Optimal} (solver {optimal}) after {found.Components} components, {seconds.ToString("F2", CultureInfo.InvariantCulture)} s");
+                : $"seed {seed + (ulong)run}: {found.Code} optimal {found.Optimal} (solver {optimal}, {found.States} states) after {found.Components} components, {seconds.ToString("F2", CultureInfo.InvariantCulture)} s");
         }
 
         times.Sort();

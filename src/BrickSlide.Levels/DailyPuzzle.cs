@@ -27,7 +27,7 @@ public static class DailyPuzzle
     private const int Attempts = 32;
 
     /// <summary>The budget of one attempt: small components and tight layouts, where the deep boards are.</summary>
-    public static DeepBudget Budget { get; } = new(Components: 30_000, Patience: 400, ComponentCap: 10_000, LeastBricks: 11, MostBricks: 15);
+    public static DeepBudget Budget { get; } = new(Components: 30_000, Patience: 60, ComponentCap: 10_000, LeastBricks: 11, MostBricks: 15, Kicks: 20);
 
     /// <summary>The least optimal number of moves of a day's board: Monday 10, then 5 more each day to Sunday 40.</summary>
     public static int MinimumOptimal(DayOfWeek day) => day switch

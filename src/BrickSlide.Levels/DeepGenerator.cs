@@ -1,7 +1,7 @@
 namespace BrickSlide.Levels;
 
-/// <summary>A board the deep generator found: the farthest position of its component, its optimum and the work it took.</summary>
-public sealed record DeepBoard(Board Board, int Optimal, int Components)
+/// <summary>A board the deep generator found: the farthest position of its component, its optimum, the component's size and the work it took.</summary>
+public sealed record DeepBoard(Board Board, int Optimal, int States, int Components)
 {
     public string Code => LevelCode.ToCode(Board);
 }
@@ -10,9 +10,10 @@ public sealed record DeepBoard(Board Board, int Optimal, int Components)
 /// <param name="Components">Components explored in all before giving up.</param>
 /// <param name="Patience">Explorations without a deeper component before the climb starts again from a fresh layout.</param>
 /// <param name="ComponentCap">Components larger than this are skipped: deep puzzles live in small components.</param>
+/// <param name="Kicks">Times a stalled climb shakes its layout and climbs on before a fresh layout.</param>
 /// <param name="LeastBricks">The fewest bricks besides the player's in a fresh 6 × 6 layout (two fewer on 5 × 5).</param>
 /// <param name="MostBricks">The most bricks besides the player's in a fresh 6 × 6 layout (two fewer on 5 × 5).</param>
-public sealed record DeepBudget(int Components = 200_000, int Patience = 400, int ComponentCap = 60_000, int LeastBricks = 9, int MostBricks = 13);
+public sealed record DeepBudget(int Components = 200_000, int Patience = 400, int ComponentCap = 60_000, int LeastBricks = 9, int MostBricks = 13, int Kicks = 0);
 
 /// <summary>
 /// Finds boards far from winning. A brick layout has a component of the state graph (every
@@ -46,8 +47,28 @@ public static class DeepGenerator
             var depth = Depth(size, bricks, budget.ComponentCap, work);
             explored++;
             var stalled = 0;
-            while (depth < minOptimal && stalled < budget.Patience && explored < budget.Components)
+            var kicks = 0;
+            while (depth < minOptimal && explored < budget.Components)
             {
+                if (stalled >= budget.Patience)
+                {
+                    // Stuck on a plateau: shake a few bricks of the layout and climb on, a handful of times before starting afresh.
+                    if (kicks++ >= budget.Kicks)
+                    {
+                        break;
+                    }
+
+                    for (var k = 0; k < 3; k++)
+                    {
+                        bricks = Mutate(size, bricks, rng) ?? bricks;
+                    }
+
+                    depth = Depth(size, bricks, budget.ComponentCap, work);
+                    explored++;
+                    stalled = 0;
+                    continue;
+                }
+
                 cancellation.ThrowIfCancellationRequested();
                 var changed = Mutate(size, bricks, rng);
                 if (changed is null)
@@ -97,7 +118,7 @@ public static class DeepGenerator
             }
         }
 
-        return new DeepBoard(best!, component.MaxDistance, explored);
+        return new DeepBoard(best!, component.MaxDistance, component.Count, explored);
     }
 
     /// <summary>The player first, then the other bricks in cell order, so a board has one code.</summary>

@@ -22,6 +22,14 @@ public static class ExpertCollection
     /// <summary>The seed the shipped file was made from: <c>levels expert --seed 2027 --out src/BrickSlide.Game/Levels/expert.txt</c>.</summary>
     public const ulong ShippedSeed = 2027;
 
+    /// <summary>The budget the shipped file was made with: long climbs, for the rare boards of 48 moves and more.</summary>
+    public static DeepBudget Budget { get; } = new(Components: 400_000, Patience: 400, ComponentCap: 10_000, LeastBricks: 11, MostBricks: 15, Kicks: 0);
+
+    /// <summary>How many of the shipped file's seeds look for 48 moves or more.</summary>
+    public const int DeepSeeds = 8;
+
+    public const int DeepOptimal = 48;
+
     public static string Write(IEnumerable<ExpertBoard> boards)
     {
         var sb = new StringBuilder(Header).Append('\n');
