@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using BrickSlide.Levels;
 
-var root = new RootCommand("BrickSlide level tools: validate, solve and generate level files.");
+var root = new RootCommand("BrickSlide level tools: validate, solve and generate level files, level codes, the daily puzzle and the expert collection.");
 
 var dirArgument = new Argument<string?>("dir")
 {
@@ -144,6 +144,7 @@ internal static class Commands
 
         var solution = Solver.Solve(board);
         Console.WriteLine($"board: {board.Size}x{board.Size}  {board.ToPicture()}");
+        Console.WriteLine($"code: {LevelCode.ToCode(board)}");
         if (!solution.IsSolvable)
         {
             Console.WriteLine("unsolvable");

@@ -26,7 +26,7 @@ public class DailyPuzzleTests
     {
         var day = DateOnly.ParseExact(date, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
-        var puzzle = DailyPuzzle.For(day);
+        var puzzle = DailyPuzzle.For(day, TestContext.Current.CancellationToken);
 
         Assert.Equal(code, puzzle.Code);
         Assert.Equal(optimal, puzzle.Optimal);
