@@ -258,8 +258,19 @@ internal static class Commands
 
     public static int Expert(ulong seed, string output, int count)
     {
+        var dir = FindGameLevels();
+        if (dir is null)
+        {
+            Console.Error.WriteLine("error: the game's levels (src/BrickSlide.Game/Levels) are not found: run inside the repository");
+            return 1;
+        }
+
+        // The shipped levels' components are left out, so no expert board is a level seen from another start.
+        var shipped = Catalog.Read(File.ReadAllText(Path.Combine(dir, "catalog.tsv")), [])
+            .Select(e => Generator.IdentityOf(LevelFile.Parse(File.ReadAllText(Path.Combine(dir, $"level{e.Level.ToString(CultureInfo.InvariantCulture)}.txt")), e.Size)))
+            .ToArray();
         var clock = Stopwatch.StartNew();
-        var boards = ExpertCollection.Generate(seed, count, ExpertCollection.DeepSeeds, ExpertCollection.DeepOptimal, ExpertCollection.Budget, (k, board) =>
+        var boards = ExpertCollection.Generate(seed, count, ExpertCollection.DeepSeeds, ExpertCollection.DeepOptimal, ExpertCollection.Budget, shipped, (k, board) =>
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {k}: {(board is null ? "none" : $"{board.Code} {board.Optimal} after {board.Components} components")} at {clock.Elapsed.TotalSeconds:F1} s")));
         File.WriteAllText(output, ExpertCollection.Write(boards));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wrote {boards.Count} boards to {output} in {clock.Elapsed.TotalSeconds:F1} s; optimal moves: {string.Join(' ', boards.Select(b => b.Optimal))}"));

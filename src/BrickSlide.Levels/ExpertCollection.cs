@@ -121,10 +121,11 @@ public static class ExpertCollection
     /// but reproducibly: seed k is always searched, and boards are taken in seed order. The first
     /// <paramref name="deepCount"/> seeds look for <paramref name="deepOptimal"/> moves or more.
     /// </summary>
-    public static IReadOnlyList<ExpertBoard> Generate(ulong seed, int count, int deepCount, int deepOptimal, DeepBudget budget, Action<int, DeepBoard?>? progress = null)
+    /// <remarks>Boards whose component identity is in <paramref name="exclude"/> (the shipped levels') are passed over: the same positions would be the same puzzle.</remarks>
+    public static IReadOnlyList<ExpertBoard> Generate(ulong seed, int count, int deepCount, int deepOptimal, DeepBudget budget, IEnumerable<ulong> exclude, Action<int, DeepBoard?>? progress = null)
     {
         var taken = new List<ExpertBoard>();
-        var identities = new HashSet<ulong>();
+        var identities = new HashSet<ulong>(exclude);
         for (var round = 0; taken.Count < count; round++)
         {
             if (round == 64)

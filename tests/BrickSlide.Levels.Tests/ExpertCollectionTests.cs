@@ -35,14 +35,15 @@ public class ExpertCollectionTests
     }
 
     [Fact]
-    public void No_expert_board_is_a_shipped_level()
+    public void No_expert_board_is_a_shipped_level_from_another_start()
     {
         var folder = ShippedLevelsTests.FindLevels();
         var shipped = Catalog.Read(File.ReadAllText(Path.Combine(folder, "catalog.tsv")), [])
-            .Select(e => Generator.IdentityOf(LevelFile.Parse(File.ReadAllText(Path.Combine(folder, $"level{e.Level}.txt")), e.Size)))
-            .ToHashSet();
+            .ToDictionary(e => Generator.IdentityOf(LevelFile.Parse(File.ReadAllText(Path.Combine(folder, $"level{e.Level}.txt")), e.Size)), e => e.Level);
 
-        Assert.DoesNotContain(Boards, b => shipped.Contains(Generator.IdentityOf(b.Board)));
+        var same = Boards.Where(b => shipped.ContainsKey(Generator.IdentityOf(b.Board))).Select(b => $"{b.Code} is level {shipped[Generator.IdentityOf(b.Board)]}");
+
+        Assert.Empty(same);
     }
 
     [Theory]
