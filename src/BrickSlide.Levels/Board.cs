@@ -43,62 +43,17 @@ public sealed class Board : IEquatable<Board>
 
     /// <summary>
     /// Reads the row-picture notation: rows from top to bottom separated by "/" or line breaks,
-    /// "." an empty cell, the player brick drawn with "A", every other brick a letter of its own.
+    /// "." an empty cell, the player brick drawn with "A", every other brick a capital letter of its own
+    /// (<see cref="LevelCode"/> reads it; the bricks come back in cell order).
     /// </summary>
     public static Board FromPicture(string picture)
     {
-        var rows = picture.Split(['/', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var size = rows.Length;
-        if (rows.Any(r => r.Length != size))
+        if (!LevelCode.TryParse(picture, out var board, out var problem))
         {
-            throw new FormatException("a board picture is square: as many rows as columns");
+            throw new FormatException(problem);
         }
 
-        var cellsOf = new SortedDictionary<char, List<int>>();
-        for (var r = 0; r < size; r++)
-        {
-            for (var c = 0; c < size; c++)
-            {
-                var ch = rows[r][c];
-                if (ch == '.')
-                {
-                    continue;
-                }
-
-                if (!cellsOf.TryGetValue(ch, out var list))
-                {
-                    cellsOf[ch] = list = [];
-                }
-
-                list.Add(r * size + c + 1);
-            }
-        }
-
-        if (!cellsOf.ContainsKey(PlayerLetter))
-        {
-            throw new FormatException($"the picture has no player brick \"{PlayerLetter}\"");
-        }
-
-        var bricks = new List<Brick>();
-        foreach (var (letter, cells) in cellsOf)
-        {
-            var first = cells[0];
-            var horizontal = cells.Count > 1 && cells[1] == first + 1;
-            var step = horizontal ? 1 : size;
-            var brick = new Brick(horizontal ? Orientation.Horizontal : Orientation.Vertical, cells.Count, first);
-            var straight = cells.Select((cell, i) => cell == first + i * step).All(x => x);
-            if (cells.Count is not (2 or 3) || !straight || !brick.FitsOn(size))
-            {
-                throw new FormatException($"\"{letter}\" is not a straight brick of 2 or 3 cells");
-            }
-
-            bricks.Add(brick);
-        }
-
-        var player = bricks[cellsOf.Keys.ToList().IndexOf(PlayerLetter)];
-        bricks.Remove(player);
-        bricks.Sort((a, b) => a.Cell.CompareTo(b.Cell));
-        return Create(size, [player, .. bricks]);
+        return new Board(board!.Size, [board.Player, .. board.Bricks.Skip(1).OrderBy(b => b.Cell)]);
     }
 
     /// <summary>The row picture, rows joined by "/": "A" for the player, then "B", "C", … in field order.</summary>

@@ -6,7 +6,7 @@ namespace BrickSlide.Levels.Tests;
 public class PropertyTests
 {
     /// <summary>Boards of random bricks: each drawn brick is kept when it fits the board's rules.</summary>
-    private static readonly Gen<Board> Boards =
+    internal static readonly Gen<Board> Boards =
         Gen.Select(Gen.Int[5, 6], Gen.Int[0, 4], Gen.Select(Gen.Bool, Gen.Int[2, 3], Gen.Int[0, 5], Gen.Int[0, 5]).Array[0, 16])
             .Select((size, playerColumn, drawn) =>
             {
