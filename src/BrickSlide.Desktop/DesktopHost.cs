@@ -8,7 +8,7 @@ using RColor = Raylib_cs.Color;
 namespace BrickSlide.Desktop;
 
 /// <summary>What the host hands the game when it creates it.</summary>
-internal sealed record GameServices(
+internal sealed record HostServices(
     HostOptions Options, ILog Log, IPlatform Platform, IAudioBackend Audio, Action<string, string>? ShowNotification,
     float ScreenWidth, float ScreenHeight, TimeProvider Clock);
 
@@ -23,7 +23,7 @@ internal static class DesktopHost
     private const double FrameSeconds = 1.0 / 60;
     private const int UnfocusedFps = 15;
 
-    public static int Run(HostOptions o, ILog log, Func<GameServices, (World World, IDisposable App)> createGame)
+    public static int Run(HostOptions o, ILog log, Func<HostServices, (World World, IDisposable App)> createGame)
     {
         NativeHeap.Tune(log);
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
@@ -34,7 +34,7 @@ internal static class DesktopHost
         var startArea = PlayArea.Fit(o.Window.Width, o.Window.Height);
         using var signals = QuitSignals.Register(log);
         var clock = new AwayClock(TimeProvider.System);
-        var game = Task.Run(() => createGame(new GameServices(o, log, new DesktopPlatform(log, o.Offline), audio,
+        var game = Task.Run(() => createGame(new HostServices(o, log, new DesktopPlatform(log, o.Offline), audio,
             DesktopNotifier.Create(log), startArea.width, startArea.height, clock)));
         var habits = new WindowHabits(o, log);
         if (!OpenWindow(habits.OpeningSize))

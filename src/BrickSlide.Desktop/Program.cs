@@ -65,7 +65,7 @@ static void Crashed(string dataDir, FileLog log, Exception e)
     if (report is not null) log.Error($"A crash report was written to {report}");
 }
 
-static (World World, IDisposable App) CreateGame(BrickSlide.Desktop.GameServices s)
+static (World World, IDisposable App) CreateGame(HostServices s)
 {
     int seed = s.Options.Seed ?? Random.Shared.Next();
     s.Log.Info($"Seed {seed}");
