@@ -1,7 +1,7 @@
 using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game;
-using BrickSlide.Game.Autoplay;
+using BrickSlide.Game.Demo;
 using BrickSlide.Game.Platform;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;

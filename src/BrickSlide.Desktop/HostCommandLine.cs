@@ -85,7 +85,7 @@ public sealed class HostCommandLine
 
     public static IReadOnlyList<string> SceneNames { get; } = [.. BrickSlide.Game.GameApp.Scenes.Keys];
 
-    public static IReadOnlyList<string> DemoNames { get; } = [.. BrickSlide.Game.Screens.DevScenarios.Names, ReadOnlyDemo];
+    public static IReadOnlyList<string> DemoNames { get; } = [.. BrickSlide.Game.Demo.DevScenarios.Names, ReadOnlyDemo];
 
     private readonly Option<string> _dataDir = new("--data-dir")
     {

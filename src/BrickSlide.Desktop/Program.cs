@@ -78,7 +78,7 @@ static (World World, IDisposable App) CreateGame(HostServices s)
         Audio = s.Audio,
         Offline = s.Options.Offline,
         AdFill = s.Options.AdFill,
-        StartScene = s.Options.Demo is null ? s.Options.Scene : BrickSlide.Game.Screens.DevScenarios.SceneOf(s.Options.Demo),
+        StartScene = s.Options.Demo is null ? s.Options.Scene : BrickSlide.Game.Demo.DevScenarios.SceneOf(s.Options.Demo),
         Seed = seed,
         ShowNotification = s.ShowNotification,
         ScreenWidth = s.ScreenWidth,
@@ -90,14 +90,14 @@ static (World World, IDisposable App) CreateGame(HostServices s)
     if (s.Options.Demo == HostCommandLine.ReadOnlyDemo)
     {
         // The level of the 5x5 demo, on a store that stops saving as a read-only save does.
-        BrickSlide.Game.Screens.DevScenarios.Apply(app, "level5x5");
+        BrickSlide.Game.Demo.DevScenarios.Apply(app, "level5x5");
         app.Store.StopSaving(BrickSlide.Game.Services.SaveProblem.ReadOnly(s.Options.DataDir));
     }
     else if (s.Options.Demo is { } demo)
     {
-        BrickSlide.Game.Screens.DevScenarios.Apply(app, demo);
+        BrickSlide.Game.Demo.DevScenarios.Apply(app, demo);
     }
-    if (s.Options.Autoplay) BrickSlide.Game.Autoplay.AutoplayDriver.Start(app, BrickSlide.Game.Autoplay.AutoplayPace.Window);
+    if (s.Options.Autoplay) BrickSlide.Game.Demo.AutoplayDriver.Start(app, BrickSlide.Game.Demo.AutoplayPace.Window);
     return (app.World, app);
 }
 

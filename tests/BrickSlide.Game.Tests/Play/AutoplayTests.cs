@@ -1,5 +1,5 @@
 using BrickSlide.Engine;
-using BrickSlide.Game.Autoplay;
+using BrickSlide.Game.Demo;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
 using BrickSlide.Game.Services;

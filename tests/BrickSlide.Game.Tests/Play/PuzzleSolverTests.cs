@@ -1,4 +1,4 @@
-using BrickSlide.Game.Autoplay;
+using BrickSlide.Game.Demo;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Levels;
 

@@ -2,6 +2,7 @@ using BrickSlide.Engine;
 using BrickSlide.Game.Energy;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Demo;
 using BrickSlide.Game.Screens;
 using BrickSlide.Game.Services;
 using BrickSlide.Game.Tests.Play;

@@ -1,4 +1,5 @@
 using BrickSlide.Engine;
+using BrickSlide.Game.Demo;
 using BrickSlide.Game.Screens;
 
 namespace BrickSlide.Game.Tests.Screens;

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using BrickSlide.Game.Autoplay;
+using BrickSlide.Game.Demo;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
 

@@ -31,13 +31,13 @@ public partial class StoreWritersTests
     /// <summary>Ready-made states for screenshots and demos, written before the game's first frame.</summary>
     private static readonly Dictionary<(string File, string Key), int> DemoStates = new()
     {
-        [("Screens/FlowScenarios.cs", "levelDetail")] = 1,
-        [("Screens/FlowScenarios.cs", "Turns")] = 1,
-        [("Screens/FlowScenarios.cs", "UsedTurns")] = 1,
-        [("Screens/DevScenarios.cs", "Turns")] = 1,
-        [("Screens/DevScenarios.cs", "UsedTurns")] = 2,
-        [("Screens/PlayScenarios.cs", "levelDetail")] = 1,
-        [("Screens/PlayScenarios.cs", "UsedTurns")] = 1,
+        [("Demo/FlowScenarios.cs", "levelDetail")] = 1,
+        [("Demo/FlowScenarios.cs", "Turns")] = 1,
+        [("Demo/FlowScenarios.cs", "UsedTurns")] = 1,
+        [("Demo/DevScenarios.cs", "Turns")] = 1,
+        [("Demo/DevScenarios.cs", "UsedTurns")] = 2,
+        [("Demo/PlayScenarios.cs", "levelDetail")] = 1,
+        [("Demo/PlayScenarios.cs", "UsedTurns")] = 1,
     };
 
     [Fact]

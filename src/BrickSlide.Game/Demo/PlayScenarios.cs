@@ -3,7 +3,7 @@ using BrickSlide.Engine;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Services;
 
-namespace BrickSlide.Game.Screens;
+namespace BrickSlide.Game.Demo;
 
 /// <summary>Ready-made states of the hint, the best-possible line and keyboard play, for the --demo option.</summary>
 public static class PlayScenarios

@@ -5,7 +5,7 @@ using BrickSlide.Game.Scenes;
 using BrickSlide.Game.Services;
 using BrickSlide.Levels;
 
-namespace BrickSlide.Game.Autoplay;
+namespace BrickSlide.Game.Demo;
 
 /// <summary>How fast the driver plays: a pause before each step and the frames one brick's slide takes.</summary>
 public sealed record AutoplayPace(float ThinkSeconds, int DragFrames)

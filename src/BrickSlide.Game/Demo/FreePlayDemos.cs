@@ -4,7 +4,7 @@ using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
 using BrickSlide.Levels;
 
-namespace BrickSlide.Game.Screens;
+namespace BrickSlide.Game.Demo;
 
 /// <summary>Free play for screenshots: a 6 × 6 board started from the main menu, a few moves in, and its win card.</summary>
 public static class FreePlayDemos

@@ -1,8 +1,9 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Screens;
 using BrickSlide.Game.Services;
 
-namespace BrickSlide.Game.Screens;
+namespace BrickSlide.Game.Demo;
 
 /// <summary>Ready-made states of the daily rewards for screenshots: the wheel turning and stopped, the box, the countdowns.</summary>
 public static class DailyDemos

@@ -5,7 +5,7 @@ using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
 using BrickSlide.Game.Services;
 
-namespace BrickSlide.Game.Screens;
+namespace BrickSlide.Game.Demo;
 
 /// <summary>
 /// Ready-made game states for screenshots and development (the desktop's --demo option): each seeds the store

@@ -3,7 +3,7 @@ using BrickSlide.Engine;
 using BrickSlide.Game.Scenes;
 using BrickSlide.Game.Services;
 
-namespace BrickSlide.Game.Screens;
+namespace BrickSlide.Game.Demo;
 
 /// <summary>
 /// Ready-made states of the menus, the consent screens and the tutorial, for screenshots: the scene each starts
