@@ -146,11 +146,11 @@ internal sealed class VirtualDesktop : IDisposable
             const long substructureNotify = 1 << 19, substructureRedirect = 1 << 20;
             if (XSendEvent(display, XDefaultRootWindow(display), false, substructureNotify | substructureRedirect, e) == 0)
                 throw new InvalidOperationException("XSendEvent failed");
-            XFlush(display);
+            _ = XFlush(display);
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 

@@ -67,7 +67,7 @@ internal sealed class Scenario
 }
 
 /// <summary>Writes every handler call into the scenario's list as "name:handler".</summary>
-internal class Recorder : Behaviour
+internal sealed class Recorder : Behaviour
 {
     public List<string>? Calls;
     public Action<Recorder>? OnStart, OnUpdate, OnLate, OnRemoval;

@@ -9,7 +9,6 @@ namespace BrickSlide.Engine;
 public sealed partial class UiSystem
 {
     private readonly World _world;
-    private readonly List<Canvas> _canvases = [];
     private readonly List<Animator> _animators = [];
     private readonly Dictionary<int, PressState> _presses = [];
     private readonly List<Canvas> _sorted = [];

@@ -32,7 +32,7 @@ public class EnergyTests
         var counter = g.World.Find("Main Camera")!.GetComponent<LevelsAssigningThings>()!;
         Assert.Equal(after, g.Store.GetInt(StoreKeys.Turns));
         Assert.True(counter.wellComeBackPanel!.activeSelf);
-        Assert.Equal(earned.ToString(), counter.earnedMovesTxtInWelcomeBackPanel!.text);
+        Assert.Equal(earned.ToString(CultureInfo.InvariantCulture), counter.earnedMovesTxtInWelcomeBackPanel!.text);
         Assert.Equal(shown, counter.offLinetimeTxtInWelcomeBackPanel!.text);
     }
 

@@ -100,7 +100,7 @@ public sealed class NotificationSchedulerTests : IDisposable
 
         var reopened = Open();
         Assert.Equal([2], reopened.Pending.Select(n => n.Id));
-        Assert.Contains(_log.Lines, l => l.Message.StartsWith("Missed notification 1") && l.Message.Contains("Missed one"));
+        Assert.Contains(_log.Lines, l => l.Message.StartsWith("Missed notification 1", StringComparison.Ordinal) && l.Message.Contains("Missed one"));
         Assert.Empty(_shown);
         Assert.Equal([2], Open().Pending.Select(n => n.Id));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using BrickSlide.Engine;
 using BrickSlide.Game.Energy;
@@ -123,7 +124,7 @@ public class PuzzleRulesTests
             Assert.Equal("LevelStart", plays[0].Data["Result"]);
         }
         var digits = g.Gameplay.LvlNoObjs;
-        Assert.Equal(level.ToString().Length, digits.Count(d => d.activeSelf));
-        Assert.Equal("digit" + level.ToString()[0], digits[0].GetComponent<Image>()!.sprite!.Name);
+        Assert.Equal(level.ToString(CultureInfo.InvariantCulture).Length, digits.Count(d => d.activeSelf));
+        Assert.Equal("digit" + level.ToString(CultureInfo.InvariantCulture)[0], digits[0].GetComponent<Image>()!.sprite!.Name);
     }
 }

@@ -6,7 +6,7 @@ using BrickSlide.Game.Services;
 namespace BrickSlide.Game.Tests.Screens;
 
 /// <summary>Turns of the wheel in its window: cost, ease, prize by sector, the counting labels and the one-turn rule.</summary>
-public class FortuneWheelTests : IDisposable
+public sealed class FortuneWheelTests : IDisposable
 {
     private readonly GameHarness _game = new(SceneNames.SpinWheel);
     private readonly FortuneWheelManager _wheel;

@@ -39,7 +39,7 @@ public class LevelSelectionTests
         var s = Screen(g);
         Assert.Equal(1, g.Store.GetInt(StoreKeys.Unlock));
         Assert.Equal(104, s.LevelButton.Count);
-        Assert.Equal(["1", "2", "104"], new[] { 0, 1, 103 }.Select(i => s.LevelButton[i].gameObject.name));
+        Assert.Equal(["1", "2", "104"], new[] { s.LevelButton[0], s.LevelButton[1], s.LevelButton[103] }.Select(b => b.gameObject.name));
         Assert.False(s.Locks[0].activeSelf);
         Assert.All(s.Locks.Skip(1), l => Assert.True(l.activeSelf));
         Assert.True(s.LevelButton[0].gameObject.GetComponent<Animator>()!.enabled);
@@ -63,7 +63,7 @@ public class LevelSelectionTests
         Assert.Equal(["3", "1", "0", "0"], s.LevelsNoOfStarstxt.Take(4).Select(t => t.text));
         Assert.True(s.LevelButton[2].gameObject.GetComponent<Animator>()!.enabled);
         int Lit(int level) => Array.IndexOf(BrickSlide.Game.Scenes.MenuArt.StarRows, g.World.FindPath($"Canvas/LevelsScroll/Content/{level}/Stars")!.GetComponent<Image>()!.sprite);
-        Assert.Equal([3, 1, 0], new[] { 1, 2, 3 }.Select(Lit));
+        Assert.Equal([3, 1, 0], new[] { Lit(1), Lit(2), Lit(3) });
     }
 
     [Theory]

@@ -113,7 +113,10 @@ public class GameStaticsTests
         public static int kept = 3;
         public static int forgotten = 4;
         public static string? keptText = "a";
-        public static IDisposable? forgottenHolder = null;
+        // Never set: only its being left out of Reset matters to the scan.
+#pragma warning disable CS0649
+        public static IDisposable? forgottenHolder;
+#pragma warning restore CS0649
         private static bool KeptFlag { get; set; }
 
         public static void Reset()

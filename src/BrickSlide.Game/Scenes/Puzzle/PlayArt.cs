@@ -74,7 +74,7 @@ public static class PlayArt
 
     public const int Right = 0, Left = 1, Up = 2, Down = 3;
 
-    private static Picture Arrow(int dx, int dy) => new DrawnPicture("hintArrow" + dx + dy, (c, r, tint) =>
+    private static DrawnPicture Arrow(int dx, int dy) => new DrawnPicture("hintArrow" + dx + dy, (c, r, tint) =>
     {
         bool horizontal = dx != 0;
         float length = horizontal ? r.width : r.height, thick = horizontal ? r.height : r.width;
@@ -97,7 +97,7 @@ public static class PlayArt
     /// <summary>The lift of a brick held from the keyboard: a light wash with arrows along its axis.</summary>
     public static readonly Picture[] Held = [HeldPicture(true), HeldPicture(false)];
 
-    private static Picture HeldPicture(bool horizontal) => new DrawnPicture(horizontal ? "heldH" : "heldV", (c, r, tint) =>
+    private static DrawnPicture HeldPicture(bool horizontal) => new DrawnPicture(horizontal ? "heldH" : "heldV", (c, r, tint) =>
     {
         float rad = MathF.Min(r.width, r.height) * 0.22f;
         c.FillRoundedRect(r, rad, new Color(1, 1, 1, 0.18f * tint.a));
