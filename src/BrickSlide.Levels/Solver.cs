@@ -24,11 +24,11 @@ public static class Solver
     private const int CancellationBatch = 255;
 
     /// <summary>
-    /// The largest bitmap a thread keeps between searches (2 MiB, ample for every shipped level and the worst random
-    /// position found): a larger one serves its one search and is let go, so that the pool threads the game solves on
-    /// do not each hold up to 16 MiB for the rest of the process.
+    /// The largest bitmap a thread keeps between searches (16 KiB): a larger one serves its one search and is let go.
+    /// Kept ones would leave each pool thread the game solves on holding the largest it ever needed, so that what a
+    /// process holds would depend on which positions it happened to solve last.
     /// </summary>
-    private const int KeptBitmapWords = 1 << 18;
+    private const int KeptBitmapWords = 1 << 11;
 
     [ThreadStatic]
     private static Buffers? t_buffers;
