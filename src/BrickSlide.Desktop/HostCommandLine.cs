@@ -67,6 +67,8 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     /// <summary>The web address of the privacy policy; without one the policy is read in the game only.</summary>
     public string? PolicyUrl { get; init; }
+    /// <summary>A board from a level code, opened in free play once the consent screen is passed.</summary>
+    public BrickSlide.Levels.Board? Play { get; init; }
 }
 
 /// <summary>The command line of the executable; parsing is kept apart from running so it can be tested.</summary>
@@ -145,6 +147,11 @@ public sealed class HostCommandLine
     {
         Description = "The privacy policy's web address (http or https), opened in the browser beside the policy's text in the game",
     };
+    private readonly Option<BrickSlide.Levels.Board?> _play = new("--play")
+    {
+        Description = "Open the board of this level code (its row picture, such as A.BB.. for each row, without separators) in free play",
+        CustomParser = ParsePlay,
+    };
     private readonly Option<bool> _showFps = new("--show-fps") { Description = "Show the frame-time overlay from the start (F3 switches it)" };
 
     private readonly Option<bool> _autoplay = new("--autoplay")
@@ -186,11 +193,12 @@ public sealed class HostCommandLine
             [_fps] = "a number of frames per second from 10 to 240",
             [_installDesktopEntry] = "no value",
             [_policyUrl] = "an http or https address",
+            [_play] = "a level code",
         };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
             _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps, _autoplay, _fps, _installDesktopEntry,
-            _policyUrl, _testCrash, _writeDesktopFiles,
+            _policyUrl, _testCrash, _writeDesktopFiles, _play,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -237,6 +245,14 @@ public sealed class HostCommandLine
         else if (File.Exists(text))
             result.AddError($"--data-dir wants a folder, but \"{text}\" is a file");
         return text;
+    }
+
+    private static BrickSlide.Levels.Board? ParsePlay(ArgumentResult result)
+    {
+        var text = string.Join(' ', result.Tokens.Select(t => t.Value));
+        if (BrickSlide.Levels.LevelCode.TryParse(text, out var board, out var problem)) return board;
+        result.AddError($"--play wants a level code: {problem}");
+        return null;
     }
 
     private static WindowSize ParseWindow(ArgumentResult result)
@@ -307,6 +323,7 @@ public sealed class HostCommandLine
         PolicyUrl = parse.GetValue(_policyUrl),
         TestCrash = parse.GetValue(_testCrash),
         WriteDesktopFiles = parse.GetValue(_writeDesktopFiles),
+        Play = parse.GetValue(_play),
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

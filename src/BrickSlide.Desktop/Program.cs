@@ -85,6 +85,7 @@ static (World World, IDisposable App) CreateGame(HostServices s)
         ScreenHeight = s.ScreenHeight,
         ShowFps = s.Options.ShowFps,
         PrivacyPolicyUrl = s.Options.PolicyUrl,
+        PlayBoard = s.Options.Play,
         StartNotice = CrashReport.TakeNotice(s.Options.DataDir, Home(), s.Log),
     });
     if (s.Options.Demo == HostCommandLine.ReadOnlyDemo)

@@ -32,6 +32,11 @@ public sealed class GameAppOptions
     public bool ShowFps { get; init; }
     /// <summary>A notice for the first seconds of the game, on the card of the save notice (the last run crashed).</summary>
     public SaveProblem? StartNotice { get; init; }
+    /// <summary>
+    /// A board to open in free play (returning to the main menu) as soon as the consent screen is passed; the game
+    /// then starts at the consent screen whatever <see cref="StartScene"/> says.
+    /// </summary>
+    public BrickSlide.Levels.Board? PlayBoard { get; init; }
 }
 
 /// <summary>The game put together: the engine, the store and services, the scenes. Hosts create one per process.</summary>
@@ -115,7 +120,8 @@ public sealed class GameApp : IDisposable
         world.AddService(LevelCatalog.Load(world.Resources, o.Log));
         SceneRegistry.RegisterAll(world);
         world.CreateObject("FPSDisplay").AddComponent(new Screens.FPSDisplay { show = o.ShowFps });
-        string first = o.StartScene ?? SceneNames.Consent;
+        if (o.PlayBoard is { } board) world.AddService(new StartBoard(LevelSource.FreePlay(board)));
+        string first = o.PlayBoard is null ? o.StartScene ?? SceneNames.Consent : SceneNames.Consent;
         if (!world.HasScene(first))
         {
             o.Log.Error($"There is no scene named \"{first}\"; starting at the consent screen");

@@ -123,6 +123,10 @@ public sealed class BadCommandLineTests : IDisposable
         { ["--screenshot"], "--screenshot", "PNG" },
         { ["--offline", "maybe"], "maybe", "" },
         { ["--bogus"], "--bogus", "no option" },
+        { ["--play", "AA..."], "--play", "level code" },
+        { ["--play", "x........AA........................."], "--play", "wall" },
+        { ["--play", "é"], "--play", "level code" },
+        { ["--play"], "--play", "level code" },
         { ["stray"], "stray", "not an option" },
     };
 
@@ -166,6 +170,16 @@ public sealed class BadCommandLineTests : IDisposable
         Assert.Equal("LevelSelection", seen?.Scene);
         Assert.True(seen?.DataDirGiven);
         Assert.Equal(0, HostCommandLine.Invoke(["--help"], _ => 1, new StringWriter()));
+    }
+
+    [Fact]
+    public void A_good_level_code_reaches_the_host_as_its_board()
+    {
+        const string code = "..B.....B...AAB...............CC....";
+        var (options, errors) = HostCommandLine.Parse("--play", code);
+        Assert.Empty(errors);
+        Assert.Equal(code, BrickSlide.Levels.LevelCode.ToCode(options!.Play!));
+        Assert.Null(HostCommandLine.Parse().Options!.Play);
     }
 
     [Fact]

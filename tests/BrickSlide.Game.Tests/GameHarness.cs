@@ -15,7 +15,7 @@ public sealed class GameHarness : IDisposable
     /// <param name="dataDir">A data folder to keep the store in, so a second harness can start the game again on it.</param>
     /// <param name="agreed">The player has agreed to the privacy policy, as every player past the consent screen has.</param>
     public GameHarness(string? scene = "GamePlay5x5", Action<SettingsStore>? seed = null, double adFill = 1.0, bool strict = true, string? dataDir = null,
-        string? policyUrl = null, bool agreed = true)
+        string? policyUrl = null, bool agreed = true, BrickSlide.Levels.Board? playBoard = null)
     {
         Clock = new FakeTimeProvider(Start);
         App = GameApp.Create(new GameAppOptions
@@ -30,6 +30,7 @@ public sealed class GameHarness : IDisposable
             StartScene = scene,
             FailOnException = strict,
             PrivacyPolicyUrl = policyUrl,
+            PlayBoard = playBoard,
         });
         if (agreed) App.Store.SetInt(StoreKeys.ComplianceDone, 1);
         seed?.Invoke(App.Store);

@@ -2,6 +2,7 @@ using System.Collections;
 using BrickSlide.Engine;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Services;
 using BrickSlide.Levels;
 
 namespace BrickSlide.Game.Demo;
@@ -9,13 +10,16 @@ namespace BrickSlide.Game.Demo;
 /// <summary>Free play for screenshots: a 6 × 6 board started from the main menu, a few moves in, and its win card.</summary>
 public static class FreePlayDemos
 {
-    public static readonly IReadOnlyList<string> Names = ["freeplay", "freeplaywon"];
+    public static readonly IReadOnlyList<string> Names = ["freeplay", "freeplaywon", Expert];
+
+    /// <summary>The expert list, with a few of its boards solved.</summary>
+    public const string Expert = "expert";
 
     /// <summary>Moves made on the board of the "freeplay" demo.</summary>
     public const int MovesMade = 3;
 
     /// <summary>The scene a demo starts in: the main menu, which free play then returns to; null for another name.</summary>
-    public static string? SceneFor(string name) => Names.Contains(name) ? SceneNames.MainMenu : null;
+    public static string? SceneFor(string name) => name == Expert ? SceneNames.Expert : Names.Contains(name) ? SceneNames.MainMenu : null;
 
     /// <summary>
     /// The demos' board: the shipped 6 × 6 level that takes the most moves within a short screenshot's reach,
@@ -34,6 +38,18 @@ public static class FreePlayDemos
     {
         if (!Names.Contains(name)) return false;
         var w = app.World;
+        if (name == Expert)
+        {
+            // Two boards solved, one of them in its best possible moves; the list is built again to show them.
+            var boards = ExpertScene.Boards(w);
+            if (boards.Count >= 3)
+            {
+                app.Store.SetInt(StoreKeys.freePlayBest(LevelSource.FreePlay(boards[0].Board).Id), boards[0].Optimal);
+                app.Store.SetInt(StoreKeys.freePlayBest(LevelSource.FreePlay(boards[2].Board).Id), boards[2].Optimal + 7);
+            }
+            w.LoadScene(SceneNames.Expert);
+            return true;
+        }
         if (Board(w) is not { } source)
         {
             w.Log.Error("No 6x6 board for the free-play demo");

@@ -69,3 +69,9 @@ public static class FreePlay
     /// <summary>The caption shown in place of the level number, with the board's size.</summary>
     public static string SizeCaption(LevelSource source) => string.Create(CultureInfo.InvariantCulture, $"{source.Size} × {source.Size}");
 }
+
+/// <summary>The board the game was started with (a level code on the command line), until the consent screen opens it.</summary>
+public sealed class StartBoard(LevelSource source)
+{
+    public LevelSource? Source { get; set; } = source;
+}

@@ -18,6 +18,9 @@ public static class MainMenuScene
         // A float rather than a pulse: the button keeps its size, so its drawn face is reused from frame to frame.
         play.gameObject.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 10, speed = 0.7f, enabled = true });
 
+        // The expert collection, between play and the daily rewards.
+        UiKit.Button(canvas, "ExpertBtn", "EXPERT BOARDS", Palette.Orange, UiKit.At(0.5f, 0, 0, 1245, 460, 84), () => w.LoadScene(SceneNames.Expert), 50);
+
         // The daily rewards: the wheel opens its own scene, the box its window; each has a countdown while it waits.
         // Their handlers and the box's window are bound here by the daily rewards.
         var (wheelButton, wheelTimer) = DailyButton(canvas, "SpinWheelBtn", "Daily spin", MenuArt.WheelIcon, -220, "SpinWheelTimeText");

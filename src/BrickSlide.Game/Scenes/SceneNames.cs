@@ -12,4 +12,5 @@ public static class SceneNames
     public const string GamePlay5x5 = "GamePlay5x5";
     public const string SpinWheel = "SpinWheel";
     public const string Developer = "Developer";
+    public const string Expert = "Expert";
 }

@@ -21,6 +21,7 @@ public static class SceneRegistry
         [SceneNames.GamePlay5x5] = PuzzleScene.Build,
         [SceneNames.SpinWheel] = SpinWheelScene.Build,
         [SceneNames.Developer] = DeveloperScene.Build,
+        [SceneNames.Expert] = ExpertScene.Build,
     };
 
     public static void RegisterAll(World w)

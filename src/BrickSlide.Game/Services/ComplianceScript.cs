@@ -34,7 +34,7 @@ public sealed class ComplianceScript : GameBehaviour
         if (Compliance != 0)
         {
             // The scene is still being built: the load waits for the next frame, which shows nothing of this screen.
-            World.Post(() => World.LoadScene(firstGameSceneName));
+            World.Post(GoOn);
             return;
         }
         Bg?.SetActive(true);
@@ -57,8 +57,20 @@ public sealed class ComplianceScript : GameBehaviour
     public void AgreeButtonFunc()
     {
         Store.SetInt(StoreKeys.ComplianceDone, 1);
-        World.LoadScene(firstGameSceneName);
+        GoOn();
         Analytics.SendFromConsentScreen("PrivacyPolicy", ("ButtonPressed", "Agree"));
+    }
+
+    /// <summary>Past the consent: the board asked for at the start if there is one (once), else the first game scene.</summary>
+    private void GoOn()
+    {
+        if (World.TryService<Puzzle.StartBoard>() is { Source: { } board } start)
+        {
+            start.Source = null;
+            Puzzle.FreePlay.Begin(World, board, Scenes.SceneNames.MainMenu);
+            return;
+        }
+        World.LoadScene(firstGameSceneName);
     }
 
     public void DontAgreeButtonFunc()
