@@ -226,48 +226,10 @@ public static class DeepGenerator
         _ => (Orientation.Horizontal, 3),
     };
 
-    private static Brick? Place(int size, (Orientation Orientation, int Length) kind, ulong occupied, SeededRandom rng)
-    {
-        var (orientation, length) = kind;
-        for (var attempt = 0; attempt < 40; attempt++)
-        {
-            int row, col;
-            if (orientation == Orientation.Horizontal)
-            {
-                row = rng.Next(size - 1);
-                if (row >= Board.ExitRow - 1)
-                {
-                    row++;
-                }
-
-                col = rng.Next(size - length + 1);
-            }
-            else
-            {
-                row = rng.Next(size - length + 1);
-                col = rng.Next(size);
-            }
-
-            var brick = new Brick(orientation, length, row * size + col + 1);
-            if ((Mask(size, brick) & occupied) == 0)
-            {
-                return brick;
-            }
-        }
-
-        return null;
-    }
+    private static Brick? Place(int size, (Orientation Orientation, int Length) kind, ulong occupied, SeededRandom rng) =>
+        BrickPlacement.TryPlace(size, kind.Orientation, kind.Length, occupied, 40, rng.Next);
 
     private static int PlayerRowStart(int size) => (Board.ExitRow - 1) * size + 1;
 
-    private static ulong Mask(int size, Brick brick)
-    {
-        ulong mask = 0;
-        foreach (var cell in brick.Cells(size))
-        {
-            mask |= 1UL << (cell - 1);
-        }
-
-        return mask;
-    }
+    private static ulong Mask(int size, Brick brick) => BrickPlacement.Mask(size, brick);
 }

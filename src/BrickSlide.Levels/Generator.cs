@@ -190,45 +190,8 @@ public static class Generator
         return copy;
     }
 
-    private static Brick? Place(int size, Orientation orientation, int length, ulong occupied, Random rng)
-    {
-        for (var attempt = 0; attempt < 60; attempt++)
-        {
-            int row, col;
-            if (orientation == Orientation.Horizontal)
-            {
-                row = rng.Next(size - 1);
-                if (row >= Board.ExitRow - 1)
-                {
-                    row++;
-                }
+    private static Brick? Place(int size, Orientation orientation, int length, ulong occupied, Random rng) =>
+        BrickPlacement.TryPlace(size, orientation, length, occupied, 60, rng.Next);
 
-                col = rng.Next(size - length + 1);
-            }
-            else
-            {
-                row = rng.Next(size - length + 1);
-                col = rng.Next(size);
-            }
-
-            var brick = new Brick(orientation, length, row * size + col + 1);
-            if ((Mask(size, brick) & occupied) == 0)
-            {
-                return brick;
-            }
-        }
-
-        return null;
-    }
-
-    private static ulong Mask(int size, Brick brick)
-    {
-        ulong mask = 0;
-        foreach (var cell in brick.Cells(size))
-        {
-            mask |= 1UL << (cell - 1);
-        }
-
-        return mask;
-    }
+    private static ulong Mask(int size, Brick brick) => BrickPlacement.Mask(size, brick);
 }
