@@ -79,6 +79,36 @@ public sealed class DesktopPlatform(ILog log, bool offline, Func<long>? millisec
         LastOpening = Answer(p, url);
     }
 
+    /// <summary>Clipboard text longer than this is not read into the game: no code or picture is near it.</summary>
+    internal const int ClipboardLimit = 4096;
+
+    public string? GetClipboardText()
+    {
+        try
+        {
+            var text = Raylib_cs.Raylib.GetClipboardText_();
+            if (text is null) return null;
+            return text.Length > ClipboardLimit ? text[..ClipboardLimit] : text;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or ArgumentException)
+        {
+            log.Warning($"Cannot read the clipboard: {e.Message}");
+            return null;
+        }
+    }
+
+    public void SetClipboardText(string text)
+    {
+        try
+        {
+            Raylib_cs.Raylib.SetClipboardText(text);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or ArgumentException)
+        {
+            log.Warning($"Cannot write the clipboard: {e.Message}");
+        }
+    }
+
     private async Task Answer(Process p, string url)
     {
         using (p)

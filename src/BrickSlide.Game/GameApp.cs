@@ -37,6 +37,8 @@ public sealed class GameAppOptions
     /// then starts at the consent screen whatever <see cref="StartScene"/> says.
     /// </summary>
     public BrickSlide.Levels.Board? PlayBoard { get; init; }
+    /// <summary>What the desktop says of language and motion, for choices the player has not made.</summary>
+    public Settings.DesktopDefaults DesktopDefaults { get; init; } = Settings.DesktopDefaults.None;
 }
 
 /// <summary>The game put together: the engine, the store and services, the scenes. Hosts create one per process.</summary>
@@ -117,6 +119,9 @@ public sealed class GameApp : IDisposable
         // The video service forgets the player's consent between starts: give it the stored choice again.
         if (store.HasKey(StoreKeys.personaliseAds)) ads.VideoAds.SetMetaData("gdpr.consent", store.GetInt(StoreKeys.personaliseAds) == 1);
         world.AddService(services);
+        var preferences = new Settings.Preferences(store, o.DesktopDefaults);
+        Settings.Preferences.Use(preferences);
+        world.AddService(preferences);
         world.AddService(LevelCatalog.Load(world.Resources, o.Log));
         SceneRegistry.RegisterAll(world);
         world.CreateObject("FPSDisplay").AddComponent(new Screens.FPSDisplay { show = o.ShowFps });

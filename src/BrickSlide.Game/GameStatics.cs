@@ -17,5 +17,6 @@ public static class GameStatics
         ButtonFunctionsScript.ResetStatics();
         SoundManager.ResetStatics();
         AdsManager.ResetStatics();
+        Settings.Preferences.ResetStatics();
     }
 }

@@ -29,6 +29,13 @@ public interface IPlatform
     NetworkReachability internetReachability { get; }
     /// <summary>Opens a web address in the browser; only http and https addresses are opened.</summary>
     void OpenURL(string url);
+
+    /// <summary>The desktop clipboard's text, or null when it holds none (or no text can be read).</summary>
+    /// <remarks>The text is outside input: whoever reads it checks it before use.</remarks>
+    string? GetClipboardText();
+
+    /// <summary>Puts the text on the desktop clipboard.</summary>
+    void SetClipboardText(string text);
 }
 
 /// <summary>Checks shared by every platform implementation.</summary>
@@ -77,4 +84,9 @@ public sealed class ScriptedPlatform : IPlatform
     {
         if (Urls.IsWebAddress(url)) OpenedUrls.Add(url);
     }
+
+    /// <summary>What the clipboard holds; a test may put any text there.</summary>
+    public string? ClipboardText { get; set; }
+    public string? GetClipboardText() => ClipboardText;
+    public void SetClipboardText(string text) => ClipboardText = text;
 }

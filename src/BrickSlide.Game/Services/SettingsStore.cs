@@ -37,6 +37,9 @@ public sealed class SettingsStore : IDisposable
     }
 
     private readonly ILog _log;
+
+    /// <summary>Where readers of the store report a value they cannot use.</summary>
+    public ILog Log => _log;
     private readonly string? _path;
     private readonly SqliteOpenMode _mode = SqliteOpenMode.ReadWriteCreate;
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);

@@ -76,6 +76,16 @@ public static class StoreKeys
     /// <summary>Prefix: the fewest moves in which the player has solved a free-play board; absent until its first win.</summary>
     public const string freePlayBestPrefix = "freePlayBest";
 
+    // The player's choices of look, motion and language (Settings/Preferences); absent: not chosen, the desktop's default
+    /// <summary>Text: "Default", "ColourBlind" or "Contrast".</summary>
+    public const string palette = "palette";
+    /// <summary>Text: "Normal" or "Large".</summary>
+    public const string textSize = "textSize";
+    /// <summary>Integer 1: animations kept short and still; 0: as designed.</summary>
+    public const string reduceMotion = "reduceMotion";
+    /// <summary>Text: "En" or "De".</summary>
+    public const string language = "language";
+
     /// <summary>"AlreadyPlayedlevel" + N, N in decimal without leading zeros.</summary>
     public static string AlreadyPlayedlevel(int n) => AlreadyPlayedlevelPrefix + n.ToString(CultureInfo.InvariantCulture);
 
@@ -140,6 +150,10 @@ public static class StoreKeys
         [freePlayDetail] = KeyRule.Text,
         [freePlayUsedTurns] = KeyRule.Int(0),
         [freePlayHistory] = KeyRule.Text,
+        [palette] = KeyRule.Text,
+        [textSize] = KeyRule.Text,
+        [reduceMotion] = KeyRule.Int(0, 1),
+        [language] = KeyRule.Text,
     };
 
     /// <summary>
