@@ -29,7 +29,8 @@ public sealed class Preferences
     private Language _language;
 
     /// <summary>The preferences in use; drawing code without a world reads them here. Reset with every new game.</summary>
-    public static Preferences Current { get; private set; } = new(null, DesktopDefaults.None);
+    public static Preferences Current => _current ??= new(null, DesktopDefaults.None);
+    private static Preferences? _current;
 
     public Preferences(SettingsStore? store, DesktopDefaults desktop)
     {
@@ -41,10 +42,10 @@ public sealed class Preferences
     }
 
     /// <summary>Makes these the preferences in use.</summary>
-    public static void Use(Preferences preferences) => Current = preferences;
+    public static void Use(Preferences preferences) => _current = preferences;
 
     /// <summary>Puts back the process-start preferences (tests, a new game).</summary>
-    public static void ResetStatics() => Current = new(null, DesktopDefaults.None);
+    public static void ResetStatics() => _current = null;
 
     /// <summary>Moves on every change of any preference.</summary>
     public int Version { get; private set; }
