@@ -37,6 +37,8 @@ public sealed class GameHarness : IDisposable
         // Frames here take microseconds: a search on a worker would end on whichever frame it happened to, so a run
         // would not replay the same way twice.
         PuzzleSolver.Of(App.World).Pace = SolverPace.AtOnce;
+        // Some days' boards take the generator seconds: a test that wants the day's board asks for it.
+        DailyMaker.Of(App.World).Pace = SolverPace.Held;
         Host = new HeadlessHost(App.World, 1f / 60f, Clock.Advance);
     }
 

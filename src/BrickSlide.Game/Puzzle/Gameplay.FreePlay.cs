@@ -18,6 +18,11 @@ public sealed partial class Gameplay
     /// <summary>The start position's fewest moves, once the solver has found them; null until then (or never, for no way out).</summary>
     public int? FreePlayOptimal { get; private set; }
 
+    /// <summary>The "Code copied" note under free play's copy button.</summary>
+    internal FloatingNote? freePlayCopiedNote;
+
+    public const string CodeCopiedText = "Code copied";
+
     private SolveJob? _optimalJob;
 
     public bool IsFreePlay => freePlay is not null;
@@ -51,6 +56,7 @@ public sealed partial class Gameplay
         if (LevelEnded || freePlay is null) return;
         LevelEnded = true;
         FreePlayStore.Won(Store, freePlay.Source, usedTurns);
+        DailyProgress.RecordWin(Store, Log, freePlay.Source, usedTurns);
         MidEnd?.ClearHistory();
         StartCoroutine(FreePlayWinDelay());
     }
@@ -80,6 +86,14 @@ public sealed partial class Gameplay
         _optimalJob?.Cancel();
         FreePlayStore.ForgetPlay(Store);
         FreePlay.Begin(World, freePlay.Source, freePlay.ReturnScene);
+    }
+
+    /// <summary>Bound to the copy button: the board's start position as a level code on the clipboard, whatever has been played since.</summary>
+    public void FreePlayCopyCode()
+    {
+        if (freePlay is null) return;
+        World.Platform.SetClipboardText(LevelCode.ToCode(freePlay.Source.Board));
+        freePlayCopiedNote?.Show(CodeCopiedText);
     }
 
     /// <summary>Takes the fewest moves from the solver once found.</summary>

@@ -33,12 +33,37 @@ public static class ExpertScene
     /// <summary>The caption of the board at <paramref name="index"/> (from 0): expert boards are named, never numbered as levels.</summary>
     public static string Caption(int index) => string.Create(CultureInfo.InvariantCulture, $"Expert {index + 1}");
 
+    /// <summary>Where the list was opened from, which its back button returns to after any boards played from it.</summary>
+    private sealed class Origin
+    {
+        public string Scene = SceneNames.MainMenu;
+    }
+
+    /// <summary>Opens the list from <paramref name="from"/>, where its back button then leads.</summary>
+    public static void Open(World w, string from)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        OriginOf(w).Scene = from;
+        w.LoadScene(SceneNames.Expert);
+    }
+
+    /// <summary>The scene the back button leads to: where the list was opened from, or the main menu.</summary>
+    public static string ReturnScene(World w) => OriginOf(w).Scene is var s && w.HasScene(s) ? s : SceneNames.MainMenu;
+
+    private static Origin OriginOf(World w)
+    {
+        if (w.TryService<Origin>() is { } o) return o;
+        var made = new Origin();
+        w.AddService(made);
+        return made;
+    }
+
     public static void Build(World w)
     {
         SettingsPopup.MusicObject(w);
         var canvas = UiKit.Canvas(w);
         UiKit.Backdrop(canvas);
-        UiKit.IconButton(canvas, "BackBtn", MenuArt.BackIcon, UiKit.At(0, 0, 110, 120, 140, 140), () => w.LoadScene(SceneNames.MainMenu));
+        UiKit.IconButton(canvas, "BackBtn", MenuArt.BackIcon, UiKit.At(0, 0, 110, 120, 140, 140), () => w.LoadScene(ReturnScene(w)));
         UiKit.Label(canvas, "Title", "Expert", 96, Color.white, UiKit.At(0.5f, 0, 0, 120, 560, 130), shadow: true);
 
         var store = w.Service<GameServices>().Store;

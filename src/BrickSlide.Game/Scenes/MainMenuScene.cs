@@ -1,4 +1,5 @@
 using BrickSlide.Engine;
+using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Screens;
 
 namespace BrickSlide.Game.Scenes;
@@ -18,8 +19,16 @@ public static class MainMenuScene
         // A float rather than a pulse: the button keeps its size, so its drawn face is reused from frame to frame.
         play.gameObject.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 10, speed = 0.7f, enabled = true });
 
-        // The expert collection, between play and the daily rewards.
-        UiKit.Button(canvas, "ExpertBtn", "EXPERT BOARDS", Palette.Orange, UiKit.At(0.5f, 0, 0, 1245, 460, 84), () => w.LoadScene(SceneNames.Expert), 50);
+        // More boards, between play and the daily rewards: the day's puzzle, the expert collection and the editor.
+        var daily = UiKit.Button(canvas, "DailyBtn", "DAILY", Palette.Blue, UiKit.At(0.5f, 0, -330, 1245, 300, 90), () => w.LoadScene(SceneNames.Daily), 48);
+        DailySolvedMark(w, daily.gameObject);
+        UiKit.Button(canvas, "ExpertBtn", "EXPERT", Palette.Orange, UiKit.At(0.5f, 0, 0, 1245, 300, 90), () => ExpertScene.Open(w, SceneNames.MainMenu), 48);
+        // The editor is a scene of its own that a build may not have yet: the button then does nothing.
+        UiKit.Button(canvas, "EditorBtn", "EDITOR", Palette.Teal, UiKit.At(0.5f, 0, 330, 1245, 300, 90), () =>
+        {
+            if (w.HasScene(SceneNames.Editor)) w.LoadScene(SceneNames.Editor);
+            else w.Log.Warning($"The scene \"{SceneNames.Editor}\" is not in this build");
+        }, 48);
 
         // The daily rewards: the wheel opens its own scene, the box its window; each has a countdown while it waits.
         // Their handlers and the box's window are bound here by the daily rewards.
@@ -30,6 +39,15 @@ public static class MainMenuScene
         UiKit.IconButton(canvas, "SettingsBtn", MenuArt.SettingsIcon, UiKit.At(1, 0, -110, 120, 140, 140), () => settings?.SetActive(true));
         settings = SettingsPopup.Build(canvas, sound, () => w.LoadScene(SceneNames.ConsentSettings));
         DailyRewardsMenu.Bind(canvas, menu, wheelButton, wheelTimer, boxButton, boxTimer);
+    }
+
+    /// <summary>A tick on the daily button once today's board is solved.</summary>
+    private static void DailySolvedMark(World w, GameObject button)
+    {
+        var store = w.Service<GameServices>().Store;
+        var mark = UiKit.Box(button, "SolvedMark", UiKit.At(1, 0, -14, 14, 56, 56), Palette.Green, 28);
+        UiKit.Box(mark, "Tick", rt => rt.Stretch(12, 12, 12, 12), Color.white, 0, PlayArt.Tick);
+        mark.SetActive(DailyProgress.Best(store, DailyProgress.Today(w.Clock)) is not null);
     }
 
     /// <summary>A round button with its caption and its countdown (hidden; one object, so its pill and text hide together).</summary>

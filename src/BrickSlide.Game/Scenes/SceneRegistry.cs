@@ -22,6 +22,7 @@ public static class SceneRegistry
         [SceneNames.SpinWheel] = SpinWheelScene.Build,
         [SceneNames.Developer] = DeveloperScene.Build,
         [SceneNames.Expert] = ExpertScene.Build,
+        [SceneNames.Daily] = DailyScene.Build,
     };
 
     public static void RegisterAll(World w)

@@ -76,6 +76,16 @@ public static class StoreKeys
     /// <summary>Prefix: the fewest moves in which the player has solved a free-play board; absent until its first win.</summary>
     public const string freePlayBestPrefix = "freePlayBest";
 
+    // The daily puzzle: one board per local calendar day, its best per day and the streak of days solved in a row
+    /// <summary>Text: the daily board last shown, its date and code, e.g. "2026-12-25|..B.....B...AAB...", so that its win in free play is known as the daily one.</summary>
+    public const string dailyBoard = "dailyBoard";
+    /// <summary>Text: the date, "yyyy-MM-dd", of the day whose board was solved last; absent before the first.</summary>
+    public const string dailyLastSolved = "dailyLastSolved";
+    /// <summary>Integer: the days in a row, ending on "dailyLastSolved", whose board was solved.</summary>
+    public const string dailyStreak = "dailyStreak";
+    /// <summary>Prefix: the fewest moves in which the board of a date ("yyyy-MM-dd") was solved; absent until its first win.</summary>
+    public const string dailyBestPrefix = "dailyBest";
+
     // The player's choices of look, motion and language (Settings/Preferences); absent: not chosen, the desktop's default
     /// <summary>Text: "Default", "ColourBlind" or "Contrast".</summary>
     public const string palette = "palette";
@@ -110,6 +120,9 @@ public static class StoreKeys
         }
         return freePlayBestPrefix + h.ToString("x16", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>"dailyBest" + the date as "yyyy-MM-dd": integer, the player's fewest moves for that day's board.</summary>
+    public static string dailyBest(DateOnly date) => dailyBestPrefix + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     private static readonly KeyRule StarsRule = KeyRule.Int(0, 3), BestMovesRule = KeyRule.Int(1);
 
@@ -150,6 +163,9 @@ public static class StoreKeys
         [freePlayDetail] = KeyRule.Text,
         [freePlayUsedTurns] = KeyRule.Int(0),
         [freePlayHistory] = KeyRule.Text,
+        [dailyBoard] = KeyRule.Text,
+        [dailyLastSolved] = KeyRule.Text,
+        [dailyStreak] = KeyRule.Int(1),
         [palette] = KeyRule.Text,
         [textSize] = KeyRule.Text,
         [reduceMotion] = KeyRule.Int(0, 1),
@@ -167,6 +183,7 @@ public static class StoreKeys
         if (key.StartsWith(starsLevelNoPrefix, StringComparison.Ordinal)) return StarsRule;
         if (key.StartsWith(bestMovesLevelNoPrefix, StringComparison.Ordinal)) return BestMovesRule;
         if (key.StartsWith(freePlayBestPrefix, StringComparison.Ordinal)) return BestMovesRule;
+        if (key.StartsWith(dailyBestPrefix, StringComparison.Ordinal)) return BestMovesRule;
         return null;
     }
 }

@@ -1,4 +1,5 @@
 using BrickSlide.Engine;
+using BrickSlide.Game.Energy;
 using BrickSlide.Game.Puzzle;
 
 namespace BrickSlide.Game.Scenes;
@@ -14,6 +15,12 @@ public static class FreePlayPanel
     public static void Build(GameObject canvas, Gameplay gameplay, FreePlaySession session)
     {
         UiKit.IconButton(canvas, "FreePlayBackBtn", MenuArt.BackIcon, UiKit.At(0, 0, 110, 120, 140, 140), gameplay.FreePlayReturn);
+
+        // The board's start as a level code, to share it or to open it again with the command line.
+        UiKit.Button(canvas, "CopyCodeBtn", "COPY CODE", Palette.Blue, UiKit.At(1, 0, -150, 120, 250, 104), gameplay.FreePlayCopyCode, 40);
+        var copied = UiKit.Label(canvas, "CopiedNote", "", 40, Palette.Cream, UiKit.At(1, 0, -150, 215, 300, 56), shadow: true);
+        copied.gameObject.SetActive(false);
+        gameplay.freePlayCopiedNote = copied.gameObject.AddComponent(new FloatingNote { label = copied });
 
         UiKit.Label(canvas, "FreePlayCaption", Caption, 76, Palette.Cream, UiKit.At(0.5f, 0, 0, 110, 700, 100), shadow: true);
         var size = UiKit.Box(canvas, "FreePlaySize", UiKit.At(0.5f, 0, 0, 215, 220, 76), Palette.HudBack, 38);
