@@ -69,26 +69,54 @@ public class FreePlayTests
         game.Host.Frames(90);
     }
 
-    /// <summary>The keys free play keeps, and the energy clock's own stamp, which any scene's frames move on.</summary>
-    private static bool OwnOrClock(string key) => key.StartsWith("freePlay", StringComparison.Ordinal) || key == StoreKeys.sysStringTurn;
+    /// <summary>The keys free play and the daily puzzle keep, and the energy clock's own stamp, which any scene's frames move on.</summary>
+    private static bool OwnOrClock(string key) =>
+        key.StartsWith("freePlay", StringComparison.Ordinal) || key.StartsWith("daily", StringComparison.Ordinal) || key == StoreKeys.sysStringTurn;
 
     private static Dictionary<string, (bool Has, int Int, float Float, string Text)> ShippedKeys(SettingsStore s) =>
         StoreSnapshot.Of(s).Where(kv => !OwnOrClock(kv.Key)).ToDictionary();
 
     private enum Act { Move, Win, Quit }
 
+    /// <summary>Where a free-play board comes from: a board of its own, the daily puzzle's screen, or the expert list.</summary>
+    private enum From { Code, Daily, Expert }
+
+    private static string ReturnOf(From from) => from switch
+    {
+        From.Daily => SceneNames.Daily,
+        From.Expert => SceneNames.Expert,
+        _ => SceneNames.MainMenu,
+    };
+
+    /// <summary>Starts the board from its own screen, as a player does: the daily one made on a Monday, whose board is quick to make.</summary>
+    private static GameHarness FreePlayGameFrom(string dataDir, From from)
+    {
+        if (from == From.Code) return FreePlayGame(dataDir);
+        var game = new GameHarness(SceneNames.MainMenu, s => ShippedProgress(s, 50), dataDir: dataDir);
+        game.Clock.SetUtcNow(new DateTimeOffset(2026, 3, 16, 9, 0, 0, TimeSpan.Zero));
+        DailyMaker.Of(game.World).Pace = SolverPace.AtOnce;
+        game.World.LoadScene(ReturnOf(from));
+        game.Host.Frames(3);
+        game.Host.Tap(game.World.Find(from == From.Daily ? "PlayBtn" : ExpertScene.Caption(0))!);
+        game.Host.Frames(10);
+        Assert.True(game.Gameplay.IsFreePlay);
+        return game;
+    }
+
     /// <summary>
-    /// Random moves, wins and quits on a free-play board leave every key of the shipped levels as it was, energy at
-    /// its full capacity included (a free-play move spends none, and a full store gains none); a quit resumes the
-    /// board where it was.
+    /// Random moves, wins and quits on a free-play board, whether started as a code, from the daily puzzle or from the
+    /// expert list, leave every key of the shipped levels as it was, energy at its full capacity included (a free-play
+    /// move spends none, and a full store gains none); a quit resumes the board where it was, and a win returns to
+    /// where the board was started from.
     /// </summary>
     [Fact]
     public void Moves_wins_and_quits_leave_every_shipped_key_unchanged()
     {
-        Gen.Select(Gen.Enum<Act>(), Gen.Int[0, 100]).Array[1, 6].Sample(steps =>
+        Gen.Select(Gen.Enum<From>(), Gen.Select(Gen.Enum<Act>(), Gen.Int[0, 100]).Array[1, 6]).Sample((from, steps) =>
         {
             using var folder = new TempFolder();
-            var game = FreePlayGame(folder.Path);
+            var game = FreePlayGameFrom(folder.Path, from);
+            var source = game.Gameplay.freePlay!.Source;
             try
             {
                 var before = ShippedKeys(game.Store);
@@ -105,8 +133,8 @@ public class FreePlayTests
                             Assert.True(game.Gameplay.freePlayWinCard!.IsShown);
                             game.World.Find("Canvas/FreePlayWinPanel/Card/BackBtn")!.GetComponent<Button>()!.Click();
                             game.Host.Frames(3);
-                            Assert.Equal(SceneNames.MainMenu, game.World.activeSceneName);
-                            FreePlay.Begin(game.World, Small(), SceneNames.MainMenu);
+                            Assert.Equal(ReturnOf(from), game.World.activeSceneName);
+                            FreePlay.Begin(game.World, source, ReturnOf(from));
                             game.Host.Frames(10);
                             break;
                         case Act.Quit:
@@ -129,6 +157,24 @@ public class FreePlayTests
                 game.Dispose();
             }
         }, iter: 25, threads: 1);
+    }
+
+    [Fact]
+    public void Copy_code_puts_the_boards_start_on_the_clipboard_whatever_was_played_and_only_in_free_play()
+    {
+        using var game = FreePlayGame();
+        string start = LevelCode.ToCode(Small().Board);
+        Perform(game, game.Gameplay.MidEnd!.Current.LegalMoves().First(m => !m.IsExit));
+        Assert.NotEqual(start, LevelCode.ToCode(game.Gameplay.MidEnd!.Current));
+
+        game.Host.Tap(game.World.Find("CopyCodeBtn")!);
+        game.Host.Frames(2);
+
+        Assert.Equal(start, game.Platform.ClipboardText);
+        Assert.Equal(Gameplay.CodeCopiedText, game.World.Find("CopiedNote")!.GetComponent<FloatingNote>()!.shownText);
+        using var level = new GameHarness(seed: GameHarness.Layout("h11,v14,h24", level: 3));
+        level.Host.Frames(5);
+        Assert.DoesNotContain(level.World.Objects, o => o.name == "CopyCodeBtn");
     }
 
     [Fact]

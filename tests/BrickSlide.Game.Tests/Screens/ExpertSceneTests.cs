@@ -58,4 +58,28 @@ public class ExpertSceneTests
         g.Host.Frames(5);
         Assert.Equal(SceneNames.MainMenu, g.World.activeSceneName);
     }
+
+    [Theory]
+    [InlineData(SceneNames.LevelSelectionCandy)]
+    [InlineData(SceneNames.LevelSelection)]
+    public void The_tile_after_the_last_level_opens_the_list_whose_back_returns_to_level_selection_after_a_board(string selection)
+    {
+        using var g = new GameHarness(selection);
+        g.Host.Frames(5);
+        // The tile comes after the last level, at the bottom of the list.
+        g.World.Find("LevelsScroll")!.GetComponent<ScrollRect>()!.verticalNormalizedPosition = 1;
+        g.Host.Frames(3);
+        g.Host.Tap(g.World.Find("ExpertTile")!);
+        g.Host.Frames(5);
+        Assert.Equal(SceneNames.Expert, g.World.activeSceneName);
+
+        g.Host.Tap(g.World.Find("Expert 1")!);
+        g.Host.Frames(10);
+        g.Host.Tap(g.World.Find("FreePlayBackBtn")!);
+        g.Host.Frames(5);
+        Assert.Equal(SceneNames.Expert, g.World.activeSceneName);
+        g.Host.Tap(g.World.Find("BackBtn")!);
+        g.Host.Frames(5);
+        Assert.Equal(selection, g.World.activeSceneName);
+    }
 }
