@@ -1,5 +1,6 @@
 using System.Globalization;
 using BrickSlide.Engine;
+using BrickSlide.Game.Demo;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
 using BrickSlide.Game.Screens;
@@ -332,5 +333,18 @@ public class DailyPuzzleTests
         g.Host.Frames(3);
         Assert.Equal(scene, g.World.activeSceneName);
         if (button == "EditorBtn") Assert.Contains(Warnings(g), w => w.Contains(SceneNames.Editor, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_demo_shows_todays_board_with_a_streak_and_the_countdown()
+    {
+        using var g = OnMonday();
+        Assert.Equal(SceneNames.Daily, DevScenarios.SceneOf(DailyPuzzleDemos.Daily));
+        Assert.True(DevScenarios.Apply(g.App, DailyPuzzleDemos.Daily));
+        g.Host.Frames(3);
+
+        Assert.NotNull(Screen(g).Board);
+        Assert.Equal($"Streak: {DailyPuzzleDemos.Streak} days", Label(g, "Canvas/Board/Streak/StreakTxt"));
+        Assert.StartsWith("Next puzzle in 14:59:", Label(g, "Canvas/Countdown/CountdownTxt"));
     }
 }
