@@ -23,7 +23,7 @@ public class ReducedMotionTests
     public static TheoryData<string, bool> Loops()
     {
         var data = new TheoryData<string, bool>();
-        foreach (var what in new[] { "play button bobs", "daily glow pulses", "coin spins", "tutorial hand glides" })
+        foreach (var what in new[] { "play button bobs", "daily glow pulses", "coin spins", "tutorial hand glides", "hint glow pulses" })
         {
             data.Add(what, false);
             data.Add(what, true);
@@ -39,15 +39,24 @@ public class ReducedMotionTests
         {
             "coin spins" => Game(SceneNames.GamePlay5x5, GameHarness.Layout("h11,v4,h6_3h,h24", 4), reduced),
             "tutorial hand glides" => Game(SceneNames.GamePlay5x5, GameHarness.Layout("h11,h8,v14,h24", 1), reduced),
+            "hint glow pulses" => Game(SceneNames.GamePlay5x5, GameHarness.Layout("h11,v14,h24", 3), reduced),
             _ => Game(SceneNames.MainMenu, null, reduced),
         };
         // The tutorial's pointer comes up a second into the level.
         if (what == "tutorial hand glides") g.Host.Run(1.1f);
+        var hint = g.World.Find("Canvas/HintBtn")?.GetComponent<HintScript>();
+        if (what == "hint glow pulses")
+        {
+            g.Host.Tap(g.World.Find("Canvas/HintBtn")!);
+            g.Host.Frames(2);
+            Assert.True(hint!.glow!.activeSelf);
+        }
         Func<object> sample = what switch
         {
             "play button bobs" => () => g.World.Find("PlayBtn")!.GetComponent<RectTransform>()!.CanvasRect,
             "daily glow pulses" => () => g.World.Find("SpinWheelBtnGlow")!.GetComponent<RectTransform>()!.CanvasRect,
             "coin spins" => () => g.World.FindPath("Canvas/GoldPill/Coin")!.transform.spinFactor,
+            "hint glow pulses" => () => hint!.glow!.GetComponent<SpriteRenderer>()!.color,
             _ => () => g.World.FindPath("hintBox1/Hand")!.position2,
         };
         var seen = new HashSet<object>();
