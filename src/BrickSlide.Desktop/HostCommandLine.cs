@@ -65,6 +65,8 @@ public sealed record HostOptions
     public bool TestCrash { get; init; }
     /// <summary>The game plays itself through its own input.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Less motion for this run, whatever the settings and the desktop say.</summary>
+    public bool ReduceMotion { get; init; }
     /// <summary>The web address of the privacy policy; without one the policy is read in the game only.</summary>
     public string? PolicyUrl { get; init; }
     /// <summary>A board from a level code, opened in free play once the consent screen is passed.</summary>
@@ -152,6 +154,10 @@ public sealed class HostCommandLine
         Description = "Open the board of this level code (its row picture, such as A.BB.. for each row, without separators) in free play",
         CustomParser = ParsePlay,
     };
+    private readonly Option<bool> _reduceMotion = new("--reduce-motion")
+    {
+        Description = "Reduced motion for this run: still animations and coin, a short wheel spin, a brief brick glide",
+    };
     private readonly Option<bool> _showFps = new("--show-fps") { Description = "Show the frame-time overlay from the start (F3 switches it)" };
 
     private readonly Option<bool> _autoplay = new("--autoplay")
@@ -194,11 +200,13 @@ public sealed class HostCommandLine
             [_installDesktopEntry] = "no value",
             [_policyUrl] = "an http or https address",
             [_play] = "a level code",
+            [_reduceMotion] = "no value",
         };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
             _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps, _autoplay, _fps, _installDesktopEntry,
             _policyUrl, _testCrash, _writeDesktopFiles, _play,
+            _reduceMotion,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -324,6 +332,7 @@ public sealed class HostCommandLine
         TestCrash = parse.GetValue(_testCrash),
         WriteDesktopFiles = parse.GetValue(_writeDesktopFiles),
         Play = parse.GetValue(_play),
+        ReduceMotion = parse.GetValue(_reduceMotion),
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

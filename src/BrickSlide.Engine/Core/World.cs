@@ -55,6 +55,7 @@ public sealed class World
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     public Screen Screen { get; }
+    public Motion Motion { get; } = new();
     public bool FailOnException { get; set; }
     /// <summary>Exceptions caught from handlers, for the strict mode of the headless host.</summary>
     public List<Exception> CaughtExceptions { get; } = [];

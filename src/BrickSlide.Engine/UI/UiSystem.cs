@@ -132,7 +132,13 @@ public sealed partial class UiSystem
                 }
             }
         }
-        foreach (var a in _animators) a.Tick(dt);
+        // With less motion asked for, every looping animation stands at rest (and starts afresh when it is allowed again).
+        bool still = _world.Motion.Reduced;
+        foreach (var a in _animators)
+        {
+            if (still) a.Rest();
+            else a.Tick(dt);
+        }
     }
 
     // ---- presses ----

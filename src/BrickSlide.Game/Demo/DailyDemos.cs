@@ -64,10 +64,10 @@ public static class DailyDemos
                 if (_wheel is null) return;
                 _wheel.TurnWheel();
                 _wheel._finalAngle = -(180 + 1800);
-                if (stopped) _wheel._currentLerpRotationTime = FortuneWheelManager.SpinSeconds - 0.05f;
+                if (stopped) _wheel._currentLerpRotationTime = _wheel.SpinDuration - 0.05f;
                 return;
             }
-            if (!stopped && _wheel._currentLerpRotationTime > 3.4f) _wheel._currentLerpRotationTime = 0.6f;
+            if (!stopped && _wheel._currentLerpRotationTime > _wheel.SpinDuration * 0.85f) _wheel._currentLerpRotationTime = _wheel.SpinDuration * 0.15f;
             else if (!_wheel._isStarted) _wheel.CoinsDeltaText?.gameObject.SetActive(true);
         }
     }

@@ -14,6 +14,7 @@ public static class FlowScenarios
     public static readonly IReadOnlyDictionary<string, string> StartScenes = new Dictionary<string, string>
     {
         ["menusettings"] = SceneNames.MainMenu,
+        ["settingschoices"] = SceneNames.MainMenu,
         ["levels"] = SceneNames.LevelSelection,
         ["notenoughstars"] = SceneNames.LevelSelection,
         ["loading"] = SceneNames.LevelSelection,
@@ -33,6 +34,15 @@ public static class FlowScenarios
         switch (name)
         {
             case "menusettings":
+                Open(app, "Canvas/SettingsPanel");
+                break;
+            case "settingschoices":
+                // Every choice away from its first value, as a player who went through the rows would leave them.
+                var prefs = app.World.Service<Settings.Preferences>();
+                prefs.Palette = Settings.PaletteChoice.Contrast;
+                prefs.TextSize = Settings.TextSize.Large;
+                prefs.ReduceMotion = true;
+                prefs.Language = Settings.Language.De;
                 Open(app, "Canvas/SettingsPanel");
                 break;
             case "levels":

@@ -5,7 +5,7 @@ namespace BrickSlide.Game.Puzzle;
 
 /// <summary>
 /// A pointer on the board that shows a drag: it glides from <see cref="from"/> to <see cref="to"/>, rests, fades and
-/// starts again. With <see cref="showWhile"/> set it is seen only while that object is shown.
+/// starts again (with less motion it stands still at <see cref="to"/>). With <see cref="showWhile"/> set it is seen only while that object is shown.
 /// </summary>
 public sealed class HintHand : Behaviour
 {
@@ -30,6 +30,14 @@ public sealed class HintHand : Behaviour
             }
             _sprite.enabled = showWhile.activeInHierarchy;
             if (!_sprite.enabled) return;
+        }
+        if (World.Motion.Reduced)
+        {
+            // Still: the pointer stands where the drag ends, pointing, with nothing gliding or fading.
+            _t = 0;
+            transform.position = new Vector3(to, 0);
+            _sprite.color = Color.white;
+            return;
         }
         _t = (_t + Time.deltaTime / period) % 1f;
         // Glide in the first 60 %, rest and fade in the rest.

@@ -101,7 +101,8 @@ public sealed class HintScript : GameBehaviour
             return;
         }
         _pulse += Time.deltaTime;
-        float a = 0.7f + 0.3f * MathF.Sin(_pulse * 5f);
+        // With less motion the glow stays lit rather than pulsing.
+        float a = World.Motion.Reduced ? 1 : 0.7f + 0.3f * MathF.Sin(_pulse * 5f);
         var sr = glow?.GetComponent<SpriteRenderer>();
         if (sr is not null) sr.color = Color.white.WithAlpha(a);
     }

@@ -30,6 +30,9 @@ public sealed class MoveBrick : GameBehaviour
     public string namee = "";
     public RaycastHit2D hit;
     public float TileSpeed = 13;
+
+    /// <summary>How much faster a released brick settles on its point while less motion is asked for.</summary>
+    public const float ReducedGlideFactor = 3;
     public int dragCount;
     public AudioSource? audioSrc;
 
@@ -93,7 +96,9 @@ public sealed class MoveBrick : GameBehaviour
         {
             var p = transform.position;
             var cur = new Vector2(p.X, p.Y);
-            var next = Vector2.Lerp(cur, thisTilePos, MathF.Min(1f, TileSpeed * Time.deltaTime));
+            // With less motion the brick still glides to its point, only briefly.
+            float speed = World.Motion.Reduced ? TileSpeed * ReducedGlideFactor : TileSpeed;
+            var next = Vector2.Lerp(cur, thisTilePos, MathF.Min(1f, speed * Time.deltaTime));
             transform.position = new Vector3(next.X, next.Y, 0);
         }
 

@@ -7,12 +7,19 @@ namespace BrickSlide.Game.Screens;
 
 /// <summary>
 /// The wheel in the wheel window: a turn costs <see cref="TurnCost"/> of the wheel's own coins, spins for four seconds
-/// with an ease that starts and stops smoothly, and pays the prize of the sector that stops under the pointer. The
-/// coins belong to the wheel: they start afresh with each loading of the scene and are never stored.
+/// (a moment while less motion is asked for) with an ease that starts and stops smoothly, and pays the prize of the
+/// sector that stops under the pointer. The coins belong to the wheel: they start afresh with each loading of the
+/// scene and are never stored.
 /// </summary>
 public sealed class FortuneWheelManager : GameBehaviour
 {
     public const float SpinSeconds = 4f;
+
+    /// <summary>The spin while less motion is asked for: the same turn to the same angle, over in a moment.</summary>
+    public const float ReducedSpinSeconds = 0.6f;
+
+    /// <summary>How long the turn under way lasts, fixed when it starts.</summary>
+    public float SpinDuration { get; private set; } = SpinSeconds;
 
     public bool _isStarted;
     public readonly List<float> _sectorsAngles = new(12);
@@ -42,6 +49,7 @@ public sealed class FortuneWheelManager : GameBehaviour
     {
         if (CurrentCoinsAmount < TurnCost) return;
         _currentLerpRotationTime = 0;
+        SpinDuration = World.Motion.Reduced ? ReducedSpinSeconds : SpinSeconds;
         _sectorsAngles.Clear();
         for (int i = 1; i <= 12; i++) _sectorsAngles.Add(30 * i);
         float a = _sectorsAngles[World.Random.Next(12)];
@@ -66,14 +74,14 @@ public sealed class FortuneWheelManager : GameBehaviour
         if (!_isStarted) return;
         _currentLerpRotationTime += Time.deltaTime;
         bool ended = false;
-        if (_currentLerpRotationTime > SpinSeconds)
+        if (_currentLerpRotationTime > SpinDuration)
         {
-            _currentLerpRotationTime = SpinSeconds;
+            _currentLerpRotationTime = SpinDuration;
             _isStarted = false;
             _startAngle = _finalAngle % 360f;
             ended = true;
         }
-        float t = _currentLerpRotationTime / SpinSeconds;
+        float t = _currentLerpRotationTime / SpinDuration;
         float s = t * t * t * (t * (6 * t - 15) + 10);
         // On the last frame the angle is the end angle itself, not a sum that rounding could leave a hair off it.
         float angle = ended ? _finalAngle : _startAngle + (_finalAngle - _startAngle) * s;

@@ -3,16 +3,12 @@ using BrickSlide.Engine;
 
 namespace BrickSlide.Game.Scenes;
 
-/// <summary>Pictures and pieces the energy, restart, settings and exit panels share.</summary>
+/// <summary>Pictures and pieces the energy, restart and exit panels share.</summary>
 public static class PanelArt
 {
     public static readonly Picture CloseFace = Art.RoundIcon("close", Palette.Red, Art.CrossSymbol);
     public static readonly Picture SettingsFace = Art.RoundIcon("settings", Palette.Blue, GearSymbol);
     public static readonly Picture VideoIcon = Art.RoundIcon("video", Palette.EnergyDark, Art.PlaySymbol);
-    public static readonly Picture MusicOn = Art.RoundIcon("music-on", Palette.Green, (c, r, col) => NoteSymbol(c, r, col, false));
-    public static readonly Picture MusicOff = Art.RoundIcon("music-off", Palette.InkSoft, (c, r, col) => NoteSymbol(c, r, col, true));
-    public static readonly Picture SoundOn = Art.RoundIcon("sound-on", Palette.Green, (c, r, col) => SpeakerSymbol(c, r, col, false));
-    public static readonly Picture SoundOff = Art.RoundIcon("sound-off", Palette.InkSoft, (c, r, col) => SpeakerSymbol(c, r, col, true));
 
     /// <summary>A pointing hand's arrow, pointing up; it bobs where the player should tap.</summary>
     public static readonly Picture Pointer = new DrawnPicture("pointer", (c, r, tint) =>
@@ -38,28 +34,6 @@ public static class PanelArt
         c.FillCircle(r.center, rad * 0.72f, col);
         c.FillCircle(r.center, rad * 0.3f, Palette.Blue.WithAlpha(col.a));
     }
-
-    private static void NoteSymbol(ICanvas c, RectF r, Color col, bool crossed)
-    {
-        c.FillCircle(new Vector2(r.x + r.width * 0.28f, r.y + r.height * 0.8f), r.width * 0.2f, col);
-        c.FillCircle(new Vector2(r.x + r.width * 0.78f, r.y + r.height * 0.68f), r.width * 0.2f, col);
-        c.Line(new Vector2(r.x + r.width * 0.45f, r.y + r.height * 0.8f), new Vector2(r.x + r.width * 0.45f, r.y + r.height * 0.1f), r.width * 0.1f, col);
-        c.Line(new Vector2(r.x + r.width * 0.95f, r.y + r.height * 0.68f), new Vector2(r.x + r.width * 0.95f, r.y), r.width * 0.1f, col);
-        c.Line(new Vector2(r.x + r.width * 0.45f, r.y + r.height * 0.12f), new Vector2(r.x + r.width * 0.95f, r.y + r.height * 0.02f), r.width * 0.16f, col);
-        if (crossed) Slash(c, r, col);
-    }
-
-    private static void SpeakerSymbol(ICanvas c, RectF r, Color col, bool crossed)
-    {
-        c.FillRect(new RectF(r.x, r.y + r.height * 0.34f, r.width * 0.26f, r.height * 0.32f), col);
-        c.FillPolygon([new(r.x + r.width * 0.2f, r.y + r.height * 0.34f), new(r.x + r.width * 0.58f, r.y + r.height * 0.05f), new(r.x + r.width * 0.58f, r.y + r.height * 0.95f), new(r.x + r.width * 0.2f, r.y + r.height * 0.66f)], col);
-        if (crossed) { Slash(c, r, col); return; }
-        c.StrokeCircle(new Vector2(r.x + r.width * 0.58f, r.center.Y), r.width * 0.24f, r.width * 0.08f, col);
-        c.StrokeCircle(new Vector2(r.x + r.width * 0.58f, r.center.Y), r.width * 0.42f, r.width * 0.08f, col);
-    }
-
-    private static void Slash(ICanvas c, RectF r, Color col) =>
-        c.Line(new Vector2(r.x - r.width * 0.1f, r.y), new Vector2(r.xMax + r.width * 0.1f, r.yMax), r.width * 0.14f, Palette.Red.Lighter(0.3f).WithAlpha(col.a));
 
     /// <summary>The round close button in a card's top right corner.</summary>
     public static Button CloseButton(GameObject card, Action onClick) =>
