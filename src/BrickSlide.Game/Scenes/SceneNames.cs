@@ -13,4 +13,6 @@ public static class SceneNames
     public const string SpinWheel = "SpinWheel";
     public const string Developer = "Developer";
     public const string Expert = "Expert";
+    public const string Editor = "Editor";
+    public const string MyLevels = "MyLevels";
 }

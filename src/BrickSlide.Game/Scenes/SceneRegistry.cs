@@ -22,6 +22,8 @@ public static class SceneRegistry
         [SceneNames.SpinWheel] = SpinWheelScene.Build,
         [SceneNames.Developer] = DeveloperScene.Build,
         [SceneNames.Expert] = ExpertScene.Build,
+        [SceneNames.Editor] = EditorScene.Build,
+        [SceneNames.MyLevels] = MyLevelsScene.Build,
     };
 
     public static void RegisterAll(World w)

@@ -76,6 +76,13 @@ public static class StoreKeys
     /// <summary>Prefix: the fewest moves in which the player has solved a free-play board; absent until its first win.</summary>
     public const string freePlayBestPrefix = "freePlayBest";
 
+    // The editor's boards
+    /// <summary>
+    /// Text: "My levels", the boards the player saved from the editor, one line each: the board's code, a space and its
+    /// best possible moves, e.g. "..B.....B...AAB...............CC.... 7". Absent: none saved.
+    /// </summary>
+    public const string myLevels = "myLevels";
+
     // The player's choices of look, motion and language (Settings/Preferences); absent: not chosen, the desktop's default
     /// <summary>Text: "Default", "ColourBlind" or "Contrast".</summary>
     public const string palette = "palette";
@@ -154,6 +161,7 @@ public static class StoreKeys
         [textSize] = KeyRule.Text,
         [reduceMotion] = KeyRule.Int(0, 1),
         [language] = KeyRule.Text,
+        [myLevels] = KeyRule.Text,
     };
 
     /// <summary>
