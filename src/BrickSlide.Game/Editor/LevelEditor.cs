@@ -287,7 +287,10 @@ public sealed class LevelEditor : GameBehaviour
     {
         if (cell == 0) return;
         _dragTo = cell;
-        if (_keyGrab >= 0) Draft.TryMoveKey((cell - 1) % Draft.Size + 1 - _keyGrab);
+        if (_keyGrab < 0) return;
+        // The key brick slides towards the pointer's column and stops at the first brick in its way, as on the board.
+        int n = Draft.Size, target = Math.Clamp((cell - 1) % n + 1 - _keyGrab, 1, n - 1);
+        while (Draft.Key.Column(n) != target && Draft.TryMoveKey(Draft.Key.Column(n) + Math.Sign(target - Draft.Key.Column(n)))) { }
     }
 
     private void EndPress(int cell)

@@ -41,13 +41,13 @@ public static class EditorScene
 
         var statusPill = UiKit.Box(canvas, "Status", UiKit.At(0.5f, 0, 0, 1365, 940, 96), Palette.HudBack, 48);
         editor.status = UiKit.Label(statusPill, "Text", "", 46, Color.white, rt => rt.Stretch(20, 0, 20, 4), shadow: true);
-        editor.note = UiKit.Label(canvas, "Note", LevelEditor.DragHelp, 36, Palette.Cream.WithAlpha(0.8f), UiKit.At(0.5f, 0, 0, 1470, 1040, 100), shadow: true);
+        editor.note = UiKit.Label(canvas, "Note", LevelEditor.DragHelp, 36, Palette.Cream.WithAlpha(0.8f), UiKit.At(0.5f, 0, 0, 1470, 1040, 84), shadow: true);
 
-        editor.playBtn = UiKit.Button(canvas, "PlayBtn", "PLAY", Palette.Green, UiKit.At(0.5f, 1, -335, -330, 310, 130), editor.Play, 50);
-        editor.saveBtn = UiKit.Button(canvas, "SaveBtn", "SAVE", Palette.Orange, UiKit.At(0.5f, 1, 0, -330, 310, 130), editor.Save, 50);
-        UiKit.Button(canvas, "MyLevelsBtn", "MY LEVELS", Palette.Blue, UiKit.At(0.5f, 1, 335, -330, 310, 130), editor.OpenMyLevels, 46);
-        editor.copyBtn = UiKit.Button(canvas, "CopyBtn", "COPY CODE", Palette.Blue, UiKit.At(0.5f, 1, -335, -170, 310, 130), editor.Copy, 42);
-        UiKit.Button(canvas, "PasteBtn", "PASTE CODE", Palette.Blue, UiKit.At(0.5f, 1, 0, -170, 310, 130), editor.Paste, 42);
-        UiKit.Button(canvas, "ClearBtn", "CLEAR", Palette.Red, UiKit.At(0.5f, 1, 335, -170, 310, 130), editor.Clear, 46);
+        editor.playBtn = UiKit.Button(canvas, "PlayBtn", "PLAY", Palette.Green, UiKit.At(0.5f, 1, -335, -335, 310, 124), editor.Play, 50);
+        editor.saveBtn = UiKit.Button(canvas, "SaveBtn", "SAVE", Palette.Orange, UiKit.At(0.5f, 1, 0, -335, 310, 124), editor.Save, 50);
+        UiKit.Button(canvas, "MyLevelsBtn", "MY LEVELS", Palette.Blue, UiKit.At(0.5f, 1, 335, -335, 310, 124), editor.OpenMyLevels, 46);
+        editor.copyBtn = UiKit.Button(canvas, "CopyBtn", "COPY CODE", Palette.Blue, UiKit.At(0.5f, 1, -335, -190, 310, 124), editor.Copy, 42);
+        UiKit.Button(canvas, "PasteBtn", "PASTE CODE", Palette.Blue, UiKit.At(0.5f, 1, 0, -190, 310, 124), editor.Paste, 42);
+        UiKit.Button(canvas, "ClearBtn", "CLEAR", Palette.Red, UiKit.At(0.5f, 1, 335, -190, 310, 124), editor.Clear, 46);
     }
 }
