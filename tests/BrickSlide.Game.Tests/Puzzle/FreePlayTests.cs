@@ -52,6 +52,33 @@ public class FreePlayTests
         return game;
     }
 
+    /// <summary>
+    /// Starts the small board in free play the way a player would from <paramref name="origin"/>, the scene it returns
+    /// to ("My levels" lists it first).
+    /// </summary>
+    private static void StartFrom(GameHarness game, string origin)
+    {
+        switch (origin)
+        {
+            case SceneNames.Editor:
+                BrickSlide.Game.Editor.EditorSession.Of(game.World).Draft.Load(Small().Board);
+                game.World.LoadScene(SceneNames.Editor);
+                game.Host.Frames(3);
+                game.Host.Tap(game.World.Find("Canvas/PlayBtn")!);
+                break;
+            case SceneNames.MyLevels:
+                game.World.LoadScene(SceneNames.MyLevels);
+                game.Host.Frames(3);
+                game.Host.Tap(game.World.Find("MyLevelsScroll")!.FindChild("Content/My level 1/PlayBtn")!);
+                break;
+            default:
+                FreePlay.Begin(game.World, Small(), SceneNames.MainMenu);
+                break;
+        }
+        game.Host.Frames(10);
+        Assert.True(game.Gameplay.IsFreePlay);
+    }
+
     /// <summary>Plays a move of the board model through the brick's own drag, and lets it settle.</summary>
     private static void Perform(GameHarness game, Move move)
     {
@@ -80,17 +107,24 @@ public class FreePlayTests
     /// <summary>
     /// Random moves, wins and quits on a free-play board leave every key of the shipped levels as it was, energy at
     /// its full capacity included (a free-play move spends none, and a full store gains none); a quit resumes the
-    /// board where it was.
+    /// board where it was. The same holds wherever the board was started: the main menu, the editor or "My levels".
     /// </summary>
-    [Fact]
-    public void Moves_wins_and_quits_leave_every_shipped_key_unchanged()
+    [Theory]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.Editor)]
+    [InlineData(SceneNames.MyLevels)]
+    public void Moves_wins_and_quits_leave_every_shipped_key_unchanged(string origin)
     {
         Gen.Select(Gen.Enum<Act>(), Gen.Int[0, 100]).Array[1, 6].Sample(steps =>
         {
             using var folder = new TempFolder();
-            var game = FreePlayGame(folder.Path);
+            var game = new GameHarness(SceneNames.MainMenu, s => ShippedProgress(s, 50), dataDir: folder.Path);
             try
             {
+                // A saved board is the player's own: it is there before the play starts, and the play never changes it.
+                if (origin == SceneNames.MyLevels)
+                    BrickSlide.Game.Editor.MyLevels.Save(game.Store, game.Log, Small().Board, Solver.Solve(Small().Board).OptimalMoves);
+                StartFrom(game, origin);
                 var before = ShippedKeys(game.Store);
                 foreach (var (act, arg) in steps)
                 {
@@ -105,9 +139,8 @@ public class FreePlayTests
                             Assert.True(game.Gameplay.freePlayWinCard!.IsShown);
                             game.World.Find("Canvas/FreePlayWinPanel/Card/BackBtn")!.GetComponent<Button>()!.Click();
                             game.Host.Frames(3);
-                            Assert.Equal(SceneNames.MainMenu, game.World.activeSceneName);
-                            FreePlay.Begin(game.World, Small(), SceneNames.MainMenu);
-                            game.Host.Frames(10);
+                            Assert.Equal(origin, game.World.activeSceneName);
+                            StartFrom(game, origin);
                             break;
                         case Act.Quit:
                             string layout = game.Gameplay.MidEnd!.LayoutText;
