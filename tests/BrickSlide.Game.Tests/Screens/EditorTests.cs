@@ -284,7 +284,9 @@ public class EditorTests
         g.Host.Frames(5);
         Assert.True(g.Gameplay.IsFreePlay);
         Assert.Equal(code, LevelCode.ToCode(g.Gameplay.MidEnd!.Current));
-        Assert.Equal(Solver.Solve(LevelCode.Parse(code)).OptimalMoves, g.Gameplay.FreePlayOptimal);
+        int best = Solver.Solve(LevelCode.Parse(code)).OptimalMoves;
+        Assert.Equal(best, g.Gameplay.FreePlayOptimal);
+        Assert.Equal($"Best possible: {best}", g.World.Find("Canvas/FreePlayBest")!.GetComponent<Text>()!.text);
 
         g.Host.Tap(g.World.Find("FreePlayBackBtn")!);
         g.Host.Frames(3);
