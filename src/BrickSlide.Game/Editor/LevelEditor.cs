@@ -76,7 +76,6 @@ public sealed class LevelEditor : GameBehaviour
 
     protected override void Update()
     {
-        if (_session is null) _ = Draft;
         Pointer();
         Keys();
         if (Draft.Version != _shownVersion) Show();
