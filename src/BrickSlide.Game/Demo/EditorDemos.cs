@@ -11,13 +11,13 @@ namespace BrickSlide.Game.Demo;
 /// <summary>The editor for screenshots: a board half made with the solver's answer, one that breaks a rule, and "My levels".</summary>
 public static class EditorDemos
 {
-    public const string Editor = "editor", EditorBad = "editorbad", MyLevelsList = "mylevels";
+    public const string Editor = "editor", EditorBad = "editorbad", EditorKeys = "editorkeys", MyLevelsList = "mylevels";
 
-    public static readonly IReadOnlyList<string> Names = [Editor, EditorBad, MyLevelsList];
+    public static readonly IReadOnlyList<string> Names = [Editor, EditorBad, EditorKeys, MyLevelsList];
 
     public static string? SceneFor(string name) => name switch
     {
-        Editor or EditorBad => SceneNames.Editor,
+        Editor or EditorBad or EditorKeys => SceneNames.Editor,
         MyLevelsList => SceneNames.MyLevels,
         _ => null,
     };
@@ -55,8 +55,8 @@ public static class EditorDemos
             draft.TryPlace(from, to);
         }
         w.LoadScene(SceneNames.Editor);
-        if (name == Editor)
-            w.CreateObject("DevScenario").AddComponent(new DevScenarios.Driver { action = HoldDrag });
+        if (name is Editor or EditorKeys)
+            w.CreateObject("DevScenario").AddComponent(new DevScenarios.Driver { action = name == Editor ? HoldDrag : KeyCursor });
         return true;
     }
 
@@ -87,6 +87,19 @@ public static class EditorDemos
         var five = w.Service<LevelCatalog>().Entries.Where(e => e.BoardSize == 5).OrderByDescending(e => e.OptimalMoves).FirstOrDefault();
         if (five is not null && LevelSource.TryFreePlay(5, w.Resources.LoadText("Levels/level" + five.Level), out var source, out _)) boards.Add(source!.Board);
         return boards;
+    }
+
+    /// <summary>The board in the focus ring, the cursor moved to an empty cell and an upright brick of two chosen.</summary>
+    private static IEnumerator KeyCursor(World w)
+    {
+        yield return Wait.Seconds(0.2f);
+        w.Ui.Select(w.Find("Canvas/EditorBoard/BoardKeys"));
+        yield return null;
+        foreach (var key in (Key[])[Key.Right, Key.R, Key.Three, Key.Two])
+        {
+            w.Input.PressKey(key);
+            yield return null;
+        }
     }
 
     /// <summary>Holds a drag across two empty cells, so the picture shows the brick it is about to lay.</summary>

@@ -34,7 +34,7 @@ public static class EditorScene
         editor.cursor = UiKit.Box(field, "Cursor", rt => { }, Color.white).GetComponent<Image>();
         foreach (var img in new[] { board.GetComponent<Image>()!, editor.preview!, editor.cursor! }) img.raycastTarget = false;
         // The board in the focus order: presses go through it to the board below, keys come to the editor.
-        var keys = UiKit.Node(board, "BoardKeys", rt => rt.Stretch(frame, frame, frame, frame));
+        var keys = UiKit.Box(board, "BoardKeys", rt => rt.Stretch(frame, frame, frame, frame), Color.clear, frame);
         editor.boardKeys = keys.AddComponent(new Button { keysOnly = true, hoverTint = Color.white });
         editor.boardKeys.onClick.Add(editor.KeyPress);
         editor.boardImage = board.GetComponent<Image>();
