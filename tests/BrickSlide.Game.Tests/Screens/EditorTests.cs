@@ -1,4 +1,5 @@
 using BrickSlide.Engine;
+using BrickSlide.Game.Demo;
 using BrickSlide.Game.Editor;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
@@ -306,5 +307,49 @@ public class EditorTests
         var saved = Assert.Single(MyLevels.Load(g.Store, g.Log));
         Assert.Equal(Editor(g).Draft.Code, saved.Code);
         Assert.Equal(Editor(g).Answer!.OptimalMoves, saved.Optimal);
+    }
+
+    [Fact]
+    public void Every_expert_board_pasted_gets_its_fewest_moves_on_the_frame_after_its_search()
+    {
+        using var g = Open();
+        var e = Editor(g);
+        var solver = PuzzleSolver.Of(g.World);
+        solver.Pace = SolverPace.Held;
+        foreach (var expert in ExpertScene.Boards(g.World))
+        {
+            g.Platform.ClipboardText = expert.Code;
+            e.Paste();
+            g.Host.Frames(1);
+            Assert.Null(e.Answer);
+            Assert.Equal(1, solver.RunHeld());
+            g.Host.Frames(1);
+            Assert.Equal($"Solvable in {expert.Optimal} moves", Status(g));
+        }
+    }
+
+    [Theory]
+    [InlineData(EditorDemos.Editor)]
+    [InlineData(EditorDemos.EditorBad)]
+    [InlineData(EditorDemos.EditorKeys)]
+    [InlineData(EditorDemos.MyLevelsList)]
+    public void The_demos_show_the_editor_and_my_levels(string demo)
+    {
+        using var g = new GameHarness(DevScenarios.SceneOf(demo));
+        Assert.True(DevScenarios.Apply(g.App, demo));
+        g.Host.Frames(40);
+        if (demo == EditorDemos.MyLevelsList)
+        {
+            Assert.Equal(SceneNames.MyLevels, g.World.activeSceneName);
+            Assert.Equal(5, MyLevels.Load(g.Store, g.Log).Count);
+            Assert.NotNull(g.World.Find("MyLevelsScroll")!.FindChild("Content/My level 5"));
+            return;
+        }
+        var e = Editor(g);
+        Assert.True(e.Draft.Bricks.Count >= 4);
+        if (demo == EditorDemos.EditorBad) Assert.StartsWith("Only the key brick", Status(g));
+        else Assert.StartsWith("Solvable in", Status(g));
+        Assert.Equal(demo == EditorDemos.Editor, e.preview!.gameObject.activeSelf && e.preview.sprite == EditorArt.Ghost && !e.cursor!.gameObject.activeSelf);
+        Assert.Equal(demo == EditorDemos.EditorKeys, e.cursor!.gameObject.activeSelf);
     }
 }
