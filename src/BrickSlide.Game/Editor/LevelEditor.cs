@@ -250,7 +250,8 @@ public sealed class LevelEditor : GameBehaviour
         var input = Input;
         if (input.touchCount == 0)
         {
-            if (_pressing) EndPress(_dragTo);
+            // A press that vanished without a release (taken by a panel, the window lost) lays nothing.
+            if (_pressing) EndPress(0);
             return;
         }
         var touch = input.GetTouch(0);
@@ -264,8 +265,9 @@ public sealed class LevelEditor : GameBehaviour
                 MovePress(cell);
                 break;
             case TouchPhase.Ended or TouchPhase.Canceled when _pressing:
+                // Let go off the board, a drag lays nothing: that is the way to change one's mind.
                 if (touch.phase == TouchPhase.Ended) MovePress(cell);
-                EndPress(touch.phase == TouchPhase.Ended ? _dragTo : 0);
+                EndPress(touch.phase == TouchPhase.Ended && cell != 0 ? _dragTo : 0);
                 break;
         }
     }

@@ -79,6 +79,18 @@ public class EditorTests
         g.Host.Frames(2);
         Assert.False(preview.activeSelf);
         Assert.Equal(["v5"], Fields(e.Draft));
+
+        // Let go beyond the board's edge, a drag that would fit lays nothing either.
+        var below = e.ScreenOfCell(Cell(6, 2)) + new System.Numerics.Vector2(0, 300);
+        g.Host.TouchDown(e.ScreenOfCell(Cell(6, 1)));
+        g.Host.Step();
+        g.Host.TouchMove(e.ScreenOfCell(Cell(6, 2)));
+        g.Host.Step();
+        g.Host.TouchMove(below);
+        g.Host.Step();
+        g.Host.TouchUp(below);
+        g.Host.Frames(2);
+        Assert.Equal(["v5"], Fields(e.Draft));
     }
 
     [Fact]
