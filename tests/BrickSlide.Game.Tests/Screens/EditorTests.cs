@@ -319,6 +319,11 @@ public class EditorTests
         var saved = Assert.Single(MyLevels.Load(g.Store, g.Log));
         Assert.Equal(Editor(g).Draft.Code, saved.Code);
         Assert.Equal(Editor(g).Answer!.OptimalMoves, saved.Optimal);
+
+        g.Host.Tap(g.World.Find("Canvas/MyLevelsBtn")!);
+        g.Host.Frames(3);
+        Assert.Equal(SceneNames.MyLevels, g.World.activeSceneName);
+        Assert.NotNull(g.World.Find("MyLevelsScroll")!.FindChild("Content/My level 1"));
     }
 
     [Fact]
