@@ -24,6 +24,8 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         [KeyboardKey.Up] = Key.Up, [KeyboardKey.Down] = Key.Down, [KeyboardKey.F1] = Key.F1,
         [KeyboardKey.F2] = Key.F2, [KeyboardKey.F3] = Key.F3, [KeyboardKey.PageUp] = Key.PageUp,
         [KeyboardKey.PageDown] = Key.PageDown, [KeyboardKey.Home] = Key.Home, [KeyboardKey.End] = Key.End,
+        [KeyboardKey.R] = Key.R, [KeyboardKey.Two] = Key.Two, [KeyboardKey.Kp2] = Key.Two, [KeyboardKey.Three] = Key.Three,
+        [KeyboardKey.Kp3] = Key.Three,
     };
 
     private readonly HostOptions _options;
@@ -178,6 +180,8 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
             if ((KeyboardKey)k == KeyboardKey.Tab) _input.PressKey(shift ? Key.BackTab : Key.Tab);
             else if (ctrl && (KeyboardKey)k == KeyboardKey.Z) _input.PressKey(shift ? Key.Redo : Key.Undo);
             else if (ctrl && (KeyboardKey)k == KeyboardKey.Y) _input.PressKey(Key.Redo);
+            else if (ctrl && (KeyboardKey)k == KeyboardKey.C) _input.PressKey(Key.Copy);
+            else if (ctrl && (KeyboardKey)k == KeyboardKey.V) _input.PressKey(Key.Paste);
             else if (Keys.TryGetValue((KeyboardKey)k, out var key)) _input.PressKey(key);
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace BrickSlide.Engine.Tests;
 
 public class FocusTests
@@ -178,5 +179,48 @@ public class FocusTests
         Assert.Equal(1, scroll.verticalNormalizedPosition, 2);
         s.Host.Key(Key.Tab); // back to the first: the view returns to the top
         Assert.True(scroll.verticalNormalizedPosition < 0.05f);
+    }
+
+    /// <summary>Writes down the rounded outlines drawn, with their corner radius in screen pixels.</summary>
+    private sealed class StrokeCanvas : ICanvas
+    {
+        public Vector2 Size { get; set; } = new(540, 960);
+        public List<float> Radii { get; } = [];
+        public void FillRect(RectF r, Color c) { }
+        public void FillRoundedRect(RectF r, float radius, Color c) { }
+        public void StrokeRoundedRect(RectF r, float radius, float thickness, Color c) => Radii.Add(radius);
+        public void FillCircle(Vector2 centre, float radius, Color c) { }
+        public void StrokeCircle(Vector2 centre, float radius, float thickness, Color c) { }
+        public void FillSector(Vector2 centre, float radius, float startDegrees, float endDegrees, Color c) { }
+        public void FillPolygon(ReadOnlySpan<Vector2> points, Color c) { }
+        public void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
+        public void FillGradient(RectF r, Color top, Color bottom) { }
+        public void Text(string text, Vector2 position, float size, Color c, TextAlign align = TextAlign.Left) { }
+        public Vector2 MeasureText(string text, float size) => new(text.Length * size / 2, size);
+        public void PushClip(RectF r) { }
+        public void PopClip() { }
+        public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw) => draw(this, bounds);
+        public void CachedRotated(object key, int version, RectF bounds, float degrees, Action<ICanvas, RectF> draw) => draw(this, bounds);
+    }
+
+    /// <summary>Corner radius of the element's image, its size, and the ring's radius in canvas units (the ring stands 10 units off).</summary>
+    [Theory]
+    [InlineData(40f, 900f, 900f, 50f)]
+    [InlineData(0f, 900f, 900f, 280f)]
+    [InlineData(0f, 300f, 150f, 55f)]
+    public void The_ring_keeps_the_corners_of_an_element_rounded_by_itself_and_rounds_others_as_a_button(float corner, float width, float height, float ring)
+    {
+        var s = new Scenario();
+        var root = s.Canvas();
+        var o = s.UiRect("Element", root, new RectF(90, 300, width, height));
+        o.AddComponent(new Image { cornerRadius = corner });
+        o.AddComponent<Button>();
+        var canvas = new StrokeCanvas();
+        s.Host.Canvas = canvas;
+        s.Host.Key(Key.Tab);
+        canvas.Radii.Clear();
+        s.Host.Step();
+        float ppu = root.GetComponent<Canvas>()!.ScaleFactor;
+        Assert.Equal(ring * ppu, canvas.Radii[^1], 2);
     }
 }

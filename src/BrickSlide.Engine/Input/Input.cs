@@ -8,9 +8,14 @@ public readonly record struct Touch(int fingerId, Vector2 position, TouchPhase p
 
 /// <summary>
 /// Keys the engine knows; <see cref="BackTab"/> is Shift+Tab, <see cref="Undo"/> Ctrl+Z and <see cref="Redo"/> Ctrl+Y or
-/// Ctrl+Shift+Z, which hosts report as one key each.
+/// Ctrl+Shift+Z, which hosts report as one key each; <see cref="Copy"/> and <see cref="Paste"/> are Ctrl+C and Ctrl+V, and
+/// <see cref="R"/>, <see cref="Two"/> and <see cref="Three"/> the letter and digit keys the board editor uses.
 /// </summary>
-public enum Key { Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3, Tab, BackTab, PageUp, PageDown, Home, End, Undo, Redo }
+public enum Key
+{
+    Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3, Tab, BackTab, PageUp, PageDown, Home, End, Undo, Redo,
+    R, Two, Three, Copy, Paste,
+}
 
 /// <summary>
 /// Touches in screen pixels (y down) with phases; the mouse is touch 0 on the desktop. A touch that began over

@@ -108,7 +108,9 @@ public sealed partial class UiSystem
         if (clip is not null) canvas.PushClip(screen);
         foreach (var ch in o.children) DrawTree(canvas, root, ch, ppu);
         if (clip is not null) canvas.PopClip();
-        if (o == _ringTarget && rt is not null) DrawFocusRing(canvas, screen, ppu);
+        // An element with rounded corners of its own (a board) keeps them in its ring; others get the button's rounding.
+        if (o == _ringTarget && rt is not null)
+            DrawFocusRing(canvas, screen, ppu, o.GetComponent<Image>() is { cornerRadius: > 0 } face ? face.cornerRadius * scale : null);
     }
 
     // ---- animation ----

@@ -15,4 +15,5 @@ public static class SceneNames
     public const string Expert = "Expert";
     public const string Daily = "Daily";
     public const string Editor = "Editor";
+    public const string MyLevels = "MyLevels";
 }

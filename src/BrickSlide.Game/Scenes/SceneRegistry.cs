@@ -23,6 +23,8 @@ public static class SceneRegistry
         [SceneNames.Developer] = DeveloperScene.Build,
         [SceneNames.Expert] = ExpertScene.Build,
         [SceneNames.Daily] = DailyScene.Build,
+        [SceneNames.Editor] = EditorScene.Build,
+        [SceneNames.MyLevels] = MyLevelsScene.Build,
     };
 
     public static void RegisterAll(World w)

@@ -85,6 +85,12 @@ public static class StoreKeys
     public const string dailyStreak = "dailyStreak";
     /// <summary>Prefix: the fewest moves in which the board of a date ("yyyy-MM-dd") was solved; absent until its first win.</summary>
     public const string dailyBestPrefix = "dailyBest";
+    // The editor's boards
+    /// <summary>
+    /// Text: "My levels", the boards the player saved from the editor, one line each: the board's code, a space and its
+    /// best possible moves, e.g. "..B.....B...AAB...............CC.... 7". Absent: none saved.
+    /// </summary>
+    public const string myLevels = "myLevels";
 
     // The player's choices of look, motion and language (Settings/Preferences); absent: not chosen, the desktop's default
     /// <summary>Text: "Default", "ColourBlind" or "Contrast".</summary>
@@ -170,6 +176,7 @@ public static class StoreKeys
         [textSize] = KeyRule.Text,
         [reduceMotion] = KeyRule.Int(0, 1),
         [language] = KeyRule.Text,
+        [myLevels] = KeyRule.Text,
     };
 
     /// <summary>

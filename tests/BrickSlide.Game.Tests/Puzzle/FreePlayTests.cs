@@ -52,6 +52,33 @@ public class FreePlayTests
         return game;
     }
 
+    /// <summary>
+    /// Starts the small board in free play the way a player would from <paramref name="origin"/>, the scene it returns
+    /// to ("My levels" lists it first).
+    /// </summary>
+    private static void StartFrom(GameHarness game, string origin)
+    {
+        switch (origin)
+        {
+            case SceneNames.Editor:
+                BrickSlide.Game.Editor.EditorSession.Of(game.World).Draft.Load(Small().Board);
+                game.World.LoadScene(SceneNames.Editor);
+                game.Host.Frames(3);
+                game.Host.Tap(game.World.Find("Canvas/PlayBtn")!);
+                break;
+            case SceneNames.MyLevels:
+                game.World.LoadScene(SceneNames.MyLevels);
+                game.Host.Frames(3);
+                game.Host.Tap(game.World.Find("MyLevelsScroll")!.FindChild("Content/My level 1/PlayBtn")!);
+                break;
+            default:
+                FreePlay.Begin(game.World, Small(), SceneNames.MainMenu);
+                break;
+        }
+        game.Host.Frames(10);
+        Assert.True(game.Gameplay.IsFreePlay);
+    }
+
     /// <summary>Plays a move of the board model through the brick's own drag, and lets it settle.</summary>
     private static void Perform(GameHarness game, Move move)
     {
@@ -78,13 +105,15 @@ public class FreePlayTests
 
     private enum Act { Move, Win, Quit }
 
-    /// <summary>Where a free-play board comes from: a board of its own, the daily puzzle's screen, or the expert list.</summary>
-    private enum From { Code, Daily, Expert }
+    /// <summary>Where a free-play board comes from: a board of its own, the daily puzzle's screen, the expert list, the editor or the player's saved boards.</summary>
+    private enum From { Code, Daily, Expert, Editor, MyLevels }
 
     private static string ReturnOf(From from) => from switch
     {
         From.Daily => SceneNames.Daily,
         From.Expert => SceneNames.Expert,
+        From.Editor => SceneNames.Editor,
+        From.MyLevels => SceneNames.MyLevels,
         _ => SceneNames.MainMenu,
     };
 
@@ -92,6 +121,15 @@ public class FreePlayTests
     private static GameHarness FreePlayGameFrom(string dataDir, From from)
     {
         if (from == From.Code) return FreePlayGame(dataDir);
+        if (from is From.Editor or From.MyLevels)
+        {
+            var own = new GameHarness(SceneNames.MainMenu, s => ShippedProgress(s, 50), dataDir: dataDir);
+            // A saved board is the player's own: it is there before the play starts, and the play never changes it.
+            if (from == From.MyLevels)
+                BrickSlide.Game.Editor.MyLevels.Save(own.Store, own.Log, Small().Board, Solver.Solve(Small().Board).OptimalMoves);
+            StartFrom(own, ReturnOf(from));
+            return own;
+        }
         var game = new GameHarness(SceneNames.MainMenu, s => ShippedProgress(s, 50), dataDir: dataDir);
         game.Clock.SetUtcNow(new DateTimeOffset(2026, 3, 16, 9, 0, 0, TimeSpan.Zero));
         DailyMaker.Of(game.World).Pace = SolverPace.AtOnce;
@@ -104,13 +142,16 @@ public class FreePlayTests
     }
 
     /// <summary>
-    /// Random moves, wins and quits on a free-play board, whether started as a code, from the daily puzzle or from the
-    /// expert list, leave every key of the shipped levels as it was, energy at its full capacity included (a free-play
+    /// Random moves, wins and quits on a free-play board, whether started as a code, from the daily puzzle, the expert
+    /// list, the editor or the player's saved boards, leave every key of the shipped levels as it was, energy at its full capacity included (a free-play
     /// move spends none, and a full store gains none); a quit resumes the board where it was, and a win returns to
     /// where the board was started from.
     /// </summary>
-    [Fact]
-    public void Moves_wins_and_quits_leave_every_shipped_key_unchanged()
+    [Theory]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.Editor)]
+    [InlineData(SceneNames.MyLevels)]
+    public void Moves_wins_and_quits_leave_every_shipped_key_unchanged(string origin)
     {
         Gen.Select(Gen.Enum<From>(), Gen.Select(Gen.Enum<Act>(), Gen.Int[0, 100]).Array[1, 6]).Sample((from, steps) =>
         {
@@ -119,6 +160,10 @@ public class FreePlayTests
             var source = game.Gameplay.freePlay!.Source;
             try
             {
+                // A saved board is the player's own: it is there before the play starts, and the play never changes it.
+                if (origin == SceneNames.MyLevels)
+                    BrickSlide.Game.Editor.MyLevels.Save(game.Store, game.Log, Small().Board, Solver.Solve(Small().Board).OptimalMoves);
+                StartFrom(game, origin);
                 var before = ShippedKeys(game.Store);
                 foreach (var (act, arg) in steps)
                 {
