@@ -122,6 +122,7 @@ public sealed class GameApp : IDisposable
         var preferences = new Settings.Preferences(store, o.DesktopDefaults);
         Settings.Preferences.Use(preferences);
         world.AddService(preferences);
+        world.AddService(new Settings.KeyBindings(store, world.Input.bindings, o.Log));
         world.AddService(LevelCatalog.Load(world.Resources, o.Log));
         SceneRegistry.RegisterAll(world);
         world.CreateObject("FPSDisplay").AddComponent(new Screens.FPSDisplay { show = o.ShowFps });
