@@ -29,10 +29,10 @@ public static class ControlNames
     {
         Key.Escape => "Esc",
         Key.BackTab => "Shift+Tab",
-        Key.Left => "\u2190",
-        Key.Right => "\u2192",
-        Key.Up => "\u2191",
-        Key.Down => "\u2193",
+        Key.Left => "Left",
+        Key.Right => "Right",
+        Key.Up => "Up",
+        Key.Down => "Down",
         Key.PageUp => "Page Up",
         Key.PageDown => "Page Down",
         Key.Undo => "Ctrl+Z",
@@ -44,10 +44,10 @@ public static class ControlNames
 
     public static string Of(GamepadButton button) => button switch
     {
-        GamepadButton.DpadUp => "D-pad \u2191",
-        GamepadButton.DpadDown => "D-pad \u2193",
-        GamepadButton.DpadLeft => "D-pad \u2190",
-        GamepadButton.DpadRight => "D-pad \u2192",
+        GamepadButton.DpadUp => "D-pad up",
+        GamepadButton.DpadDown => "D-pad down",
+        GamepadButton.DpadLeft => "D-pad left",
+        GamepadButton.DpadRight => "D-pad right",
         GamepadButton.LeftShoulder => "LB",
         GamepadButton.RightShoulder => "RB",
         GamepadButton.LeftTrigger => "LT",
@@ -59,6 +59,6 @@ public static class ControlNames
     /// <summary>Keys joined for a line of text; "none" for no key.</summary>
     public static string KeysOf(IReadOnlyList<Key> keys) => keys.Count == 0 ? "none" : string.Join(" or ", keys.Select(Of));
 
-    /// <summary>An action's gamepad buttons for the page: "D-pad ← / stick".</summary>
+    /// <summary>An action's gamepad buttons for the page: "D-pad left / stick".</summary>
     public static string ButtonsOf(IReadOnlyList<GamepadButton> buttons) => buttons.Count == 0 ? "\u2014" : string.Join(" / ", buttons.Select(Of));
 }

@@ -53,8 +53,8 @@ public sealed class KeyBindings
         var mine = _bindings.KeysOf(action).ToList();
         slot = Math.Clamp(slot, 0, Math.Min(mine.Count, Slots - 1));
         Key? old = slot < mine.Count ? mine[slot] : null;
-        if (old == key) return new(true, $"{name}: {ControlNames.Of(key)}");
-        string message = $"{name}: {ControlNames.Of(key)}";
+        string message = $"{name} is on {ControlNames.Of(key)}";
+        if (old == key) return new(true, message);
         var owner = _bindings.ActionOf(key);
         if (owner == action)
         {
