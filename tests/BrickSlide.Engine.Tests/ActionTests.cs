@@ -58,15 +58,18 @@ public class ActionTests
     }
 
     [Fact]
-    public void While_a_key_is_being_chosen_presses_make_no_actions()
+    public void While_a_key_is_being_chosen_presses_make_no_actions_but_Escape_still_quits()
     {
         var s = new Scenario();
         var seen = WatchActions(s);
         s.World.Input.capturingKey = true;
-        s.World.Input.PressKey(Key.Escape);
+        s.World.Input.PressKey(Key.Enter);
         s.World.Input.PressButton(GamepadButton.A);
         s.Host.Step();
         Assert.Empty(seen);
-        Assert.True(s.World.Input.GetKeyDown(Key.Escape));
+        Assert.True(s.World.Input.GetKeyDown(Key.Enter));
+        s.World.Input.PressKey(Key.Escape);
+        s.Host.Step();
+        Assert.Equal(["2:Quit"], seen);
     }
 }

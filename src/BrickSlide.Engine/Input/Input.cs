@@ -113,8 +113,9 @@ public sealed class Input
     public ActionBindings bindings { get; } = new();
 
     /// <summary>
-    /// While set (a key is being chosen for an action), presses make no actions: the chooser reads the raw keys and
-    /// buttons, and Escape or Enter is a key like any other instead of quitting or pressing a button.
+    /// While set (a key is being chosen for an action), presses make no actions but quitting: the chooser reads the
+    /// raw keys and buttons, so Enter or Tab is a key to choose instead of a press or a step of the focus. Escape
+    /// still quits, as it does everywhere.
     /// </summary>
     public bool capturingKey { get; set; }
 
@@ -254,9 +255,9 @@ public sealed class Input
     private void ResolveActions()
     {
         _actions.Clear();
-        if (capturingKey) return;
         foreach (var k in _keysDown)
-            if (bindings.ActionOf(k) is { } a) _actions.Add(new ActionPress(a, InputDevice.Keyboard, k, default));
+            if (bindings.ActionOf(k) is { } a && (!capturingKey || a == GameAction.Quit)) _actions.Add(new ActionPress(a, InputDevice.Keyboard, k, default));
+        if (capturingKey) return;
         foreach (var b in _buttonsDown)
             if (bindings.ActionOf(b) is { } a) _actions.Add(new ActionPress(a, InputDevice.Gamepad, default, b));
         foreach (var a in _actions)

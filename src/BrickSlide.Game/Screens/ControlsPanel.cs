@@ -6,8 +6,8 @@ namespace BrickSlide.Game.Screens;
 /// <summary>
 /// The controls page: every action with its keys and its gamepad buttons. Pressing one of an action's key boxes
 /// (with the mouse, Enter or A) waits for the next key, which becomes that key of the action
-/// (<see cref="KeyBindings.Rebind"/> swaps or refuses a key in use); Escape, a click elsewhere or a gamepad
-/// button while waiting keeps the key as it was. Reset puts back the game's own keys.
+/// (<see cref="KeyBindings.Rebind"/> swaps or refuses a key in use); a click elsewhere or a gamepad button while
+/// waiting keeps the key as it was, and Escape quits as it does everywhere. Reset puts back the game's own keys.
 /// </summary>
 public sealed class ControlsPanel : GameBehaviour
 {
@@ -51,7 +51,7 @@ public sealed class ControlsPanel : GameBehaviour
             slot.caption.text = Waiting;
             slot.caption.color = Scenes.Palette.Gold;
         }
-        Say($"Press the new key for {ControlNames.Of(slot.action)} (Esc keeps it)");
+        Say($"Press the new key for {ControlNames.Of(slot.action)}, or click elsewhere");
     }
 
     /// <summary>Bound to the reset button.</summary>
@@ -91,14 +91,11 @@ public sealed class ControlsPanel : GameBehaviour
         var pressed = Input.keysThisFrame;
         if (pressed.Count == 0) return;
         var key = pressed[0];
-        // The key was the page's: nothing after this sees it, Escape included.
+        // Escape is the game's way out, never a key to choose.
+        if (key == Key.Escape) return;
+        // The key was the page's: nothing after this sees it.
         Input.ConsumeKeys();
         Stop();
-        if (key == Key.Escape)
-        {
-            Say("Kept as it was");
-            return;
-        }
         Say(keys!.Rebind(slot.action, slot.index, key).Message);
     }
 

@@ -37,8 +37,7 @@ public class ControlsPageTests
 
     [Theory]
     // what ends the wait, what the Confirm action's first box shows after
-    [InlineData("Escape", "Enter")] // keeps the key and does not quit
-    [InlineData("pad", "Enter")] // a gamepad button keeps it too
+    [InlineData("pad", "Enter")] // a gamepad button keeps the key
     [InlineData("Space", "Space")] // its own other key: the two boxes change places
     [InlineData("Tab", "Tab")] // Next's key: Next takes Enter
     public void From_the_keys_a_box_waits_for_one_key(string end, string after)
@@ -58,6 +57,18 @@ public class ControlsPageTests
         // The keys work again at once: Escape quits.
         g.Host.Key(Key.Escape);
         Assert.True(g.World.quitRequested);
+    }
+
+    [Fact]
+    public void Escape_while_a_box_waits_quits_as_it_does_everywhere()
+    {
+        var (g, page, _) = OpenPage();
+        using var _g = g;
+        g.Host.Tap(Slot(page, GameAction.Hint, 0).button!.gameObject);
+        Assert.NotNull(page.WaitingSlot);
+        g.Host.Key(Key.Escape);
+        Assert.True(g.World.quitRequested);
+        Assert.Empty(g.World.Input.bindings.KeysOf(GameAction.Hint));
     }
 
     [Fact]
