@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using BrickSlide.Engine;
 using Raylib_cs;
+using PadButton = BrickSlide.Engine.GamepadButton;
+using RaylibPad = Raylib_cs.GamepadButton;
 
 namespace BrickSlide.Desktop;
 
@@ -24,9 +26,34 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         [KeyboardKey.Up] = Key.Up, [KeyboardKey.Down] = Key.Down, [KeyboardKey.F1] = Key.F1,
         [KeyboardKey.F2] = Key.F2, [KeyboardKey.F3] = Key.F3, [KeyboardKey.PageUp] = Key.PageUp,
         [KeyboardKey.PageDown] = Key.PageDown, [KeyboardKey.Home] = Key.Home, [KeyboardKey.End] = Key.End,
-        [KeyboardKey.R] = Key.R, [KeyboardKey.Two] = Key.Two, [KeyboardKey.Kp2] = Key.Two, [KeyboardKey.Three] = Key.Three,
-        [KeyboardKey.Kp3] = Key.Three,
+        [KeyboardKey.F4] = Key.F4, [KeyboardKey.F5] = Key.F5, [KeyboardKey.F6] = Key.F6, [KeyboardKey.F7] = Key.F7,
+        [KeyboardKey.F8] = Key.F8, [KeyboardKey.F9] = Key.F9, [KeyboardKey.F10] = Key.F10, [KeyboardKey.F11] = Key.F11,
+        [KeyboardKey.F12] = Key.F12, [KeyboardKey.Backspace] = Key.Backspace, [KeyboardKey.Delete] = Key.Delete,
+        [KeyboardKey.Insert] = Key.Insert,
     };
+
+    /// <summary>Letters and digits, pressed only without Ctrl or Alt.</summary>
+    private static Key? PlainKey(KeyboardKey k) => k switch
+    {
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (k - KeyboardKey.A),
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.D0 + (k - KeyboardKey.Zero),
+        >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 => Key.D0 + (k - KeyboardKey.Kp0),
+        _ => null,
+    };
+
+    private static readonly (RaylibPad From, PadButton To)[] PadButtons =
+    [
+        (RaylibPad.LeftFaceUp, PadButton.DpadUp), (RaylibPad.LeftFaceDown, PadButton.DpadDown),
+        (RaylibPad.LeftFaceLeft, PadButton.DpadLeft), (RaylibPad.LeftFaceRight, PadButton.DpadRight),
+        (RaylibPad.RightFaceDown, PadButton.A), (RaylibPad.RightFaceRight, PadButton.B),
+        (RaylibPad.RightFaceLeft, PadButton.X), (RaylibPad.RightFaceUp, PadButton.Y),
+        (RaylibPad.LeftTrigger1, PadButton.LeftShoulder), (RaylibPad.RightTrigger1, PadButton.RightShoulder),
+        (RaylibPad.LeftTrigger2, PadButton.LeftTrigger), (RaylibPad.RightTrigger2, PadButton.RightTrigger),
+        (RaylibPad.MiddleLeft, PadButton.Select), (RaylibPad.MiddleRight, PadButton.Start),
+    ];
+
+    private readonly bool[] _padAvailable = new bool[Input.MaxGamepad + 1];
+    private readonly bool[][] _padDown = [.. Enumerable.Range(0, Input.MaxGamepad + 1).Select(_ => new bool[PadButtons.Length])];
 
     private readonly HostOptions _options;
     private readonly ILog _log;
@@ -71,6 +98,8 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
 
     public void PollEvents(Input input)
     {
+        // Full screen is the window's: the game's bindings decide which key asks for it, the window does it.
+        if (input.TakeFullscreenRequest()) _habits?.ToggleFullScreen();
         Raylib.PollInputEvents();
         ReadInput();
         _audio?.Update();
@@ -173,16 +202,49 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         _input.SetHover(Raylib.IsCursorOnScreen() ? mouse : null);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            // Full screen is the window's: Alt+Enter must never reach the focus routing as Enter.
-            if (_habits?.TakeKey((KeyboardKey)k) == true) continue;
+            var pressed = (KeyboardKey)k;
             bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
             bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-            if ((KeyboardKey)k == KeyboardKey.Tab) _input.PressKey(shift ? Key.BackTab : Key.Tab);
-            else if (ctrl && (KeyboardKey)k == KeyboardKey.Z) _input.PressKey(shift ? Key.Redo : Key.Undo);
-            else if (ctrl && (KeyboardKey)k == KeyboardKey.Y) _input.PressKey(Key.Redo);
-            else if (ctrl && (KeyboardKey)k == KeyboardKey.C) _input.PressKey(Key.Copy);
-            else if (ctrl && (KeyboardKey)k == KeyboardKey.V) _input.PressKey(Key.Paste);
-            else if (Keys.TryGetValue((KeyboardKey)k, out var key)) _input.PressKey(key);
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            // Alt+Enter is a key of its own: it must never reach the focus routing as Enter.
+            if (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter) _input.PressKey(Key.AltEnter);
+            else if (pressed == KeyboardKey.Tab) _input.PressKey(shift ? Key.BackTab : Key.Tab);
+            else if (ctrl && pressed == KeyboardKey.Z) _input.PressKey(shift ? Key.Redo : Key.Undo);
+            else if (ctrl && pressed == KeyboardKey.Y) _input.PressKey(Key.Redo);
+            else if (ctrl && pressed == KeyboardKey.C) _input.PressKey(Key.Copy);
+            else if (ctrl && pressed == KeyboardKey.V) _input.PressKey(Key.Paste);
+            else if (Keys.TryGetValue(pressed, out var key)) _input.PressKey(key);
+            else if (!ctrl && !alt && PlainKey(pressed) is { } plain) _input.PressKey(plain);
+        }
+        ReadGamepads();
+    }
+
+    /// <summary>
+    /// Every pad slot, every poll: a pad plugged in while the game runs works at once. Presses are found by
+    /// comparing with the last poll, since raylib's own "pressed" only holds until its next poll.
+    /// </summary>
+    private void ReadGamepads()
+    {
+        for (int pad = 0; pad <= Input.MaxGamepad; pad++)
+        {
+            bool available = Raylib.IsGamepadAvailable(pad);
+            if (available != _padAvailable[pad])
+            {
+                _padAvailable[pad] = available;
+                _input.SetGamepadConnected(pad, available);
+                if (available) _log.Info($"Gamepad {pad} connected: {Raylib.GetGamepadName_(pad)}");
+                else _log.Info($"Gamepad {pad} disconnected");
+                for (int i = 0; i < PadButtons.Length; i++) _padDown[pad][i] = available && Raylib.IsGamepadButtonDown(pad, PadButtons[i].From);
+            }
+            if (!available) continue;
+            for (int i = 0; i < PadButtons.Length; i++)
+            {
+                bool down = Raylib.IsGamepadButtonDown(pad, PadButtons[i].From);
+                if (down && !_padDown[pad][i]) _input.PressButton(PadButtons[i].To);
+                _padDown[pad][i] = down;
+            }
+            _input.SetStick(pad, new System.Numerics.Vector2(
+                Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
         }
     }
 

@@ -5,7 +5,7 @@ namespace BrickSlide.Desktop;
 
 /// <summary>
 /// What a desktop program is expected to do with its window: open where it was left (on a screen that is still
-/// there), show the game's icon, and go full screen and back on F11 or Alt+Enter.
+/// there), show the game's icon, and go full screen and back when asked (F11 or Alt+Enter by default).
 /// </summary>
 internal sealed class WindowHabits
 {
@@ -38,19 +38,7 @@ internal sealed class WindowHabits
             _log.Info($"The window's remembered place {r.Window} is off the screens now; it opens at {placed.Window}");
         Raylib.SetWindowSize(placed.Window.Width, placed.Window.Height);
         Raylib.SetWindowPosition(placed.Window.X, placed.Window.Y);
-        if (placed.FullScreen) Toggle();
-    }
-
-    /// <summary>F11, or Enter with Alt held: the window's own keys, taken before the game sees them.</summary>
-    public bool TakeKey(KeyboardKey key)
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
-        {
-            Toggle();
-            return true;
-        }
-        return false;
+        if (placed.FullScreen) ToggleFullScreen();
     }
 
     /// <summary>Remembers where the window is, for the next start.</summary>
@@ -61,7 +49,8 @@ internal sealed class WindowHabits
         new WindowPlacement(window, _fullScreen).Save(_options.DataDir, _log);
     }
 
-    private void Toggle()
+    /// <summary>Between the window and full screen (F11 or Alt+Enter, or whatever key the player bound to it).</summary>
+    public void ToggleFullScreen()
     {
         if (!_fullScreen) _windowed = Current();
         Raylib.ToggleBorderlessWindowed();

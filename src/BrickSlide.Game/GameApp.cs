@@ -123,6 +123,7 @@ public sealed class GameApp : IDisposable
         Settings.Preferences.Use(preferences);
         world.AddService(preferences);
         world.Motion.Source = () => preferences.ReduceMotion;
+        world.AddService(new Settings.KeyBindings(store, world.Input.bindings, o.Log));
         world.AddService(LevelCatalog.Load(world.Resources, o.Log));
         SceneRegistry.RegisterAll(world);
         world.CreateObject("FPSDisplay").AddComponent(new Screens.FPSDisplay { show = o.ShowFps });

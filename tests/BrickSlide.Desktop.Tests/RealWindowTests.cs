@@ -274,6 +274,25 @@ public sealed class RealWindowTests(ITestOutputHelper output, RealWindowTests.De
         Assert.Equal(4, AllLines(game.LogText, "(move)").Count());
     }
 
+    [RealWindowFact]
+    public void A_letter_the_player_chose_for_undo_undoes_in_the_window()
+    {
+        var desktop = fixture.Get();
+        var dir = NewDataDir();
+        using (var store = new SettingsStore(Path.Combine(dir, SettingsStore.FileName), new BrickSlide.Engine.MemoryLog()))
+            store.SetString(StoreKeys.keyBindings, "Undo=U");
+        using var game = new GameRun(desktop, dir, "--demo", "undo");
+        var window = game.WaitForWindow();
+        game.WaitForLog("Scene \"GamePlay5x5\" running");
+        Thread.Sleep(1000);
+
+        desktop.Run("xdotool", "windowactivate", "--sync", window, "key", "--window", window, "u");
+        VirtualDesktop.WaitFor(() => AllLines(game.LogText, "(move)").Any(), "the undo after u", 15, () => game.LogText);
+        game.Signal(PosixSignal.SIGTERM);
+        Assert.True(game.Process.WaitForExit(10_000), "the game did not end on SIGTERM");
+        Assert.DoesNotContain("keyBindings", game.LogText, StringComparison.Ordinal);
+    }
+
     private static IEnumerable<string> AllLines(string log, string text) =>
         log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal));
 }

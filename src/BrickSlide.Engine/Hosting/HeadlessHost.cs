@@ -137,6 +137,21 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Presses a gamepad button (pad 0 plugged in), then a frame.</summary>
+    public void Pad(GamepadButton button)
+    {
+        World.Input.SetGamepadConnected(0, true);
+        World.Input.PressButton(button);
+        Step();
+    }
+
+    /// <summary>Holds pad 0's left stick where given (each axis -1 to 1, y down) from the next frame on.</summary>
+    public void Stick(Vector2 value)
+    {
+        World.Input.SetGamepadConnected(0, true);
+        World.Input.SetStick(0, value);
+    }
+
     /// <summary>Where a world point is on screen through the main camera.</summary>
     public Vector2 ScreenOf(Vector2 world) =>
         (Camera.Main(World) ?? throw new InvalidOperationException("No main camera")).WorldToScreenPoint(world);

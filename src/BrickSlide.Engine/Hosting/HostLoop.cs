@@ -125,6 +125,7 @@ public sealed class HostLoop
         Frames++;
         bool lastFrame = _options.Frames is { } n && Frames >= n;
         bool present = lastFrame || PresentedFrames == 0 || _world.Input.anyTouchThisFrame || _world.Input.keysThisFrame.Count > 0
+            || _world.Input.buttonsThisFrame.Count > 0
             || FrameUnchanged?.Invoke() != true;
         _window.EndFrame(present, lastFrame, present && canvas is not null ? PresentedAreas() : default);
         if (present) PresentedFrames++;

@@ -7,14 +7,18 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 public readonly record struct Touch(int fingerId, Vector2 position, TouchPhase phase);
 
 /// <summary>
-/// Keys the engine knows; <see cref="BackTab"/> is Shift+Tab, <see cref="Undo"/> Ctrl+Z and <see cref="Redo"/> Ctrl+Y or
-/// Ctrl+Shift+Z, which hosts report as one key each; <see cref="Copy"/> and <see cref="Paste"/> are Ctrl+C and Ctrl+V, and
-/// <see cref="R"/>, <see cref="Two"/> and <see cref="Three"/> the letter and digit keys the board editor uses.
+/// Keys the engine knows; <see cref="BackTab"/> is Shift+Tab, <see cref="Undo"/> Ctrl+Z, <see cref="Redo"/> Ctrl+Y or
+/// Ctrl+Shift+Z <see cref="AltEnter"/> Alt+Enter, <see cref="Copy"/> Ctrl+C and <see cref="Paste"/> Ctrl+V, which hosts report as one
+/// key each. Letters and digits are
+/// reported only without Ctrl or Alt, so that a chord never presses the plain key's action too.
 /// </summary>
 public enum Key
 {
     Escape, Space, Enter, Left, Right, Up, Down, F1, F2, F3, Tab, BackTab, PageUp, PageDown, Home, End, Undo, Redo,
-    R, Two, Three, Copy, Paste,
+    F4, F5, F6, F7, F8, F9, F10, F11, F12, AltEnter, Backspace, Delete, Insert,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Copy, Paste,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
 }
 
 /// <summary>
@@ -34,6 +38,12 @@ public sealed class Input
     private readonly HashSet<int> _taken = [];
     private readonly List<Key> _keysPending = [];
     private readonly List<Key> _keysDown = [];
+    private readonly List<GamepadButton> _buttonsPending = [];
+    private readonly List<GamepadButton> _buttonsDown = [];
+    private readonly StickRepeat[] _sticks = [new(), new(), new(), new()];
+    private readonly bool[] _padConnected = new bool[MaxGamepad + 1];
+    private readonly List<ActionPress> _actions = [];
+    private int _fullscreenRequests;
     private float _wheelPending, _wheel;
     private Vector2? _hoverPending, _hover;
 
@@ -60,6 +70,27 @@ public sealed class Input
     /// <summary>A key went down; pressed twice before a frame, it is seen on two frames.</summary>
     public void PressKey(Key key) => _keysPending.Add(key);
 
+    /// <summary>Gamepads the host polls: 0 to this.</summary>
+    public const int MaxGamepad = 3;
+
+    /// <summary>A gamepad button went down (on any pad: one player); pressed twice before a frame, it is seen on two frames.</summary>
+    public void PressButton(GamepadButton button) => _buttonsPending.Add(button);
+
+    /// <summary>Where a pad's left stick is now, each axis from -1 to 1 (y down); the engine turns it into direction presses.</summary>
+    public void SetStick(int pad, Vector2 value)
+    {
+        if (pad is < 0 or > MaxGamepad) return;
+        _sticks[pad].Value = value;
+    }
+
+    /// <summary>Whether a pad is plugged in; one that goes away lets go of its stick.</summary>
+    public void SetGamepadConnected(int pad, bool connected)
+    {
+        if (pad is < 0 or > MaxGamepad) return;
+        if (!connected) _sticks[pad].Clear();
+        _padConnected[pad] = connected;
+    }
+
     /// <summary>The mouse wheel turned by this many notches (positive away from the player: scroll up); turns add up until a frame.</summary>
     public void AddWheel(float notches)
     {
@@ -79,12 +110,72 @@ public sealed class Input
     public IReadOnlyList<Touch> allTouches => _allTouches;
     internal List<Touch> allTouchList => _allTouches;
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+
+    /// <summary>Which keys and gamepad buttons press which action; the game loads the player's keys into it.</summary>
+    public ActionBindings bindings { get; } = new();
+
+    /// <summary>
+    /// While set (a key is being chosen for an action), presses make no actions but quitting: the chooser reads the
+    /// raw keys and buttons, so Enter or Tab is a key to choose instead of a press or a step of the focus. Escape
+    /// still quits, as it does everywhere.
+    /// </summary>
+    public bool capturingKey { get; set; }
+
+    /// <summary>Whether any gamepad is plugged in.</summary>
+    public bool gamepadConnected => Array.IndexOf(_padConnected, true) >= 0;
+
+    /// <summary>The actions pressed this frame, in the order they were pressed.</summary>
+    public IReadOnlyList<ActionPress> actionsThisFrame => _actions;
+    public bool anyActionThisFrame => _actions.Count > 0;
+    public bool GetActionDown(GameAction action)
+    {
+        foreach (var a in _actions)
+            if (a.action == action) return true;
+        return false;
+    }
+
+    /// <summary>Gamepad buttons pressed this frame (stick directions included).</summary>
+    public IReadOnlyList<GamepadButton> buttonsThisFrame => _buttonsDown;
+
+    /// <summary>Takes an action of this frame, and the keys and buttons that pressed it, from behaviours run after the caller.</summary>
+    public bool ConsumeAction(GameAction action)
+    {
+        bool any = false;
+        for (int i = _actions.Count - 1; i >= 0; i--)
+        {
+            var a = _actions[i];
+            if (a.action != action) continue;
+            any = true;
+            _actions.RemoveAt(i);
+            if (a.device == InputDevice.Keyboard) _keysDown.Remove(a.key);
+            else _buttonsDown.Remove(a.button);
+        }
+        return any;
+    }
+
+    /// <summary>Full screen was asked for since the last call (the window's to do, so the host takes it).</summary>
+    public bool TakeFullscreenRequest()
+    {
+        if (_fullscreenRequests == 0) return false;
+        _fullscreenRequests = 0;
+        return true;
+    }
     /// <summary>The keys pressed for this frame, in the order they were pressed.</summary>
     public IReadOnlyList<Key> keysThisFrame => _keysDown;
-    /// <summary>Takes a key of this frame, so that behaviours run after the caller do not see it.</summary>
-    public bool ConsumeKey(Key key) => _keysDown.Remove(key);
-    /// <summary>Takes every key of this frame.</summary>
-    public void ConsumeKeys() => _keysDown.Clear();
+    /// <summary>Takes a key of this frame, and the action it pressed, so that behaviours run after the caller do not see it.</summary>
+    public bool ConsumeKey(Key key)
+    {
+        for (int i = _actions.Count - 1; i >= 0; i--)
+            if (_actions[i].device == InputDevice.Keyboard && _actions[i].key == key) _actions.RemoveAt(i);
+        return _keysDown.Remove(key);
+    }
+    /// <summary>Takes every key, gamepad button and action of this frame.</summary>
+    public void ConsumeKeys()
+    {
+        _keysDown.Clear();
+        _buttonsDown.Clear();
+        _actions.Clear();
+    }
     /// <summary>
     /// Takes a finger for an overlay, which reads input before the game: from this frame until the finger lifts,
     /// the game sees none of it, not even its release after the overlay has gone (as on a phone, where an ad is
@@ -124,6 +215,8 @@ public sealed class Input
         int taken = 0;
         while (taken < _keysPending.Count && !_keysDown.Contains(_keysPending[taken])) _keysDown.Add(_keysPending[taken++]);
         _keysPending.RemoveRange(0, taken);
+        SampleGamepads();
+        ResolveActions();
 
         _allTouches.Clear();
         _touches.Clear();
@@ -149,6 +242,29 @@ public sealed class Input
     }
 
     private const int MaxPointer = 9;
+
+    private void SampleGamepads()
+    {
+        _buttonsDown.Clear();
+        int taken = 0;
+        while (taken < _buttonsPending.Count && !_buttonsDown.Contains(_buttonsPending[taken])) _buttonsDown.Add(_buttonsPending[taken++]);
+        _buttonsPending.RemoveRange(0, taken);
+        double now = _world.Time.realtimeSinceStartup;
+        foreach (var stick in _sticks)
+            if (stick.Update(now) is { } dir && !_buttonsDown.Contains(dir)) _buttonsDown.Add(dir);
+    }
+
+    private void ResolveActions()
+    {
+        _actions.Clear();
+        foreach (var k in _keysDown)
+            if (bindings.ActionOf(k) is { } a && (!capturingKey || a == GameAction.Quit)) _actions.Add(new ActionPress(a, InputDevice.Keyboard, k, default));
+        if (capturingKey) return;
+        foreach (var b in _buttonsDown)
+            if (bindings.ActionOf(b) is { } a) _actions.Add(new ActionPress(a, InputDevice.Gamepad, default, b));
+        foreach (var a in _actions)
+            if (a.action == GameAction.Fullscreen) _fullscreenRequests++;
+    }
 
     private static List<(bool Down, Vector2 Pos)>[] NewQueues()
     {

@@ -136,6 +136,11 @@ public sealed class Button : UiElement
     /// the world (a brick) into the focus order without taking its drags.
     /// </summary>
     public bool keysOnly;
+    /// <summary>
+    /// The action this button stands for (a close button for going back, the hint button for the hint): pressing
+    /// the action clicks it while it is inside the focus scope, so both run the same handlers.
+    /// </summary>
+    public GameAction? shortcut;
 
     public bool interactable
     {

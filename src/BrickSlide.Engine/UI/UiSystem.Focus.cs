@@ -3,11 +3,12 @@ using System.Numerics;
 namespace BrickSlide.Engine;
 
 /// <summary>
-/// Keys routed through focus. The focus scope is the topmost panel that blocks presses over the whole canvas (a
+/// Actions routed through focus. The focus scope is the topmost panel that blocks presses over the whole canvas (a
 /// modal's dimmed backdrop), or every canvas when no such panel is up: what a finger could reach, the keys can
 /// reach. Tab and Shift+Tab walk its buttons and toggles in reading order, the arrows move to the nearest one in
-/// their direction, Enter and Space press the selected one. A key the routing uses is consumed, so behaviours
-/// never see it; Escape is never routed (it is the game's back key).
+/// their direction, Enter and Space press the selected one (or whatever keys and gamepad buttons are bound to
+/// those actions). An action the routing uses is consumed, with its key, so behaviours never see it; quitting is
+/// never routed (Escape is the game's back key).
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -97,36 +98,72 @@ public sealed partial class UiSystem
     private void RouteKeys()
     {
         var input = _world.Input;
-        if (!input.anyKeyThisFrame) return;
-        bool back = input.GetKeyDown(Key.BackTab);
-        if (input.GetKeyDown(Key.Tab) || back)
+        if (!input.anyKeyThisFrame && !input.anyActionThisFrame) return;
+        bool back = input.GetActionDown(GameAction.FocusPrevious);
+        if (input.GetActionDown(GameAction.FocusNext) || back)
         {
             if (Step(back ? -1 : 1))
             {
-                input.ConsumeKey(Key.Tab);
-                input.ConsumeKey(Key.BackTab);
+                input.ConsumeAction(GameAction.FocusNext);
+                input.ConsumeAction(GameAction.FocusPrevious);
             }
         }
         if (_arrowOwner is null)
         {
-            RouteArrow(input, Key.Left, new Vector2(-1, 0));
-            RouteArrow(input, Key.Right, new Vector2(1, 0));
-            RouteArrow(input, Key.Up, new Vector2(0, -1));
-            RouteArrow(input, Key.Down, new Vector2(0, 1));
+            RouteArrow(input, GameAction.MoveLeft, new Vector2(-1, 0));
+            RouteArrow(input, GameAction.MoveRight, new Vector2(1, 0));
+            RouteArrow(input, GameAction.MoveUp, new Vector2(0, -1));
+            RouteArrow(input, GameAction.MoveDown, new Vector2(0, 1));
         }
         RoutePageKeys(input);
-        bool enter = input.GetKeyDown(Key.Enter), space = input.GetKeyDown(Key.Space);
-        if (enter || space)
+        if (input.GetActionDown(GameAction.Confirm) && focusedElement is { } target)
         {
-            var target = focusedElement;
-            if (target is null) return;
             // Enter and Space in one frame are still one press.
-            input.ConsumeKey(Key.Enter);
-            input.ConsumeKey(Key.Space);
+            input.ConsumeAction(GameAction.Confirm);
             focusVisible = true;
             if (target is Button b) Click(b);
             else if (target is Toggle t && t.interactable) t.isOn = !t.isOn;
         }
+        RouteShortcuts(input);
+    }
+
+    /// <summary>
+    /// An action left over is pressed on the button that stands for it (its <see cref="Button.shortcut"/>) inside
+    /// the focus scope, as a tap would: what a panel covers, its action cannot reach. While something in the world
+    /// holds the arrows, going back is left to it (a held brick is put down first).
+    /// </summary>
+    private void RouteShortcuts(Input input)
+    {
+        var actions = input.actionsThisFrame;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            var action = actions[i].action;
+            if (action == GameAction.Back && _arrowOwner is not null) continue;
+            var button = ShortcutButton(action);
+            if (button is null) continue;
+            input.ConsumeAction(action);
+            Click(button);
+            // The list has lost what was taken; start over on what is left.
+            i = -1;
+        }
+    }
+
+    /// <summary>The last button in drawing order (the topmost) inside the focus scope that stands for the action.</summary>
+    public Button? ShortcutButton(GameAction action)
+    {
+        Collect();
+        var scope = FocusScope();
+        Button? found = null;
+        if (scope is not null) FindShortcut(scope, action, ref found);
+        else foreach (var c in _sorted) FindShortcut(c.gameObject, action, ref found);
+        return found;
+    }
+
+    private static void FindShortcut(GameObject o, GameAction action, ref Button? found)
+    {
+        if (!o.activeSelf || o.destroyed) return;
+        if (o.GetComponent<Button>() is { enabled: true, interactable: true } b && b.shortcut == action) found = b;
+        foreach (var ch in o.children) FindShortcut(ch, action, ref found);
     }
 
     /// <summary>Canvas units one notch of the wheel scrolls: about a row of level buttons.</summary>
@@ -156,6 +193,7 @@ public sealed partial class UiSystem
     /// <summary>Page Up and Page Down scroll the focus scope's scroll view by most of its height, Home and End to its ends.</summary>
     private void RoutePageKeys(Input input)
     {
+        if (input.capturingKey) return;
         bool up = input.GetKeyDown(Key.PageUp), down = input.GetKeyDown(Key.PageDown), home = input.GetKeyDown(Key.Home), end = input.GetKeyDown(Key.End);
         if (!(up || down || home || end)) return;
         var view = ScopeScroll();
@@ -194,10 +232,10 @@ public sealed partial class UiSystem
         foreach (var ch in o.children) FindScroll(ch, ref found);
     }
 
-    private void RouteArrow(Input input, Key key, Vector2 direction)
+    private void RouteArrow(Input input, GameAction action, Vector2 direction)
     {
-        if (!input.GetKeyDown(key)) return;
-        if (MoveFocus(direction)) input.ConsumeKey(key);
+        if (!input.GetActionDown(action)) return;
+        if (MoveFocus(direction)) input.ConsumeAction(action);
     }
 
     /// <summary>Tab order: reading order of the scope's buttons and toggles, wrapping at both ends.</summary>

@@ -39,6 +39,8 @@ public sealed partial class UiSystem
         _hovered = null;
         pointerOverGameObject = null;
         currentSelectedGameObject = null;
+        // Whatever was waiting for a key has gone with its scene.
+        _world.Input.capturingKey = false;
     }
 
     private void Collect()

@@ -271,7 +271,7 @@ public sealed class AutoplayDriver : GameBehaviour
             Stop($"level {level}'s tile cannot be reached with Tab");
             return true;
         }
-        Input.PressKey(level < lowest ? Key.BackTab : Key.Tab);
+        Press(level < lowest ? GameAction.FocusPrevious : GameAction.FocusNext);
         return true;
     }
 
@@ -349,7 +349,7 @@ public sealed class AutoplayDriver : GameBehaviour
         }
         if (World.Ui.currentSelectedGameObject == target && World.Ui.focusVisible)
         {
-            Input.PressKey(Key.Enter);
+            Press(GameAction.Confirm);
             _target = null;
             _wait = pace.ThinkSeconds;
             return;
@@ -359,23 +359,30 @@ public sealed class AutoplayDriver : GameBehaviour
             Stop($"the button \"{target.Path}\" cannot be reached with Tab");
             return;
         }
-        Input.PressKey(TabToward(target));
+        Press(TabToward(target));
     }
 
     /// <summary>
     /// Shift+Tab when the button comes before the focus in reading order (above it, or left of it on its row), so
     /// that a scrolling list moves toward it rather than away, dropping it from the rows it keeps.
     /// </summary>
-    private Key TabToward(GameObject target)
+    private GameAction TabToward(GameObject target)
     {
         var from = World.Ui.currentSelectedGameObject;
-        if (from is null || from.destroyed || !from.activeInHierarchy) return Key.Tab;
-        if (from.GetComponent<RectTransform>() is not { } a || target.GetComponent<RectTransform>() is not { } b) return Key.Tab;
+        if (from is null || from.destroyed || !from.activeInHierarchy) return GameAction.FocusNext;
+        if (from.GetComponent<RectTransform>() is not { } a || target.GetComponent<RectTransform>() is not { } b) return GameAction.FocusNext;
         var ra = a.CanvasRect;
         var rb = b.CanvasRect;
         float dy = rb.center.Y - ra.center.Y, tolerance = MathF.Min(ra.height, rb.height) / 2;
         bool before = dy < -tolerance || (MathF.Abs(dy) <= tolerance && rb.center.X < ra.center.X);
-        return before ? Key.BackTab : Key.Tab;
+        return before ? GameAction.FocusPrevious : GameAction.FocusNext;
+    }
+
+    /// <summary>Presses the first key the player has for the action, so that the driver plays on a save with keys of its own.</summary>
+    private void Press(GameAction action)
+    {
+        var keys = Input.bindings.KeysOf(action);
+        if (keys.Count > 0) Input.PressKey(keys[0]);
     }
 
     /// <summary>

@@ -95,7 +95,7 @@ public static class EditorDemos
         yield return Wait.Seconds(0.2f);
         w.Ui.Select(w.Find("Canvas/EditorBoard/BoardKeys"));
         yield return null;
-        foreach (var key in (Key[])[Key.Right, Key.R, Key.Three, Key.Two])
+        foreach (var key in (Key[])[Key.Right, Key.R, Key.D3, Key.D2])
         {
             w.Input.PressKey(key);
             yield return null;

@@ -15,6 +15,8 @@ public static class FlowScenarios
     {
         ["menusettings"] = SceneNames.MainMenu,
         ["settingschoices"] = SceneNames.MainMenu,
+        ["controls"] = SceneNames.MainMenu,
+        ["controlskey"] = SceneNames.MainMenu,
         ["levels"] = SceneNames.LevelSelection,
         ["notenoughstars"] = SceneNames.LevelSelection,
         ["loading"] = SceneNames.LevelSelection,
@@ -44,6 +46,13 @@ public static class FlowScenarios
                 prefs.ReduceMotion = true;
                 prefs.Language = Settings.Language.De;
                 Open(app, "Canvas/SettingsPanel");
+                break;
+            case "controls":
+                // The hint's key chosen as a player chooses it: its box, then the key.
+                Drive(app, w => Controls(w, GameAction.Hint, Key.H));
+                break;
+            case "controlskey":
+                Drive(app, w => Controls(w, GameAction.Restart, null));
                 break;
             case "levels":
             case "notenoughstars":
@@ -101,6 +110,15 @@ public static class FlowScenarios
         s.SetInt(StoreKeys.UsedTurns, stepsDone);
         if (stepsDone >= 1) s.SetString(StoreKeys.firstTutorial, "done");
         if (stepsDone >= 2) s.SetString(StoreKeys.secondTutorial, "done");
+    }
+
+    /// <summary>The controls page on the main menu, with an action's first key box pressed and, if given, a key after it.</summary>
+    private static void Controls(World w, GameAction action, Key? key)
+    {
+        if (w.Find("Canvas") is not { } canvas) return;
+        var page = ControlsPage.Open(w, canvas);
+        page.Choose(page.slots.First(s => s.action == action && s.index == 0));
+        if (key is { } k) w.Input.PressKey(k);
     }
 
     private static void Tap(World w, int level)

@@ -337,8 +337,8 @@ public sealed class LevelEditor : GameBehaviour
             NextAxis = NextAxis == Orientation.Horizontal ? Orientation.Vertical : Orientation.Horizontal;
             changed = true;
         }
-        if (input.GetKeyDown(Key.Two)) (NextLength, changed) = (2, true);
-        if (input.GetKeyDown(Key.Three)) (NextLength, changed) = (3, true);
+        if (input.GetKeyDown(Key.D2)) (NextLength, changed) = (2, true);
+        if (input.GetKeyDown(Key.D3)) (NextLength, changed) = (3, true);
         if (changed && _noteLeft <= 0) ShowHelp();
         if (input.GetKeyDown(Key.Copy)) Copy();
         if (input.GetKeyDown(Key.Paste)) Paste();

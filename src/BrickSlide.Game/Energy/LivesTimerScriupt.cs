@@ -79,7 +79,8 @@ public sealed class LivesTimerScriupt : GameBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) World.Quit();
+        // Only Escape is bound to quitting, and it cannot be bound to anything else: no gamepad button quits.
+        if (Input.GetActionDown(GameAction.Quit)) World.Quit();
 
         if (testingWithTime is null || testingWithTime.gameObject.destroyed)
             testingWithTime = World.Find("Canvas/Barbg/testing")?.GetComponent<Image>();

@@ -144,7 +144,7 @@ public sealed class AdOverlay : IOverlay
         if (_current is not null)
         {
             FollowCountdown();
-            if (input.anyKeyThisFrame) RouteKeys(input);
+            if (input.anyActionThisFrame) RouteKeys(input);
         }
         // Every key of a frame the ad was up in was the ad's, the one that closed it too: Escape that closes
         // the ad must not also quit the game.
@@ -175,14 +175,17 @@ public sealed class AdOverlay : IOverlay
         Span<AdButton> buttons = stackalloc AdButton[3];
         var pressable = buttons[..Pressable(buttons)];
         bool press = false;
-        var keys = input.keysThisFrame;
-        for (int i = 0; i < keys.Count; i++)
+        bool close = false;
+        var actions = input.actionsThisFrame;
+        for (int i = 0; i < actions.Count; i++)
         {
-            switch (keys[i])
+            switch (actions[i].action)
             {
-                case Key.Tab or Key.Right or Key.Down: Move(pressable, 1); break;
-                case Key.BackTab or Key.Left or Key.Up: Move(pressable, -1); break;
-                case Key.Enter or Key.Space: press = true; break;
+                case GameAction.FocusNext or GameAction.MoveRight or GameAction.MoveDown: Move(pressable, 1); break;
+                case GameAction.FocusPrevious or GameAction.MoveLeft or GameAction.MoveUp: Move(pressable, -1); break;
+                case GameAction.Confirm: press = true; break;
+                // A gamepad's back closes the ad as Escape does, once it may be closed.
+                case GameAction.Quit or GameAction.Back: close = true; break;
             }
         }
         if (press)
@@ -192,7 +195,7 @@ public sealed class AdOverlay : IOverlay
             else Press(_selected);
             _ringShown = true;
         }
-        if (_current is not null && input.GetKeyDown(Key.Escape)) PressClose();
+        if (_current is not null && close) PressClose();
     }
 
     private void Move(ReadOnlySpan<AdButton> pressable, int delta)

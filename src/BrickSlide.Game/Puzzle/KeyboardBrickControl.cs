@@ -9,7 +9,8 @@ namespace BrickSlide.Game.Puzzle;
 /// laid over the brick each frame), so Tab and the arrows reach bricks as they reach buttons. Space or Enter on a
 /// brick picks it up: the arrows are then the brick's, and along its axis each press slides it one cell, as far as
 /// it can go; Space or Enter puts it down. The brick moves through its own grab, drag and release, so a keyboard
-/// move is exactly the drag from the old point to the new one, and putting it down where it was is no move.
+/// move is exactly the drag from the old point to the new one, and putting it down where it was is no move. It reads
+/// actions, so a gamepad's D-pad, stick and A do the same; going back while a brick is held puts it down.
 /// </summary>
 public sealed class KeyboardBrickControl : GameBehaviour
 {
@@ -64,7 +65,8 @@ public sealed class KeyboardBrickControl : GameBehaviour
         }
         // Leaving the brick puts it down: Tab to another element, a panel opening over the board, or the mouse
         // pressing anywhere (the mouse then has the board to itself from its next press).
-        if (World.Ui.currentSelectedGameObject != _heldProxy || World.Ui.focusedElement?.gameObject != _heldProxy || PressBegan())
+        if (World.Ui.currentSelectedGameObject != _heldProxy || World.Ui.focusedElement?.gameObject != _heldProxy || PressBegan()
+            || Input.ConsumeAction(GameAction.Back))
         {
             PutDown();
             return;
@@ -83,14 +85,14 @@ public sealed class KeyboardBrickControl : GameBehaviour
         bool horizontal = BoardOnScene.IsHorizontal(_held.tag);
         if (horizontal)
         {
-            if (Input.GetKeyDown(Key.Left)) Step(-1);
-            if (Input.GetKeyDown(Key.Right)) Step(+1);
+            if (Input.GetActionDown(GameAction.MoveLeft)) Step(-1);
+            if (Input.GetActionDown(GameAction.MoveRight)) Step(+1);
         }
         else
         {
             // Up on the screen is towards row 1.
-            if (Input.GetKeyDown(Key.Up)) Step(-1);
-            if (Input.GetKeyDown(Key.Down)) Step(+1);
+            if (Input.GetActionDown(GameAction.MoveUp)) Step(-1);
+            if (Input.GetActionDown(GameAction.MoveDown)) Step(+1);
         }
     }
 

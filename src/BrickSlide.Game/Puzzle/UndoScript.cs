@@ -36,8 +36,8 @@ public sealed class UndoScript : GameBehaviour
             _synced = true;
             BoardOnScene.Bricks(World, _bricks);
         }
-        if (Input.GetKeyDown(Key.Undo)) UndoBtn();
-        if (Input.GetKeyDown(Key.Redo)) RedoBtn();
+        if (Input.GetActionDown(GameAction.Undo)) UndoBtn();
+        if (Input.GetActionDown(GameAction.Redo)) RedoBtn();
         if (undoBtn is not null) undoBtn.interactable = CanUndo;
     }
 

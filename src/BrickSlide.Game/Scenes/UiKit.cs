@@ -40,7 +40,7 @@ public static class UiKit
     {
         var o = Node(parent, name, layout);
         o.AddComponent(new Image { color = Color.white, sprite = ButtonFace(color) });
-        var b = o.AddComponent(new Button());
+        var b = o.AddComponent(new Button { shortcut = ShortcutOf(name) });
         b.onClick.Add(() => ClickSound(o.World));
         if (onClick is not null) b.onClick.Add(onClick);
         if (caption.Length > 0)
@@ -53,11 +53,25 @@ public static class UiKit
     {
         var o = Node(parent, name, layout);
         o.AddComponent(new Image { color = Color.white, sprite = face });
-        var b = o.AddComponent(new Button());
+        var b = o.AddComponent(new Button { shortcut = ShortcutOf(name) });
         b.onClick.Add(() => ClickSound(o.World));
         if (onClick is not null) b.onClick.Add(onClick);
         return b;
     }
+
+    /// <summary>
+    /// The action a button stands for, by the name the screens give it: close, back, "no" and notice buttons are
+    /// going back (so a gamepad's B closes the panel on top or leaves the screen, and never quits), and the puzzle's
+    /// hint, restart and settings buttons are their actions, which press them with every handler bound to them.
+    /// </summary>
+    public static GameAction? ShortcutOf(string buttonName) => buttonName switch
+    {
+        "CloseBtn" or "CrossBtn" or "BackBtn" or "FreePlayBackBtn" or "NoBtn" or "OkBtn" or "LaterBtn" or "DoneBtn" or "LevelSelectionBtn" => GameAction.Back,
+        "HintBtn" => GameAction.Hint,
+        "RestartBtn" => GameAction.Restart,
+        "SettingsBtn" => GameAction.Settings,
+        _ => null,
+    };
 
     /// <summary>Every button clicks while sound effects are on.</summary>
     public static void ClickSound(World w)

@@ -102,6 +102,12 @@ public static class StoreKeys
     /// <summary>Text: "En" or "De".</summary>
     public const string language = "language";
 
+    /// <summary>
+    /// Text: the player's keys for the actions, "FocusNext=Tab;Confirm=Enter,Space;Hint=H;…" (<see cref="Settings.KeyBindings"/>);
+    /// absent: the game's own keys. A text that breaks the rules is logged and the game's own keys are used.
+    /// </summary>
+    public const string keyBindings = "keyBindings";
+
     /// <summary>"AlreadyPlayedlevel" + N, N in decimal without leading zeros.</summary>
     public static string AlreadyPlayedlevel(int n) => AlreadyPlayedlevelPrefix + n.ToString(CultureInfo.InvariantCulture);
 
@@ -177,6 +183,7 @@ public static class StoreKeys
         [reduceMotion] = KeyRule.Int(0, 1),
         [language] = KeyRule.Text,
         [myLevels] = KeyRule.Text,
+        [keyBindings] = KeyRule.Text,
     };
 
     /// <summary>

@@ -98,4 +98,24 @@ public class AutoplayTests
         g.Host.Step();
         Assert.Equal(level, g.Gameplay.levelNo);
     }
+
+    [Fact]
+    public void It_plays_with_the_player_s_own_keys()
+    {
+        using var g = new GameHarness("LevelSelection", s =>
+        {
+            s.SetInt(StoreKeys.Unlock, 60);
+            s.SetInt(StoreKeys.TotalStars, 180);
+            s.SetInt(StoreKeys.level, 3);
+            s.SetInt(StoreKeys.Turns, 50);
+        });
+        var keys = g.World.Service<Settings.KeyBindings>();
+        foreach (var (action, slot, key) in new[] { (GameAction.FocusNext, 0, Key.N), (GameAction.FocusPrevious, 0, Key.P), (GameAction.Confirm, 0, Key.C), (GameAction.Confirm, 1, Key.V) })
+            Assert.True(keys.Rebind(action, slot, key).Done);
+        var driver = AutoplayDriver.Start(g.App, AutoplayPace.Headless);
+        for (int frame = 0; frame < 2_000 && g.World.activeSceneName != SceneNames.GamePlay5x5 && driver.stoppedBecause is null; frame++) g.Host.Step();
+
+        Assert.Null(driver.stoppedBecause);
+        Assert.Equal(SceneNames.GamePlay5x5, g.World.activeSceneName);
+    }
 }

@@ -146,9 +146,9 @@ public class EditorTests
             foreach (var key in k) keys.Host.Key(key);
         }
         // From row 1, column 1: three across, then three upright from row 2 column 4, two across at row 5 column 5.
-        Press(Key.Three, Key.Enter);
+        Press(Key.D3, Key.Enter);
         Press(Key.Down, Key.Right, Key.Right, Key.Right, Key.R, Key.Enter);
-        Press(Key.Down, Key.Down, Key.Down, Key.Right, Key.R, Key.Two, Key.Enter);
+        Press(Key.Down, Key.Down, Key.Down, Key.Right, Key.R, Key.D2, Key.Enter);
         // Two across at row 6 column 1, taken away again.
         Press(Key.Down, Key.Left, Key.Left, Key.Left, Key.Left, Key.Enter, Key.Enter);
         // The key brick picked up on row 3, slid one to the right and put down.

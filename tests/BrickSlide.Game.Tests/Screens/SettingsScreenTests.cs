@@ -143,6 +143,23 @@ public class SettingsScreenTests
         Assert.True(g.World.quitRequested);
     }
 
+    [Theory]
+    [InlineData(Menu)]
+    [InlineData(Puzzle)]
+    public void Controls_opens_the_controls_page_over_the_card_and_back_returns_to_it(string opening)
+    {
+        using var g = Open(opening);
+        g.Host.Tap(g.World.Find("ControlsBtn")!);
+        g.Host.Frames(2);
+        var page = g.World.FindPath("Canvas/" + ControlsPage.PanelName);
+        Assert.True(page is { activeSelf: true, destroyed: false });
+
+        g.Host.Tap(page!.FindChild("Card/BackBtn")!);
+        g.Host.Frames(2);
+        Assert.True(g.World.FindPath("Canvas/" + ControlsPage.PanelName) is null or { destroyed: true });
+        Assert.True(g.World.FindPath("Canvas/SettingsPanel")!.activeSelf);
+    }
+
     [Fact]
     public void One_set_of_switch_pictures_serves_both_openings()
     {

@@ -1,0 +1,60 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Screens;
+using BrickSlide.Game.Settings;
+
+namespace BrickSlide.Game.Scenes;
+
+/// <summary>
+/// The controls page, a card over whatever screen opens it: a row per action with its name, two key boxes and its
+/// gamepad buttons, a line that says what the last choice did, and Reset and Back. Any screen opens it with
+/// <see cref="Open"/>; Back (or a gamepad's B) removes it and calls the opener back.
+/// </summary>
+public static class ControlsPage
+{
+    public const string PanelName = "ControlsPanel";
+
+    private const float CardHeight = 1800, RowTop = 200, RowHeight = 84;
+
+    /// <summary>
+    /// Opens the page on top of <paramref name="canvas"/> (a second call while it is open gives the open one);
+    /// <paramref name="onClose"/> runs when the player leaves it.
+    /// </summary>
+    public static ControlsPanel Open(World w, GameObject canvas, Action? onClose = null)
+    {
+        foreach (var child in canvas.Children)
+            if (child.name == PanelName && !child.destroyed && child.GetComponent<ControlsPanel>() is { } open) return open;
+
+        var (panel, card) = UiKit.Modal(canvas, PanelName, "Controls", CardHeight, active: true);
+        var page = panel.AddComponent(new ControlsPanel { keys = w.Service<KeyBindings>(), onClose = onClose });
+
+        Heading(card, "ActionHead", "ACTION", 50, 240, TextAnchor.MiddleLeft);
+        Heading(card, "KeysHead", "KEYS", 235, 330, TextAnchor.MiddleCenter);
+        Heading(card, "PadHead", "GAMEPAD", 590, 270, TextAnchor.MiddleLeft);
+
+        float y = RowTop;
+        int n = 0;
+        foreach (var action in ActionBindings.All)
+        {
+            var row = UiKit.Box(card, "Row" + action, UiKit.At(0.5f, 0, 0, y, 840, RowHeight - 8), n++ % 2 == 0 ? Palette.CardEdge.WithAlpha(0.45f) : Color.clear, 24);
+            UiKit.Label(row, "Name", ControlNames.Of(action), 38, Palette.Ink, UiKit.At(0, 0.5f, 120, 0, 210, 70), TextAnchor.MiddleLeft);
+            for (int i = 0; i < KeyBindings.Slots; i++)
+            {
+                var slot = new ControlsPanel.Slot { action = action, index = i };
+                var box = UiKit.Button(row, "Key" + (i + 1), "", i == 0 ? Palette.Blue : Palette.Teal, UiKit.At(0, 0.5f, 285 + i * 170, 0, 160, 68), () => page.Choose(slot));
+                slot.button = box;
+                slot.caption = UiKit.Label(box.gameObject, "Text", "", 30, Color.white, rt => rt.Stretch(6, 0, 6, 6), shadow: true);
+                page.slots.Add(slot);
+            }
+            UiKit.Label(row, "Pad", ControlNames.ButtonsOf(ActionBindings.DefaultButtons(action)), 32, Palette.Ink, UiKit.At(0, 0.5f, 698, 0, 272, 70), TextAnchor.MiddleLeft);
+            y += RowHeight;
+        }
+
+        page.message = UiKit.Label(card, "Message", ControlsPanel.Intro, 36, Palette.InkSoft, UiKit.At(0.5f, 0, 0, y + 50, 820, 70));
+        UiKit.Button(card, "ResetBtn", "RESET", Palette.Orange, UiKit.At(0.5f, 1, -210, -100, 360, 130), page.ResetKeys, 48);
+        UiKit.Button(card, "BackBtn", "BACK", Palette.Green, UiKit.At(0.5f, 1, 210, -100, 360, 130), page.Close, 48);
+        return page;
+    }
+
+    private static void Heading(GameObject card, string name, string text, float x, float width, TextAnchor align) =>
+        UiKit.Label(card, name, text, 30, Palette.InkSoft, UiKit.At(0, 0, x + width / 2, RowTop - 70, width, 50), align);
+}
