@@ -88,6 +88,7 @@ static (World World, IDisposable App) CreateGame(HostServices s)
         PlayBoard = s.Options.Play,
         StartNotice = CrashReport.TakeNotice(s.Options.DataDir, Home(), s.Log),
     });
+    if (s.Options.Palette is { } palette) app.World.Service<BrickSlide.Game.Settings.Preferences>().Override(palette: palette);
     if (s.Options.Demo == HostCommandLine.ReadOnlyDemo)
     {
         // The level of the 5x5 demo, on a store that stops saving as a read-only save does.
