@@ -13,6 +13,13 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     /// <summary>The colour as it is drawn now: a role's colour in the active theme with this alpha, a fixed colour itself.</summary>
     public Color resolved => role == 0 ? this : Theme.Resolve(this);
 
+    private bool PrintMembers(System.Text.StringBuilder b)
+    {
+        b.Append(System.Globalization.CultureInfo.InvariantCulture, $"r = {r}, g = {g}, b = {this.b}, a = {a}");
+        if (role != 0) b.Append(System.Globalization.CultureInfo.InvariantCulture, $", role = {role}");
+        return true;
+    }
+
     public static readonly Color white = new(1, 1, 1);
     public static readonly Color black = new(0, 0, 0);
     public static readonly Color clear = new(0, 0, 0, 0);

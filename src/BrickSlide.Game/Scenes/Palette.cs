@@ -62,33 +62,31 @@ public static class Palette
     // bluish green and reddish purple, so the key brick stands apart by brightness whatever hues the eye confuses.
     private static IEnumerable<(Swatch, Color)> ColourBlind() =>
     [
-        (Swatch.BrickH2, Color.Hex("#0072B2")), (Swatch.BrickV2, Color.Hex("#C85700")), (Swatch.BrickH3, Color.Hex("#00795A")), (Swatch.BrickV3, Color.Hex("#A04E82")),
+        (Swatch.BrickH2, Color.Hex("#0072B2")), (Swatch.BrickV2, Color.Hex("#B04C00")), (Swatch.BrickH3, Color.Hex("#00795A")), (Swatch.BrickV3, Color.Hex("#A04E82")),
         (Swatch.KeyBrick, Color.Hex("#F0E442")), (Swatch.BrickOutline, Color.Hex("#1A1208")), (Swatch.Chevron, new Color(0.1f, 0.08f, 0.02f, 0.9f)),
         (Swatch.Field, Color.Hex("#2A1D14")), (Swatch.FieldLine, Color.Hex("#22170F")),
-        (Swatch.Sand, Color.Hex("#E69F00")), (Swatch.Teal, Color.Hex("#56B4E9")), (Swatch.Cream, Color.Hex("#F0E442")), (Swatch.Sage, Color.Hex("#009E73")),
-        (Swatch.Red, Color.Hex("#B34700")), (Swatch.Green, Color.Hex("#00755A")), (Swatch.Orange, Color.Hex("#A85F00")), (Swatch.Blue, Color.Hex("#0066A0")),
+        (Swatch.Red, Color.Hex("#B34700")), (Swatch.Green, Color.Hex("#00755A")), (Swatch.Orange, Color.Hex("#7A3F00")), (Swatch.Blue, Color.Hex("#004A78")),
         (Swatch.Purple, Color.Hex("#8E4A78")), (Swatch.Mustard, Color.Hex("#8A6A00")),
         (Swatch.Ink, Color.Hex("#1F160F")), (Swatch.InkSoft, Color.Hex("#5E4B3D")),
-        (Swatch.CoinsDelta, Color.Hex("#A85F00")), (Swatch.Positive, Color.Hex("#00664E")),
-        (Swatch.Energy, Color.Hex("#009E73")), (Swatch.EnergyDark, Color.Hex("#005C43")),
+        (Swatch.CoinsDelta, Color.Hex("#8F4F00")), (Swatch.Positive, Color.Hex("#00664E")), (Swatch.GoldDark, Color.Hex("#8A5A00")),
+        (Swatch.Energy, Color.Hex("#00785A")), (Swatch.EnergyDark, Color.Hex("#004D3A")), (Swatch.Locked, Color.Hex("#2B2F3C")),
     ];
 
-    // Black board and sky, near-white bricks with dark outlines, a saturated key brick far darker than they are and far
-    // lighter than the board; deep button faces under white captions.
+    // Black board and sky, near-white bricks with dark outlines, a saturated violet key brick far darker than they are
+    // and far lighter than the board, whatever the eye; deep button faces under white captions.
     private static IEnumerable<(Swatch, Color)> Contrast() =>
     [
         (Swatch.SkyTop, Color.Hex("#10131C")), (Swatch.SkyBottom, Color.Hex("#05060A")),
         (Swatch.Wood, Color.Hex("#5A5F6E")), (Swatch.WoodLight, Color.Hex("#8C93A6")), (Swatch.WoodDark, Color.Hex("#2A2D36")),
         (Swatch.Field, Color.Hex("#050505")), (Swatch.FieldLine, Color.Hex("#000000")),
         (Swatch.BrickH2, Color.Hex("#F4F4F4")), (Swatch.BrickV2, Color.Hex("#E2ECF8")), (Swatch.BrickH3, Color.Hex("#F8F0DC")), (Swatch.BrickV3, Color.Hex("#E6F4EA")),
-        (Swatch.KeyBrick, Color.Hex("#D81B60")), (Swatch.BrickOutline, Color.Hex("#000000")), (Swatch.Chevron, new Color(1, 1, 1, 1)),
-        (Swatch.Sand, Color.Hex("#F4F4F4")), (Swatch.Teal, Color.Hex("#E2ECF8")), (Swatch.Cream, Color.Hex("#F8F0DC")), (Swatch.Sage, Color.Hex("#E6F4EA")),
-        (Swatch.Card, Color.Hex("#FFFFFF")), (Swatch.CardEdge, Color.Hex("#1A1A1A")),
+        (Swatch.KeyBrick, Color.Hex("#A030E8")), (Swatch.BrickOutline, Color.Hex("#000000")), (Swatch.Chevron, new Color(1, 1, 1, 1)),
+        (Swatch.Card, Color.Hex("#FFFFFF")), (Swatch.CardEdge, Color.Hex("#D0D0D0")),
         (Swatch.Ink, Color.Hex("#000000")), (Swatch.InkSoft, Color.Hex("#3A3A3A")),
-        (Swatch.Red, Color.Hex("#B00020")), (Swatch.Green, Color.Hex("#006B3C")), (Swatch.Orange, Color.Hex("#9A4A00")), (Swatch.Blue, Color.Hex("#0047AB")),
+        (Swatch.Red, Color.Hex("#B00020")), (Swatch.Green, Color.Hex("#006B3C")), (Swatch.Orange, Color.Hex("#7A3F00")), (Swatch.Blue, Color.Hex("#0047AB")),
         (Swatch.Purple, Color.Hex("#5B2A9E")), (Swatch.Mustard, Color.Hex("#6E5200")),
-        (Swatch.CoinsDelta, Color.Hex("#9A4A00")), (Swatch.Positive, Color.Hex("#005C33")),
-        (Swatch.Energy, Color.Hex("#00C853")), (Swatch.EnergyDark, Color.Hex("#00662A")),
+        (Swatch.CoinsDelta, Color.Hex("#9A4A00")), (Swatch.Positive, Color.Hex("#005C33")), (Swatch.GoldDark, Color.Hex("#8A5A00")),
+        (Swatch.Energy, Color.Hex("#00803A")), (Swatch.EnergyDark, Color.Hex("#004D22")), (Swatch.Locked, Color.Hex("#2B2F3C")),
         (Swatch.Dim, new Color(0, 0, 0, 0.85f)), (Swatch.HudBack, new Color(0, 0, 0, 0.8f)),
     ];
 
