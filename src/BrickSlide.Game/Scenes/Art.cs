@@ -39,7 +39,7 @@ public static class Art
             bool horizontal = r.width >= r.height;
             if (Palette.MarksCells)
             {
-                CellMarks(c, top, horizontal, col);
+                CellMarks(c, r, top, horizontal, col);
                 return;
             }
             var groove = col.Darker(0.82f);
@@ -59,10 +59,11 @@ public static class Art
     }, cacheable: true);
 
     /// <summary>A ring on every cell, joined by a line along the brick's axis: two rings on a short brick, three on a long one.</summary>
-    private static void CellMarks(ICanvas c, RectF top, bool horizontal, Color col)
+    private static void CellMarks(ICanvas c, RectF r, RectF top, bool horizontal, Color col)
     {
+        // Counted on the whole brick: its top face is shorter across than the brick is.
+        int cells = Math.Max(2, (int)MathF.Round(MathF.Max(r.width, r.height) / MathF.Min(r.width, r.height)));
         float side = horizontal ? top.height : top.width, along = horizontal ? top.width : top.height;
-        int cells = Math.Max(2, (int)MathF.Round(along / side));
         float cell = along / cells, rad = side * 0.13f;
         var ink = col.Darker(0.4f);
         Vector2 At(float t) => horizontal ? new Vector2(top.x + t, top.center.Y) : new Vector2(top.center.X, top.y + t);
