@@ -7,7 +7,7 @@ namespace BrickSlide.Game.Scenes;
 public enum Swatch
 {
     None, SkyTop, SkyBottom, Wood, WoodLight, WoodDark, Field, FieldLine,
-    Sand, Teal, Cream, Sage,
+    Sand, Teal, Cream,
     BrickH2, BrickV2, BrickH3, BrickV3, KeyBrick, BrickOutline, Chevron,
     Red, Card, CardEdge, Ink, InkSoft, Green, Orange, Blue, Purple, Mustard, Gold, GoldDark, Spark, Energy, EnergyDark,
     StarSlot, StarSlotEdge, Locked, Steel, Skin, SkinEdge, CoinsDelta, Positive, Caption,
@@ -37,7 +37,7 @@ public static class Palette
         (Swatch.SkyTop, Color.Hex("#3B4A6B")), (Swatch.SkyBottom, Color.Hex("#1E2740")),
         (Swatch.Wood, Color.Hex("#8A5A35")), (Swatch.WoodLight, Color.Hex("#B07A4C")), (Swatch.WoodDark, Color.Hex("#5B3A22")),
         (Swatch.Field, Color.Hex("#3E2A1C")), (Swatch.FieldLine, Color.Hex("#33231A")),
-        (Swatch.Sand, Color.Hex("#E9C46A")), (Swatch.Teal, Color.Hex("#4FA3A5")), (Swatch.Cream, Color.Hex("#F1E3C6")), (Swatch.Sage, Color.Hex("#7FB8A4")),
+        (Swatch.Sand, Color.Hex("#E9C46A")), (Swatch.Teal, Color.Hex("#4FA3A5")), (Swatch.Cream, Color.Hex("#F1E3C6")),
         (Swatch.BrickH2, Color.Hex("#E9C46A")), (Swatch.BrickV2, Color.Hex("#4FA3A5")), (Swatch.BrickH3, Color.Hex("#F1E3C6")), (Swatch.BrickV3, Color.Hex("#7FB8A4")),
         (Swatch.KeyBrick, Color.Hex("#E5484D")), (Swatch.BrickOutline, Color.clear), (Swatch.Chevron, new Color(1, 1, 1, 0.85f)),
         (Swatch.Red, Color.Hex("#E5484D")), (Swatch.Card, Color.Hex("#FFF7EA")), (Swatch.CardEdge, Color.Hex("#E8D6B8")),
@@ -124,7 +124,6 @@ public static class Palette
     public static Color Sand => Get(Swatch.Sand);
     public static Color Teal => Get(Swatch.Teal);
     public static Color Cream => Get(Swatch.Cream);
-    public static Color Sage => Get(Swatch.Sage);
     public static Color KeyBrick => Get(Swatch.KeyBrick);
     public static Color BrickOutline => Get(Swatch.BrickOutline);
     public static Color Chevron => Get(Swatch.Chevron);
