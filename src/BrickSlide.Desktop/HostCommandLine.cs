@@ -71,6 +71,8 @@ public sealed record HostOptions
     public string? PolicyUrl { get; init; }
     /// <summary>A board from a level code, opened in free play once the consent screen is passed.</summary>
     public BrickSlide.Levels.Board? Play { get; init; }
+    /// <summary>The palette of this run, whatever the player chose in the game.</summary>
+    public BrickSlide.Game.Settings.PaletteChoice? Palette { get; init; }
 }
 
 /// <summary>The command line of the executable; parsing is kept apart from running so it can be tested.</summary>
@@ -90,6 +92,15 @@ public sealed class HostCommandLine
     public static IReadOnlyList<string> SceneNames { get; } = [.. BrickSlide.Game.GameApp.Scenes.Keys];
 
     public static IReadOnlyList<string> DemoNames { get; } = [.. BrickSlide.Game.Demo.DevScenarios.Names, ReadOnlyDemo];
+
+    /// <summary>The palettes by the names the command line gives them.</summary>
+    public static IReadOnlyDictionary<string, BrickSlide.Game.Settings.PaletteChoice> PaletteNames { get; } =
+        new Dictionary<string, BrickSlide.Game.Settings.PaletteChoice>(StringComparer.Ordinal)
+        {
+            ["default"] = BrickSlide.Game.Settings.PaletteChoice.Default,
+            ["colourblind"] = BrickSlide.Game.Settings.PaletteChoice.ColourBlind,
+            ["contrast"] = BrickSlide.Game.Settings.PaletteChoice.Contrast,
+        };
 
     private readonly Option<string> _dataDir = new("--data-dir")
     {
@@ -158,6 +169,10 @@ public sealed class HostCommandLine
     {
         Description = "Reduced motion for this run: still animations and coin, a short wheel spin, a brief brick glide",
     };
+    private readonly Option<string?> _palette = new("--palette")
+    {
+        Description = "Draw this run in a palette: default, colourblind (safe for colour-vision deficiency) or contrast (high contrast)",
+    };
     private readonly Option<bool> _showFps = new("--show-fps") { Description = "Show the frame-time overlay from the start (F3 switches it)" };
 
     private readonly Option<bool> _autoplay = new("--autoplay")
@@ -179,6 +194,7 @@ public sealed class HostCommandLine
         _dataDir.CustomParser = ParseDataDir;
         _scene.CustomParser = r => OneOf(r, "--scene", SceneNames, "a scene name");
         _demo.CustomParser = r => OneOf(r, "--demo", DemoNames, "a demo name");
+        _palette.CustomParser = r => OneOf(r, "--palette", [.. PaletteNames.Keys], "a palette");
         _accepts = new Dictionary<Option, string>
         {
             [_dataDir] = "a folder",
@@ -201,12 +217,13 @@ public sealed class HostCommandLine
             [_policyUrl] = "an http or https address",
             [_play] = "a level code",
             [_reduceMotion] = "no value",
+            [_palette] = "one of " + string.Join(", ", PaletteNames.Keys),
         };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
             _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps, _autoplay, _fps, _installDesktopEntry,
             _policyUrl, _testCrash, _writeDesktopFiles, _play,
-            _reduceMotion,
+            _reduceMotion, _palette,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -333,6 +350,7 @@ public sealed class HostCommandLine
         WriteDesktopFiles = parse.GetValue(_writeDesktopFiles),
         Play = parse.GetValue(_play),
         ReduceMotion = parse.GetValue(_reduceMotion),
+        Palette = parse.GetValue(_palette) is { } palette ? PaletteNames[palette] : null,
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

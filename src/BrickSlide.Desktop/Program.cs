@@ -90,6 +90,7 @@ static (World World, IDisposable App) CreateGame(HostServices s)
         DesktopDefaults = BrickSlide.Game.Settings.DesktopDefaults.None with { ReduceMotion = DesktopMotion.Read(s.Log) },
     });
     if (s.Options.ReduceMotion) app.World.Service<BrickSlide.Game.Settings.Preferences>().Override(reduceMotion: true);
+    if (s.Options.Palette is { } palette) app.World.Service<BrickSlide.Game.Settings.Preferences>().Override(palette: palette);
     if (s.Options.Demo == HostCommandLine.ReadOnlyDemo)
     {
         // The level of the 5x5 demo, on a store that stops saving as a read-only save does.

@@ -113,7 +113,11 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     private float S(float v) => v * _scale;
     private Rectangle R(RectF r) => new(r.x * _scale + _origin.X, r.y * _scale + _origin.Y, r.width * _scale, r.height * _scale);
 
-    private static RColor C(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+    private static RColor C(Color c)
+    {
+        c = c.resolved;
+        return new(B(c.r), B(c.g), B(c.b), B(c.a));
+    }
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     private static int Segments(float radiusPixels, float fraction = 1f) =>

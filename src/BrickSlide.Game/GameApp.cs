@@ -121,6 +121,7 @@ public sealed class GameApp : IDisposable
         world.AddService(services);
         var preferences = new Settings.Preferences(store, o.DesktopDefaults);
         Settings.Preferences.Use(preferences);
+        Palette.Install();
         world.AddService(preferences);
         world.Motion.Source = () => preferences.ReduceMotion;
         world.AddService(new Settings.KeyBindings(store, world.Input.bindings, o.Log));

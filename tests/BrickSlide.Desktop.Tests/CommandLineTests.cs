@@ -1,4 +1,5 @@
 using BrickSlide.Desktop;
+using BrickSlide.Game.Settings;
 
 namespace BrickSlide.Desktop.Tests;
 
@@ -76,6 +77,18 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("default", PaletteChoice.Default)]
+    [InlineData("colourblind", PaletteChoice.ColourBlind)]
+    [InlineData("contrast", PaletteChoice.Contrast)]
+    public void A_palette_named_on_the_command_line_reaches_the_host(string name, PaletteChoice palette)
+    {
+        var (options, errors) = HostCommandLine.Parse("--palette", name);
+        Assert.Empty(errors);
+        Assert.Equal(palette, options!.Palette);
+        Assert.Null(HostCommandLine.Parse().Options!.Palette);
+    }
+
+    [Theory]
     [InlineData("--ad-fill", "1.5")]
     [InlineData("--ad-fill", "-0.1")]
     [InlineData("--frames", "0")]
@@ -127,6 +140,8 @@ public sealed class BadCommandLineTests : IDisposable
         { ["--play", "x........AA........................."], "--play", "wall" },
         { ["--play", "é"], "--play", "level code" },
         { ["--play"], "--play", "level code" },
+        { ["--palette", "red"], "--palette", "colourblind" },
+        { ["--palette"], "--palette", "contrast" },
         { ["stray"], "stray", "not an option" },
     };
 

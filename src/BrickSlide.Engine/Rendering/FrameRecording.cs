@@ -333,7 +333,9 @@ public sealed class FrameRecording : ICanvas
         }
     }
 
-    private void Add(in DrawCommand c) => _commands.Add(c);
+    // Colours are kept as they are drawn now, so a change of theme shows as a change of the frame.
+    private void Add(in DrawCommand c) =>
+        _commands.Add(c.C1.role == 0 && c.C2.role == 0 ? c : c with { C1 = c.C1.resolved, C2 = c.C2.resolved });
 
     // ---- the canvas calls, recorded ----
     public void FillRect(RectF r, Color c) => Add(new DrawCommand(DrawOp.FillRect, r, 0, 0, 0, c, default, null, null, 0, 0, 0));

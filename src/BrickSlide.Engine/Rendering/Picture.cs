@@ -27,10 +27,13 @@ public abstract class Picture
     /// <summary>
     /// Part of every cache key of the picture: a picture drawn from state (a wheel, a star count) calls
     /// <see cref="Changed"/> when that state changes, so cached copies are drawn again and the frame counts as changed.
+    /// A change of theme moves every picture's version: a picture may draw any colour of it.
     /// </summary>
-    public int Version { get; private set; }
+    public int Version => _version + Theme.Version;
 
-    public void Changed() => Version++;
+    private int _version;
+
+    public void Changed() => _version++;
 
     public abstract void Draw(ICanvas canvas, RectF rect, Color tint);
 

@@ -32,7 +32,7 @@ internal static class SceneRenderer
             float squeeze = sr.transform.spinFactor;
             if (squeeze < 0.999f) r = new RectF(r.center.X - r.width * squeeze / 2, r.y, r.width * squeeze, r.height);
             var pic = sr.sprite!;
-            if (pic.Cacheable) canvas.Cached(pic, HashCode.Combine(sr.color, pic.Version), r, sr.CachedDraw);
+            if (pic.Cacheable) canvas.Cached(pic, HashCode.Combine(sr.color.resolved, pic.Version), r, sr.CachedDraw);
             else pic.Draw(canvas, r, sr.color);
         }
     }

@@ -13,7 +13,7 @@ namespace BrickSlide.Game.Demo;
 /// </summary>
 public static class DevScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "exchange", "drinknote", "restart", "noad", "boostintro", "boostfree", "reward", "settings", "exit", .. FlowScenarios.StartScenes.Keys, .. DailyDemos.Names, .. PlayScenarios.Names, .. FreePlayDemos.Names, .. DailyPuzzleDemos.Names, .. EditorDemos.Names];
+    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "exchange", "drinknote", "restart", "noad", "boostintro", "boostfree", "reward", "settings", "exit", "palettecolourblind", "palettecontrast", .. FlowScenarios.StartScenes.Keys, .. DailyDemos.Names, .. PlayScenarios.Names, .. FreePlayDemos.Names, .. DailyPuzzleDemos.Names, .. EditorDemos.Names];
 
     /// <summary>The scene a scenario starts in: the puzzle scene unless the scenario says otherwise.</summary>
     public static string SceneOf(string name) =>
@@ -37,6 +37,12 @@ public static class DevScenarios
                 break;
             case "level6x6":
                 Level(s, first6, 38);
+                break;
+            case "palettecolourblind":
+            case "palettecontrast":
+                // The 6 x 6 level in the palette, for this run only: the player's own choice stays as it was.
+                Level(s, first6, 38);
+                app.World.Service<Settings.Preferences>().Override(palette: name == "palettecontrast" ? Settings.PaletteChoice.Contrast : Settings.PaletteChoice.ColourBlind);
                 break;
             case "complete":
                 Level(s, 3, 44);

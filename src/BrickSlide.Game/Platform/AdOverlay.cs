@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickSlide.Engine;
+using BrickSlide.Game.Scenes;
 
 namespace BrickSlide.Game.Platform;
 
@@ -245,10 +246,10 @@ public sealed class AdOverlay : IOverlay
         public float CountdownY { get; }
     }
 
-    private static readonly Color Ink = Color.Hex("#ECEEF5");
-    private static readonly Color Muted = Color.Hex("#9AA0B4");
-    private static readonly Color Accent = Color.Hex("#FFC940");
-    private static readonly Color BadgeInk = Color.Hex("#1A1405");
+    private static Color Ink => Palette.AdInk;
+    private static Color Muted => Palette.AdMuted;
+    private static Color Accent => Palette.AdAccent;
+    private static Color BadgeInk => Palette.AdBadgeInk;
 
     public void Draw(ICanvas canvas)
     {
@@ -264,7 +265,7 @@ public sealed class AdOverlay : IOverlay
         float t = (float)Elapsed;
         var product = AdArt.Products[_product];
 
-        canvas.FillGradient(l.Full, Color.Hex("#1C2030"), Color.Hex("#090A0F"));
+        canvas.FillGradient(l.Full, Palette.AdSkyTop, Palette.AdSkyBottom);
 
         // Title with the "AD" badge in front of it.
         const string title = "Advertisement";
@@ -340,7 +341,7 @@ public sealed class AdOverlay : IOverlay
         float left = (float)Math.Clamp(1 - Elapsed / Duration, 0, 1);
         canvas.FillCircle(c, 20 * s, Color.white.WithAlpha(0.15f));
         if (left > 0) canvas.FillSector(c, 20 * s, 0, 360 * left, Accent);
-        canvas.FillCircle(c, 16 * s, Color.Hex("#1C2030"));
+        canvas.FillCircle(c, 16 * s, Palette.AdSkyTop);
         string n = SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
         canvas.Text(n, new Vector2(c.X, c.Y - 9 * s), 17 * s, Ink, TextAlign.Center);
     }
@@ -349,7 +350,7 @@ public sealed class AdOverlay : IOverlay
     {
         canvas.FillCircle(c, 20 * s, Color.white.WithAlpha(0.92f));
         float d = 7 * s;
-        var ink = Color.Hex("#1C2030");
+        var ink = Palette.AdSkyTop;
         canvas.Line(c + new Vector2(-d, -d), c + new Vector2(d, d), 3 * s, ink);
         canvas.Line(c + new Vector2(-d, d), c + new Vector2(d, -d), 3 * s, ink);
     }

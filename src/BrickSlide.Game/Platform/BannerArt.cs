@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickSlide.Engine;
+using BrickSlide.Game.Scenes;
 
 namespace BrickSlide.Game.Platform;
 
@@ -12,10 +13,10 @@ internal static class BannerArt
     /// <summary>Banner sizes are in logical pixels of a 540 × 960 play area; 50 of them are 100 units of the 1080 × 1920 canvas.</summary>
     public const float ReferenceWidth = 540, ReferenceHeight = 960, Width = 320, Height = 50;
 
-    private static readonly Color Ink = Color.Hex("#1C2030");
-    private static readonly Color Muted = Color.Hex("#5B6275");
-    private static readonly Color Frame = Color.Hex("#B9BFCC");
-    private static readonly Color Badge = Color.Hex("#FFC940");
+    private static Color Ink => Palette.BannerInk;
+    private static Color Muted => Palette.BannerMuted;
+    private static Color Frame => Palette.BannerFrame;
+    private static Color Badge => Palette.AdAccent;
 
     public static RectF Bounds(Vector2 playArea, AdSize size, AdPosition position)
     {
@@ -32,7 +33,7 @@ internal static class BannerArt
         float k = Scale(canvas.Size);
         var r = Bounds(canvas.Size, banner.Size, banner.Position);
         var product = AdArt.Products[banner.Product];
-        canvas.FillGradient(r, Color.Hex("#FFFFFF"), Color.Hex("#EEF0F5"));
+        canvas.FillGradient(r, Palette.BannerTop, Palette.BannerBottom);
         canvas.StrokeRoundedRect(r, 0, MathF.Max(1, k), Frame);
 
         var icon = new RectF(r.x + 7 * k, r.y + 7 * k, 36 * k, 36 * k);

@@ -7,12 +7,17 @@ namespace BrickSlide.Game.Scenes;
 /// <summary>Every picture of the game, drawn in code.</summary>
 public static class Art
 {
-    /// <summary>A brick: soft shadow, rounded body, light top edge, darker bottom lip.</summary>
+    /// <summary>
+    /// A brick: soft shadow, rounded body, light top edge, darker bottom lip. The key brick carries chevrons; the
+    /// others grip grooves and, in the palettes that ask for it, a dot per cell, so length and axis never rest on colour.
+    /// </summary>
     public static Picture Brick(string name, Color body, bool arrow = false) => new DrawnPicture(name, (c, r, tint) =>
     {
         var col = body.Times(tint);
         float rad = MathF.Min(r.width, r.height) * 0.22f;
-        c.FillRoundedRect(r.Offset(r.height * 0.03f, r.height * 0.07f), rad, new Color(0, 0, 0, 0.35f));
+        c.FillRoundedRect(r.Offset(r.height * 0.03f, r.height * 0.07f), rad, Palette.Shadow.WithAlpha(0.35f));
+        var outline = Palette.BrickOutline.resolved;
+        if (outline.a > 0) c.FillRoundedRect(r.Inset(-MathF.Min(r.width, r.height) * 0.04f), rad * 1.15f, outline);
         c.FillRoundedRect(r, rad, col.Darker(0.72f));
         var top = new RectF(r.x, r.y, r.width, r.height * 0.9f);
         c.FillRoundedRect(top, rad, col);
@@ -24,14 +29,19 @@ public static class Art
             for (int i = -1; i <= 1; i++)
             {
                 float x = cx + i * h * 1.1f;
-                c.Line(new Vector2(x - h * 0.35f, cy - h), new Vector2(x + h * 0.35f, cy), h * 0.32f, new Color(1, 1, 1, 0.85f));
-                c.Line(new Vector2(x + h * 0.35f, cy), new Vector2(x - h * 0.35f, cy + h), h * 0.32f, new Color(1, 1, 1, 0.85f));
+                c.Line(new Vector2(x - h * 0.35f, cy - h), new Vector2(x + h * 0.35f, cy), h * 0.32f, Palette.Chevron);
+                c.Line(new Vector2(x + h * 0.35f, cy), new Vector2(x - h * 0.35f, cy + h), h * 0.32f, Palette.Chevron);
             }
         }
         else
         {
-            // Two grip grooves along the brick's length.
+            // Two grip grooves along the brick's length, or the cell marks where the palette asks for them.
             bool horizontal = r.width >= r.height;
+            if (Palette.MarksCells)
+            {
+                CellMarks(c, r, top, horizontal, col);
+                return;
+            }
             var groove = col.Darker(0.82f);
             if (horizontal)
             {
@@ -48,6 +58,23 @@ public static class Art
         }
     }, cacheable: true);
 
+    /// <summary>A ring on every cell, joined by a line along the brick's axis: two rings on a short brick, three on a long one.</summary>
+    private static void CellMarks(ICanvas c, RectF r, RectF top, bool horizontal, Color col)
+    {
+        // Counted on the whole brick: its top face is shorter across than the brick is.
+        int cells = Math.Max(2, (int)MathF.Round(MathF.Max(r.width, r.height) / MathF.Min(r.width, r.height)));
+        float side = horizontal ? top.height : top.width, along = horizontal ? top.width : top.height;
+        float cell = along / cells, rad = side * 0.13f;
+        var ink = col.Darker(0.4f);
+        Vector2 At(float t) => horizontal ? new Vector2(top.x + t, top.center.Y) : new Vector2(top.center.X, top.y + t);
+        c.Line(At(cell * 0.5f), At(along - cell * 0.5f), rad * 0.45f, ink);
+        for (int i = 0; i < cells; i++)
+        {
+            c.FillCircle(At((i + 0.5f) * cell), rad, col);
+            c.StrokeCircle(At((i + 0.5f) * cell), rad, rad * 0.5f, ink);
+        }
+    }
+
     /// <summary>The board: a raised wooden frame around a dark field with cell grooves and a gap at the exit.</summary>
     public static Picture Board(int n) => new DrawnPicture("board" + n, (c, r, tint) =>
     {
@@ -55,7 +82,7 @@ public static class Art
         float frame = r.width * 0.04f;
         var field = r.Inset(frame);
         float cell = field.width / n;
-        c.FillRoundedRect(r.Offset(0, frame * 0.45f), frame * 1.3f, new Color(0, 0, 0, 0.4f));
+        c.FillRoundedRect(r.Offset(0, frame * 0.45f), frame * 1.3f, Palette.Shadow.WithAlpha(0.4f));
         c.FillRoundedRect(r, frame * 1.3f, Palette.WoodDark);
         c.FillRoundedRect(new RectF(r.x, r.y, r.width, r.height - frame * 0.35f), frame * 1.3f, Palette.Wood);
         c.FillRoundedRect(new RectF(r.x + frame * 0.35f, r.y + frame * 0.2f, r.width - frame * 0.7f, frame * 0.35f), frame * 0.2f, Palette.WoodLight.WithAlpha(0.7f));
@@ -73,14 +100,14 @@ public static class Art
         var gap = new RectF(field.xMax - 1, ey + cell * 0.04f, r.xMax - field.xMax + 2, cell * 0.92f);
         c.FillRect(gap, Palette.Field);
         // Chevrons on the frame above and below the gap point the way out.
-        var arrowC = Palette.Red.WithAlpha(0.85f);
+        var arrowC = Palette.KeyBrick.WithAlpha(0.85f);
         float ax = field.xMax + (r.xMax - field.xMax) * 0.3f, s = (r.xMax - field.xMax) * 0.35f;
         foreach (float ay in (ReadOnlySpan<float>)[ey - s * 1.4f, ey + cell + s * 1.4f])
             c.FillPolygon([new(ax, ay - s), new(ax + s * 1.2f, ay), new(ax, ay + s)], arrowC);
     }, cacheable: true);
 
     public static readonly Picture Star = new DrawnPicture("star", (c, r, tint) => StarShape(c, r, Palette.Gold.Times(tint), Palette.GoldDark.Times(tint)), cacheable: true);
-    public static readonly Picture StarSlot = new DrawnPicture("starSlot", (c, r, tint) => StarShape(c, r, new Color(0.82f, 0.76f, 0.68f).Times(tint), new Color(0.7f, 0.63f, 0.55f).Times(tint)), cacheable: true);
+    public static readonly Picture StarSlot = new DrawnPicture("starSlot", (c, r, tint) => StarShape(c, r, Palette.StarSlot.Times(tint), Palette.StarSlotEdge.Times(tint)), cacheable: true);
 
     private static void StarShape(ICanvas c, RectF r, Color fill, Color edge)
     {
@@ -98,7 +125,7 @@ public static class Art
             }
             FillStar(c, pts, centre, k == 0 ? edge : fill);
         }
-        c.FillCircle(centre + new Vector2(-outer * 0.18f, -outer * 0.22f), outer * 0.12f, new Color(1, 1, 1, 0.5f));
+        c.FillCircle(centre + new Vector2(-outer * 0.18f, -outer * 0.22f), outer * 0.12f, Palette.Highlight.WithAlpha(0.5f));
     }
 
     private static void FillStar(ICanvas c, ReadOnlySpan<Vector2> pts, Vector2 centre, Color col)
@@ -119,14 +146,14 @@ public static class Art
         c.FillCircle(r.center + new Vector2(0, rad * 0.08f), rad, Palette.GoldDark.Times(tint));
         c.FillCircle(r.center, rad * 0.95f, Palette.Gold.Times(tint));
         c.StrokeCircle(r.center, rad * 0.68f, rad * 0.1f, Palette.GoldDark.Times(tint).WithAlpha(0.8f));
-        c.FillCircle(r.center + new Vector2(-rad * 0.3f, -rad * 0.35f), rad * 0.16f, new Color(1, 1, 1, 0.55f));
+        c.FillCircle(r.center + new Vector2(-rad * 0.3f, -rad * 0.35f), rad * 0.16f, Palette.Highlight.WithAlpha(0.55f));
     }, cacheable: true);
 
     public static readonly Picture Bolt = new DrawnPicture("bolt", (c, r, tint) =>
     {
         float w = r.width, h = r.height;
         Vector2 P(float x, float y) => new(r.x + x * w, r.y + y * h);
-        var light = Color.Hex("#FFE066").Times(tint);
+        var light = Palette.Spark.Times(tint);
         c.FillCircle(r.center + new Vector2(0, h * 0.04f), MathF.Min(w, h) / 2, Palette.EnergyDark.Times(tint));
         c.FillCircle(r.center, MathF.Min(w, h) / 2, Palette.Energy.Times(tint));
         c.FillCircle(r.center - new Vector2(0, h * 0.03f), MathF.Min(w, h) / 2 * 0.84f, Palette.Energy.Lighter(0.12f).Times(tint));
@@ -146,7 +173,7 @@ public static class Art
         var at = new Vector2(r.center.X, r.y - r.height * 0.05f);
         foreach (var off in Outline)
             c.Text(s, at + off * size * 0.045f, size, Palette.Ink.WithAlpha(0.85f * tint.a), TextAlign.Center);
-        c.Text(s, at, size, Color.white.Times(tint), TextAlign.Center);
+        c.Text(s, at, size, Palette.White.Times(tint), TextAlign.Center);
     }, cacheable: true);
 
     private static readonly Vector2[] Outline = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(0, 1.6f)];
@@ -163,7 +190,7 @@ public static class Art
         c.FillPolygon([new(r.xMax, r.y + h * 0.2f), new(r.xMax - h * 0.5f, r.y + h * 0.2f), new(r.xMax - h * 0.5f, r.yMax), new(r.xMax - h * 0.2f, r.y + h * 0.62f)], tailC);
         c.FillRoundedRect(body.Offset(0, h * 0.06f), h * 0.18f, col.Darker(0.75f).Times(tint));
         c.FillRoundedRect(body, h * 0.18f, col.Times(tint));
-        c.Text(word, new Vector2(body.center.X, body.y + body.height * 0.14f), body.height * 0.62f, Color.white.Times(tint), TextAlign.Center);
+        c.Text(word, new Vector2(body.center.X, body.y + body.height * 0.14f), body.height * 0.62f, Palette.Caption.Times(tint), TextAlign.Center);
     }, cacheable: true);
 
     /// <summary>A round icon button face with a symbol drawn by <paramref name="symbol"/>.</summary>
@@ -174,7 +201,7 @@ public static class Art
         c.FillCircle(r.center + new Vector2(0, rad * 0.1f), rad, face.Darker(0.7f));
         c.FillCircle(r.center, rad, face);
         c.FillCircle(r.center + new Vector2(0, -rad * 0.08f), rad * 0.86f, face.Lighter(0.08f));
-        symbol(c, r.Scale(0.5f), Color.white.WithAlpha(tint.a));
+        symbol(c, r.Scale(0.5f), Palette.White.WithAlpha(tint.a));
     }, cacheable: true);
 
     public static void RestartSymbol(ICanvas c, RectF r, Color col)
@@ -220,24 +247,25 @@ public static class Art
         var body = new RectF(r.x + r.width * 0.2f, r.y + r.height * 0.25f, r.width * 0.6f, r.height * 0.75f);
         c.FillRoundedRect(body, r.width * 0.12f, col);
         c.FillRect(new RectF(r.x + r.width * 0.36f, r.y, r.width * 0.28f, r.height * 0.3f), col);
-        Bolt.Draw(c, body.Inset(body.width * 0.12f), new Color(1, 1, 1, col.a));
+        Bolt.Draw(c, body.Inset(body.width * 0.12f), Color.white.WithAlpha(col.a));
     }
+
+    private static readonly (float X, float Y, float W, float H, Picture Picture)[] LogoBricks =
+    [
+        (1.2f, 0.4f, 3.2f, 1.5f, Brick("logo", Palette.Brick(horizontal: true, 2))), (4.8f, 0.4f, 1.5f, 3.2f, Brick("logo", Palette.Brick(horizontal: false, 2))),
+        (6.6f, 0.4f, 2.2f, 1.5f, Brick("logo", Palette.Brick(horizontal: true, 3))), (0.6f, 2.2f, 3.6f, 1.5f, Brick("logo", Palette.KeyBrick, arrow: true)),
+    ];
 
     /// <summary>The wordmark of the splash screen: the name over a few bricks.</summary>
     public static readonly Picture Logo = new DrawnPicture("logo", (c, r, tint) =>
     {
         float u = r.width / 10;
-        var bricks = new (float X, float Y, float W, float H, Color Col)[]
-        {
-            (1.2f, 0.4f, 3.2f, 1.5f, Palette.Sand), (4.8f, 0.4f, 1.5f, 3.2f, Palette.Teal), (6.6f, 0.4f, 2.2f, 1.5f, Palette.Cream),
-            (0.6f, 2.2f, 3.6f, 1.5f, Palette.Red),
-        };
-        foreach (var b in bricks)
-            Brick("logo", b.Col, b.Col == Palette.Red).Draw(c, new RectF(r.x + b.X * u, r.y + b.Y * u, b.W * u, b.H * u), tint);
+        foreach (var b in LogoBricks)
+            b.Picture.Draw(c, new RectF(r.x + b.X * u, r.y + b.Y * u, b.W * u, b.H * u), tint);
         var title = new Vector2(r.center.X, r.y + 4.3f * u);
-        c.Text("BrickSlide", title + new Vector2(0, u * 0.12f), u * 1.7f, new Color(0, 0, 0, 0.35f * tint.a), TextAlign.Center);
-        c.Text("BrickSlide", title, u * 1.7f, Color.white.Times(tint), TextAlign.Center);
-        c.Text("slide the red brick home", new Vector2(r.center.X, r.y + 6.3f * u), u * 0.55f, Palette.Cream.Times(tint).WithAlpha(0.9f * tint.a), TextAlign.Center);
+        c.Text("BrickSlide", title + new Vector2(0, u * 0.12f), u * 1.7f, Palette.Shadow.WithAlpha(0.35f * tint.a), TextAlign.Center);
+        c.Text("BrickSlide", title, u * 1.7f, Palette.White.Times(tint), TextAlign.Center);
+        c.Text("slide the key brick home", new Vector2(r.center.X, r.y + 6.3f * u), u * 0.55f, Palette.Cream.Times(tint).WithAlpha(0.9f * tint.a), TextAlign.Center);
     }, cacheable: true);
 
     /// <summary>The sky behind every screen, with a few faint bricks drifting in it.</summary>
@@ -245,7 +273,7 @@ public static class Art
     {
         c.FillGradient(r, Palette.SkyTop, Palette.SkyBottom);
         // A soft glow behind the middle of the screen; shapes near the buttons read as stray shadows.
-        var glow = new Color(1, 1, 1, 0.012f);
+        var glow = Palette.Highlight.WithAlpha(0.012f);
         var centre = new Vector2(r.x + r.width / 2, r.y + r.height * 0.42f);
         for (int i = 0; i < 8; i++) c.FillCircle(centre, r.width * (0.8f - i * 0.06f), glow);
     }, cacheable: true, cacheScale: 0.25f);

@@ -14,7 +14,6 @@ public static class LevelSelectionScene
     private const int Columns = 4;
     private const float Tile = 190, Pitch = 235, RowHeight = 275, HeaderHeight = 120;
 
-    private static readonly Color LockedColour = new(0.42f, 0.45f, 0.55f);
 
     public static void Build(World w)
     {
@@ -95,7 +94,7 @@ public static class LevelSelectionScene
         UiKit.Box(best, "Tick", rt => rt.Stretch(14, 14, 14, 14), Color.white, 0, PlayArt.Tick);
         o.AddComponent(new BestMovesMark { level = level, catalog = o.World.Service<LevelCatalog>(), mark = best });
 
-        var lockOverlay = UiKit.Box(o, "Lock", rt => rt.Stretch(), Color.white, 0, MenuArt.Tile("locked" + number, LockedColour, number, Color.white.WithAlpha(0.55f), MenuArt.Padlock));
+        var lockOverlay = UiKit.Box(o, "Lock", rt => rt.Stretch(), Color.white, 0, MenuArt.Tile("locked" + number, Palette.Locked, number, Color.white.WithAlpha(0.55f), MenuArt.Padlock));
         selection.Locks.Add(lockOverlay);
         selection.LevelButton.Add(button);
     }

@@ -28,7 +28,7 @@ public static class MenuArt
             c.Line(centre + d * rad * 0.6f, centre + d * rad * 1.35f, r.width * 0.2f, col);
         }
         c.FillCircle(centre, rad, col);
-        c.FillCircle(centre, rad * 0.45f, new Color(0, 0, 0, 0.25f * col.a));
+        c.FillCircle(centre, rad * 0.45f, Palette.Shadow.WithAlpha(0.25f * col.a));
     }
 
     public static void BackSymbol(ICanvas c, RectF r, Color col)
@@ -114,7 +114,7 @@ public static class MenuArt
         float w = r.width;
         var body = new RectF(r.x + w * 0.12f, r.y + w * 0.42f, w * 0.76f, w * 0.56f);
         var metal = Palette.Gold.Times(tint);
-        c.StrokeCircle(new Vector2(r.center.X, r.y + w * 0.4f), w * 0.24f, w * 0.12f, new Color(0.85f, 0.87f, 0.92f).Times(tint));
+        c.StrokeCircle(new Vector2(r.center.X, r.y + w * 0.4f), w * 0.24f, w * 0.12f, Palette.Steel.Times(tint));
         c.FillRoundedRect(body.Offset(0, w * 0.05f), w * 0.1f, metal.Darker(0.6f));
         c.FillRoundedRect(body, w * 0.1f, metal);
         c.FillCircle(new Vector2(r.center.X, body.center.Y - w * 0.04f), w * 0.08f, metal.Darker(0.45f));
@@ -129,13 +129,13 @@ public static class MenuArt
     {
         var face = col.Times(tint);
         float rad = r.width * 0.2f, lip = r.height * 0.07f;
-        c.FillRoundedRect(r.Offset(0, lip * 0.6f), rad, new Color(0, 0, 0, 0.3f * tint.a));
+        c.FillRoundedRect(r.Offset(0, lip * 0.6f), rad, Palette.Shadow.WithAlpha(0.3f * tint.a));
         c.FillRoundedRect(r, rad, face.Darker(0.7f));
         c.FillRoundedRect(new RectF(r.x, r.y, r.width, r.height - lip), rad, face);
         c.FillRoundedRect(new RectF(r.x + rad * 0.6f, r.y + r.height * 0.07f, r.width - rad * 1.2f, r.height * 0.12f), r.height * 0.06f, face.Lighter(0.35f).WithAlpha(0.55f * tint.a));
         float size = r.height * (badge is null ? 0.46f : 0.38f);
         var at = new Vector2(r.center.X, r.y + r.height * (badge is null ? 0.14f : 0.16f));
-        if (badge is null) c.Text(number, at + new Vector2(0, size * 0.06f), size, new Color(0, 0, 0, 0.35f * tint.a), TextAlign.Center);
+        if (badge is null) c.Text(number, at + new Vector2(0, size * 0.06f), size, Palette.Shadow.WithAlpha(0.35f * tint.a), TextAlign.Center);
         c.Text(number, at, size, ink.Times(tint), TextAlign.Center);
         badge?.Draw(c, RectF.FromCenter(new Vector2(r.center.X, r.yMax - r.height * 0.27f), new Vector2(r.width * 0.37f, r.width * 0.37f)), tint);
     }, cacheable: true);
@@ -165,8 +165,8 @@ public static class MenuArt
     public static readonly Picture Hand = new DrawnPicture("hand", (c, r, tint) =>
     {
         float w = r.width;
-        var skin = new Color(1f, 0.86f, 0.72f).Times(tint);
-        var edge = new Color(0.55f, 0.36f, 0.25f).Times(tint);
+        var skin = Palette.Skin.Times(tint);
+        var edge = Palette.SkinEdge.Times(tint);
         void Part(RectF p, float rad)
         {
             c.FillRoundedRect(p.Inset(-w * 0.035f), rad + w * 0.035f, edge);
@@ -176,7 +176,7 @@ public static class MenuArt
         Part(new RectF(r.x + w * 0.2f, r.y + w * 0.45f, w * 0.68f, w * 0.5f), w * 0.16f);
         Part(new RectF(r.x + w * 0.06f, r.y + w * 0.5f, w * 0.22f, w * 0.3f), w * 0.1f);
         c.FillRoundedRect(new RectF(r.x + w * 0.38f, r.y + w * 0.3f, w * 0.22f, w * 0.3f), w * 0.1f, skin);
-        c.FillRoundedRect(new RectF(r.x + w * 0.42f, r.y + w * 0.04f, w * 0.14f, w * 0.1f), w * 0.05f, new Color(1, 1, 1, 0.6f * tint.a));
+        c.FillRoundedRect(new RectF(r.x + w * 0.42f, r.y + w * 0.04f, w * 0.14f, w * 0.1f), w * 0.05f, Palette.Highlight.WithAlpha(0.6f * tint.a));
     }, cacheable: true);
 
     /// <summary>An arrow along a drag, pointing along (<paramref name="dx"/>, <paramref name="dy"/>): one of the four axis directions.</summary>
@@ -191,7 +191,7 @@ public static class MenuArt
         var tip = centre + dir * len / 2;
         var headBase = tip - dir * thick * 0.9f;
         var shadow = new Vector2(0, thick * 0.06f);
-        c.Line(tail + shadow, headBase + shadow, thick * 0.36f, new Color(0, 0, 0, 0.3f * tint.a));
+        c.Line(tail + shadow, headBase + shadow, thick * 0.36f, Palette.Shadow.WithAlpha(0.3f * tint.a));
         c.Line(tail, headBase, thick * 0.36f, fill);
         c.FillCircle(tail, thick * 0.18f, fill);
         c.FillPolygon([headBase + side * thick / 2, tip, headBase - side * thick / 2], fill);
@@ -202,7 +202,7 @@ public static class MenuArt
     {
         float rad = r.width * 0.22f;
         c.FillRoundedRect(r.Offset(0, r.height * 0.05f), rad, Palette.CardEdge.Darker(0.8f).Times(tint));
-        c.FillRoundedRect(r, rad, Color.white.Times(tint));
+        c.FillRoundedRect(r, rad, Palette.White.Times(tint));
         c.StrokeRoundedRect(r, rad, r.width * 0.07f, Palette.InkSoft.Times(tint));
     }, cacheable: true);
 

@@ -47,7 +47,7 @@ public static class SpinWheelScene
         var coins = UiKit.Box(card, "Coins", UiKit.At(0.5f, 0, 0, 170, 420, 110), Palette.Ink.WithAlpha(0.85f), 55);
         UiKit.Box(coins, "Coin", UiKit.At(0, 0.5f, 58, 0, 84, 84), Color.white, 0, Art.Coin);
         wheel.CurrentCoinsText = UiKit.Label(coins, "CurrentCoinsText", "1000", 66, Color.white, rt => rt.Stretch(100, 0, 20, 6), shadow: true);
-        var delta = UiKit.Label(card, "CoinsDeltaText", "", 60, Color.Hex("#D9771E"), UiKit.At(0.5f, 0, 320, 170, 200, 90), TextAnchor.MiddleLeft, shadow: true);
+        var delta = UiKit.Label(card, "CoinsDeltaText", "", 60, Palette.CoinsDelta, UiKit.At(0.5f, 0, 320, 170, 200, 90), TextAnchor.MiddleLeft, shadow: true);
         delta.gameObject.SetActive(false);
         wheel.CoinsDeltaText = delta;
 
@@ -63,7 +63,7 @@ public static class SpinWheelScene
     private static GameObject Wheel(GameObject parent, string name, float size, Vector2 offset)
     {
         var holder = UiKit.Node(parent, name + "Holder", UiKit.At(0.5f, 0.5f, offset.X, offset.Y, size, size));
-        UiKit.Box(holder, "Shadow", rt => rt.Stretch(-6, 10, -6, -22), new Color(0, 0, 0, 0.28f), size / 2);
+        UiKit.Box(holder, "Shadow", rt => rt.Stretch(-6, 10, -6, -22), Palette.Shadow.WithAlpha(0.28f), size / 2);
         var circle = UiKit.Box(holder, name, rt => rt.Stretch(), Color.white, 0, WheelArt.Wheel);
         UiKit.Box(holder, "Hub", UiKit.At(0.5f, 0.5f, 0, 0, size * 0.2f, size * 0.2f), Color.white, 0, WheelArt.Hub);
         UiKit.Box(holder, "Pointer", UiKit.At(0.5f, 0, 0, -size * 0.02f, size * 0.15f, size * 0.19f), Color.white, 0, WheelArt.Pointer);

@@ -32,7 +32,7 @@ public static class UiKit
     public static Text Label(GameObject parent, string name, string text, float size, Color color, Action<RectTransform> layout, TextAnchor align = TextAnchor.MiddleCenter, bool shadow = false)
     {
         var o = Node(parent, name, layout);
-        return o.AddComponent(new Text { text = text, fontSize = size, color = color, alignment = align, shadow = shadow ? new Color(0, 0, 0, 0.35f) : Color.clear });
+        return o.AddComponent(new Text { text = text, fontSize = size, color = color, alignment = align, shadow = shadow ? Palette.Shadow.WithAlpha(0.35f) : Color.clear });
     }
 
     /// <summary>A raised rounded button with a caption.</summary>
@@ -91,7 +91,7 @@ public static class UiKit
                 var col = color.Times(tint);
                 float rad = MathF.Min(r.height * 0.3f, r.width / 2);
                 float lip = r.height * 0.1f;
-                c.FillRoundedRect(r.Offset(0, lip * 0.5f), rad, new Color(0, 0, 0, 0.25f * tint.a));
+                c.FillRoundedRect(r.Offset(0, lip * 0.5f), rad, Palette.Shadow.WithAlpha(0.25f * tint.a));
                 c.FillRoundedRect(r, rad, col.Darker(0.72f));
                 c.FillRoundedRect(new RectF(r.x, r.y, r.width, r.height - lip), rad, col);
                 c.FillRoundedRect(new RectF(r.x + rad * 0.5f, r.y + r.height * 0.1f, r.width - rad, r.height * 0.18f), r.height * 0.09f, col.Lighter(0.35f).WithAlpha(0.6f * tint.a));
@@ -118,7 +118,7 @@ public static class UiKit
     public static readonly Picture CardPicture = new DrawnPicture("card", (c, r, tint) =>
     {
         float rad = MathF.Min(r.width, r.height) * 0.07f;
-        c.FillRoundedRect(r.Offset(0, rad * 0.35f), rad, new Color(0, 0, 0, 0.3f * tint.a));
+        c.FillRoundedRect(r.Offset(0, rad * 0.35f), rad, Palette.Shadow.WithAlpha(0.3f * tint.a));
         c.FillRoundedRect(r, rad, Palette.CardEdge.Times(tint));
         c.FillRoundedRect(new RectF(r.x, r.y, r.width, r.height - rad * 0.25f), rad, Palette.Card.Times(tint));
     }, cacheable: true);

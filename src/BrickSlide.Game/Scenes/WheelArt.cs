@@ -27,11 +27,11 @@ public static class WheelArt
     {
         1000 => Palette.Red,
         900 => Palette.Orange,
-        700 => Color.Hex("#8E6BD8"),
+        700 => Palette.Purple,
         500 => Palette.Blue,
         300 => Palette.Teal,
         200 => Palette.Green,
-        _ => Color.Hex("#D9A441"),
+        _ => Palette.Mustard,
     };
 
     public static readonly Picture Wheel = new DrawnPicture("wheel", (c, r, tint) =>
@@ -57,7 +57,7 @@ public static class WheelArt
         {
             var dir = Direction(30 * k + 15);
             c.Line(centre + dir * rad * 0.16f, centre + dir * inner, rad * 0.018f, edge);
-            c.FillCircle(centre + dir * rad * 0.91f, rad * 0.028f, Color.white.Times(tint));
+            c.FillCircle(centre + dir * rad * 0.91f, rad * 0.028f, Palette.White.Times(tint));
         }
         for (int k = 0; k < 12; k++)
         {
@@ -77,13 +77,13 @@ public static class WheelArt
         c.FillCircle(P(0.5f, 0.34f), w * 0.42f, Palette.WoodDark.Times(tint));
         c.FillPolygon([P(0.16f, 0.34f), P(0.84f, 0.34f), P(0.5f, 0.92f)], Palette.Red.Times(tint));
         c.FillCircle(P(0.5f, 0.34f), w * 0.34f, Palette.Red.Times(tint));
-        c.FillCircle(P(0.5f, 0.32f), w * 0.14f, Color.white.Times(tint).WithAlpha(0.85f * tint.a));
+        c.FillCircle(P(0.5f, 0.32f), w * 0.14f, Palette.Highlight.Times(tint).WithAlpha(0.85f * tint.a));
     }, cacheable: true);
 
     public static readonly Picture Hub = new DrawnPicture("wheelHub", (c, r, tint) =>
     {
         float rad = MathF.Min(r.width, r.height) / 2;
-        c.FillCircle(r.center + new Vector2(0, rad * 0.08f), rad, new Color(0, 0, 0, 0.3f * tint.a));
+        c.FillCircle(r.center + new Vector2(0, rad * 0.08f), rad, Palette.Shadow.WithAlpha(0.3f * tint.a));
         c.FillCircle(r.center, rad, Palette.GoldDark.Times(tint));
         c.FillCircle(r.center, rad * 0.86f, Palette.Gold.Times(tint));
         Art.Star.Draw(c, r.Scale(0.62f), tint);
@@ -96,7 +96,7 @@ public static class WheelArt
         RectF R(float x, float y, float ww, float hh) => new(r.x + x * w, r.y + y * h, ww * w, hh * h);
         var body = Palette.Blue.Times(tint);
         var ribbon = Palette.Gold.Times(tint);
-        c.FillRoundedRect(R(0.1f, 0.42f, 0.8f, 0.56f).Offset(0, h * 0.02f), w * 0.05f, new Color(0, 0, 0, 0.3f * tint.a));
+        c.FillRoundedRect(R(0.1f, 0.42f, 0.8f, 0.56f).Offset(0, h * 0.02f), w * 0.05f, Palette.Shadow.WithAlpha(0.3f * tint.a));
         c.FillRoundedRect(R(0.1f, 0.42f, 0.8f, 0.56f), w * 0.05f, body.Darker(0.8f));
         c.FillRoundedRect(R(0.04f, 0.3f, 0.92f, 0.18f), w * 0.04f, body);
         c.FillRect(R(0.44f, 0.3f, 0.12f, 0.68f), ribbon);
@@ -105,7 +105,7 @@ public static class WheelArt
         c.FillPolygon([new(r.x + 0.5f * w, r.y + 0.3f * h), new(r.x + 0.18f * w, r.y + 0.08f * h), new(r.x + 0.2f * w, r.y + 0.3f * h)], ribbon);
         c.FillPolygon([new(r.x + 0.5f * w, r.y + 0.3f * h), new(r.x + 0.82f * w, r.y + 0.08f * h), new(r.x + 0.8f * w, r.y + 0.3f * h)], ribbon);
         c.FillCircle(new Vector2(r.x + 0.5f * w, r.y + 0.28f * h), w * 0.07f, ribbon.Darker(0.85f));
-        c.FillRoundedRect(R(0.12f, 0.33f, 0.3f, 0.04f), h * 0.02f, Color.white.WithAlpha(0.35f * tint.a));
+        c.FillRoundedRect(R(0.12f, 0.33f, 0.3f, 0.04f), h * 0.02f, Palette.Highlight.WithAlpha(0.35f * tint.a));
     }, cacheable: true);
 
     // Clockwise from the top on a y-down canvas.
@@ -166,7 +166,7 @@ public static class WheelArt
         for (int pass = 0; pass < 2; pass++)
         {
             // A dark outline first, then the white figure over it.
-            var col = pass == 0 ? new Color(0, 0, 0, 0.45f * tint.a) : Color.white.Times(tint);
+            var col = pass == 0 ? Palette.Shadow.WithAlpha(0.45f * tint.a) : Palette.White.Times(tint);
             float t = pass == 0 ? stroke * 2f : stroke;
             for (int i = 0; i < n; i++)
             {

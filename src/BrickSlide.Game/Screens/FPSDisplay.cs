@@ -1,5 +1,6 @@
 using System.Globalization;
 using BrickSlide.Engine;
+using BrickSlide.Game.Scenes;
 
 namespace BrickSlide.Game.Screens;
 
@@ -39,7 +40,7 @@ public sealed class FPSDisplay : GameBehaviour
         if (!show) return;
         int h = (int)(2 * World.Screen.height) / 100;
         if (h <= 0) return;
-        canvas.FillRect(new RectF(0, 0, canvas.MeasureText(Text, h).X + h * 0.6f, h * 1.15f), new Color(1, 1, 1, 0.55f));
+        canvas.FillRect(new RectF(0, 0, canvas.MeasureText(Text, h).X + h * 0.6f, h * 1.15f), Palette.Highlight.WithAlpha(0.55f));
         canvas.Text(Text, new System.Numerics.Vector2(h * 0.3f, 0), h, new Color(0, 0, 0.5f, 1));
     }
 

@@ -104,7 +104,7 @@ public sealed class SaveNotice : IOverlay
         var card = l.Card.Offset(0, (1 - slide) * (l.Card.height + 24 * s));
         float radius = 18 * s;
 
-        canvas.FillRoundedRect(card.Offset(0, 5 * s), radius, new Color(0, 0, 0, 0.28f * fade));
+        canvas.FillRoundedRect(card.Offset(0, 5 * s), radius, Palette.Shadow.WithAlpha(0.28f * fade));
         canvas.FillRoundedRect(card, radius, Palette.CardEdge.WithAlpha(fade));
         canvas.FillRoundedRect(card with { height = card.height - 4 * s }, radius, Palette.Card.WithAlpha(fade));
 
@@ -124,7 +124,7 @@ public sealed class SaveNotice : IOverlay
             y += l.DetailSize * 1.3f;
         }
         y = folderY;
-        canvas.Text(l.Folder, new Vector2(x, y), l.FolderSize, Palette.Teal.Times(new Color(0.8f, 0.8f, 0.8f)).WithAlpha(fade));
+        canvas.Text(l.Folder, new Vector2(x, y), l.FolderSize, Palette.Teal.Darker(0.8f).WithAlpha(fade));
 
         // How long the card stays, as a thin bar along its bottom edge.
         var track = new RectF(card.x + radius, card.yMax - 9 * s, card.width - 2 * radius, 3 * s);

@@ -1,11 +1,13 @@
 using System.Numerics;
 using BrickSlide.Engine;
+using BrickSlide.Game.Settings;
 
 namespace BrickSlide.Game.Tests.Screens;
 
 /// <summary>
 /// Every button of every registered scene, on screens from 9:21 to 4:3: inside the visible play area, clear of the
-/// banner strip at the bottom, and not on top of another button of the same panel.
+/// banner strip at the bottom, and not on top of another button of the same panel; in every palette, whose marks and
+/// outlines must not change where anything is.
 /// </summary>
 public class LayoutCheckTests
 {
@@ -15,20 +17,22 @@ public class LayoutCheckTests
     /// <summary>The puzzle scene as free play builds it, with a head-up display of its own.</summary>
     private const string FreePlayRow = "free play";
 
-    public static TheoryData<string, int, int> Shapes()
+    public static TheoryData<string, int, int, PaletteChoice> Shapes()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, PaletteChoice>();
         foreach (var scene in GameApp.Scenes.Keys.Append(FreePlayRow))
             foreach (var (w, h) in (ReadOnlySpan<(int, int)>)[(540, 1260), (540, 960), (720, 960), (960, 720)])
-                data.Add(scene, w, h);
+                foreach (var palette in Enum.GetValues<PaletteChoice>())
+                    data.Add(scene, w, h, palette);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Buttons_fit_the_screen_and_do_not_overlap(string scene, int width, int height)
+    public void Buttons_fit_the_screen_and_do_not_overlap(string scene, int width, int height, PaletteChoice palette)
     {
         using var game = new GameHarness(scene == FreePlayRow ? Scenes.SceneNames.MainMenu : scene);
+        game.World.Service<Preferences>().Override(palette: palette);
         if (scene == FreePlayRow)
         {
             // A 5 x 5 board, as the level scene is checked on: its head-up display is the same on either board.

@@ -6,11 +6,11 @@ namespace BrickSlide.Game.Scenes;
 /// <summary>The brick templates of both boards that level setup instantiates, one per kind and board.</summary>
 public static class BrickTemplates
 {
-    private static readonly Picture HBrick = Art.Brick("hbrick", Palette.Sand);
-    private static readonly Picture VBrick = Art.Brick("vbrick", Palette.Teal);
-    private static readonly Picture HBrick3 = Art.Brick("hbrick3", Palette.Cream);
-    private static readonly Picture VBrick3 = Art.Brick("vbrick3", Color.Hex("#7FB8A4"));
-    private static readonly Picture Player = Art.Brick("player", Palette.Red, arrow: true);
+    private static readonly Picture HBrick = Art.Brick("hbrick", Palette.Brick(horizontal: true, 2));
+    private static readonly Picture VBrick = Art.Brick("vbrick", Palette.Brick(horizontal: false, 2));
+    private static readonly Picture HBrick3 = Art.Brick("hbrick3", Palette.Brick(horizontal: true, 3));
+    private static readonly Picture VBrick3 = Art.Brick("vbrick3", Palette.Brick(horizontal: false, 3));
+    private static readonly Picture Player = Art.Brick("player", Palette.KeyBrick, arrow: true);
 
     public static void Bind(Gameplay gameplay)
     {

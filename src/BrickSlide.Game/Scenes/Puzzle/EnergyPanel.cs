@@ -51,7 +51,7 @@ public static class EnergyPanel
         gold.interactable = false;
         features.SpendGoldGetEnergyBtn = gold.gameObject;
         // What the exchange gave, rising towards the button from the free space under it.
-        var given = UiKit.Label(card, "ExchangeNote", "", 52, Palette.Green.Darker(0.8f), UiKit.At(0.5f, 0, 0, 1285, 620, 70), shadow: false);
+        var given = UiKit.Label(card, "ExchangeNote", "", 52, Palette.Positive, UiKit.At(0.5f, 0, 0, 1285, 620, 70), shadow: false);
         given.gameObject.SetActive(false);
         features.exchangeNote = given.gameObject.AddComponent(new FloatingNote { label = given });
     }

@@ -37,7 +37,7 @@ public static class FreePlayPanel
         var count = UiKit.Label(moves, "Count", "0", 56, Color.white, rt => rt.Place(0.5f, 1, 0, -40, 300, 64), shadow: true);
         moves.AddComponent(new MovesLabel { label = count });
 
-        UiKit.Label(canvas, "Hint", "Slide the red brick out through the gap", 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
+        UiKit.Label(canvas, "Hint", "Slide the key brick out through the gap", 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
     }
 
     /// <summary>"FreePlayWinPanel": the moves used, the best possible, and the way back; no stars, gold or energy.</summary>

@@ -28,7 +28,7 @@ public static class PlayArt
         c.FillRect(neck, col);
         c.FillRoundedRect(new RectF(neck.x - rad * 0.06f, neck.yMax + rad * 0.08f, neck.width + rad * 0.12f, rad * 0.22f), rad * 0.1f, col);
         c.FillRoundedRect(new RectF(neck.x + rad * 0.12f, neck.yMax + rad * 0.38f, neck.width - rad * 0.24f, rad * 0.2f), rad * 0.1f, col);
-        c.FillCircle(centre + new Vector2(-rad * 0.35f, -rad * 0.3f), rad * 0.18f, new Color(1, 1, 1, 0.55f * col.a));
+        c.FillCircle(centre + new Vector2(-rad * 0.35f, -rad * 0.3f), rad * 0.18f, Palette.Highlight.WithAlpha(0.55f * col.a));
     }
 
     /// <summary>The undo button's curved arrow: over the top from the right, its head turned back down on the left.</summary>
@@ -65,8 +65,8 @@ public static class PlayArt
     public static readonly Picture HintGhost = new DrawnPicture("hintGhost", (c, r, tint) =>
     {
         float rad = MathF.Min(r.width, r.height) * 0.22f;
-        c.FillRoundedRect(r, rad, new Color(1, 1, 1, 0.12f * tint.a));
-        c.StrokeRoundedRect(r, rad, MathF.Min(r.width, r.height) * 0.05f, new Color(1, 1, 1, 0.6f * tint.a));
+        c.FillRoundedRect(r, rad, Palette.Highlight.WithAlpha(0.12f * tint.a));
+        c.StrokeRoundedRect(r, rad, MathF.Min(r.width, r.height) * 0.05f, Palette.Highlight.WithAlpha(0.6f * tint.a));
     });
 
     /// <summary>An arrow across its rectangle, pointing right, left, up or down (screen directions).</summary>
@@ -100,8 +100,8 @@ public static class PlayArt
     private static DrawnPicture HeldPicture(bool horizontal) => new DrawnPicture(horizontal ? "heldH" : "heldV", (c, r, tint) =>
     {
         float rad = MathF.Min(r.width, r.height) * 0.22f;
-        c.FillRoundedRect(r, rad, new Color(1, 1, 1, 0.18f * tint.a));
-        var col = new Color(1, 1, 1, 0.9f * tint.a);
+        c.FillRoundedRect(r, rad, Palette.Highlight.WithAlpha(0.18f * tint.a));
+        var col = Palette.Highlight.WithAlpha(0.9f * tint.a);
         float s = MathF.Min(r.width, r.height) * 0.16f;
         var dir = horizontal ? new Vector2(1, 0) : new Vector2(0, 1);
         var side = new Vector2(-dir.Y, dir.X);

@@ -92,7 +92,7 @@ public static class PuzzleHud
         settings.onClick.Add(buttons.SetttingsBtn);
         settings.onClick.Add(buttons.OpenSettingsPanel);
 
-        UiKit.Label(canvas, "Hint", "Slide the red brick out through the gap", 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
+        UiKit.Label(canvas, "Hint", "Slide the key brick out through the gap", 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
     }
 
     /// <summary>The undo button, across the moves from the hint (which the hint's own builder places); its keys come with it.</summary>

@@ -20,7 +20,7 @@ public static class TutorialBuilder
         var script = tutorial.AddComponent(new TutorialScript());
         script.hint1 = Hint(tutorial, "hint1", "Drag the yellow brick to the left,\nonto the marked cells");
         script.hint2 = Hint(tutorial, "hint2", "Now push the tall brick up\ninto the space you made");
-        script.hint3 = Hint(tutorial, "hint3", "The way is clear:\nslide the red brick out!");
+        script.hint3 = Hint(tutorial, "hint3", "The way is clear:\nslide the key brick out!");
 
         // Level 1: a brick on h8 goes to h6, the brick on v14 goes up to v4, the player brick on h11 leaves.
         var g = new BoardGeometry(5);
