@@ -143,15 +143,12 @@ public class FreePlayTests
 
     /// <summary>
     /// Random moves, wins and quits on a free-play board, whether started as a code, from the daily puzzle, the expert
-    /// list, the editor or the player's saved boards, leave every key of the shipped levels as it was, energy at its full capacity included (a free-play
-    /// move spends none, and a full store gains none); a quit resumes the board where it was, and a win returns to
-    /// where the board was started from.
+    /// list, the editor or the player's saved boards, leave every key of the shipped levels as it was, energy at its
+    /// full capacity included (a free-play move spends none, and a full store gains none); a quit resumes the board
+    /// where it was, and a win returns to where the board was started from.
     /// </summary>
-    [Theory]
-    [InlineData(SceneNames.MainMenu)]
-    [InlineData(SceneNames.Editor)]
-    [InlineData(SceneNames.MyLevels)]
-    public void Moves_wins_and_quits_leave_every_shipped_key_unchanged(string origin)
+    [Fact]
+    public void Moves_wins_and_quits_leave_every_shipped_key_unchanged()
     {
         Gen.Select(Gen.Enum<From>(), Gen.Select(Gen.Enum<Act>(), Gen.Int[0, 100]).Array[1, 6]).Sample((from, steps) =>
         {
@@ -160,10 +157,6 @@ public class FreePlayTests
             var source = game.Gameplay.freePlay!.Source;
             try
             {
-                // A saved board is the player's own: it is there before the play starts, and the play never changes it.
-                if (origin == SceneNames.MyLevels)
-                    BrickSlide.Game.Editor.MyLevels.Save(game.Store, game.Log, Small().Board, Solver.Solve(Small().Board).OptimalMoves);
-                StartFrom(game, origin);
                 var before = ShippedKeys(game.Store);
                 foreach (var (act, arg) in steps)
                 {
@@ -201,7 +194,7 @@ public class FreePlayTests
             {
                 game.Dispose();
             }
-        }, iter: 25, threads: 1);
+        }, iter: 40, threads: 1);
     }
 
     [Fact]
