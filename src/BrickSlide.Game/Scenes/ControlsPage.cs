@@ -40,7 +40,7 @@ public static class ControlsPage
             for (int i = 0; i < KeyBindings.Slots; i++)
             {
                 var slot = new ControlsPanel.Slot { action = action, index = i };
-                var box = UiKit.Button(row, "Key" + (i + 1), "", i == 0 ? Palette.Blue : Palette.Teal, UiKit.At(0, 0.5f, 285 + i * 170, 0, 160, 68), () => page.Choose(slot));
+                var box = UiKit.Button(row, "Key" + (i + 1), "", i == 0 ? Palette.Blue : Palette.Purple, UiKit.At(0, 0.5f, 285 + i * 170, 0, 160, 68), () => page.Choose(slot));
                 slot.button = box;
                 slot.caption = UiKit.Label(box.gameObject, "Text", "", 30, Color.white, rt => rt.Stretch(6, 0, 6, 6), shadow: true);
                 page.slots.Add(slot);

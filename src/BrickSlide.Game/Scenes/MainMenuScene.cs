@@ -24,11 +24,7 @@ public static class MainMenuScene
         DailySolvedMark(w, daily.gameObject);
         UiKit.Button(canvas, "ExpertBtn", "EXPERT", Palette.Orange, UiKit.At(0.5f, 0, 0, 1245, 300, 90), () => ExpertScene.Open(w, SceneNames.MainMenu), 48);
         // The editor is a scene of its own that a build may not have yet: the button then does nothing.
-        UiKit.Button(canvas, "EditorBtn", "EDITOR", Palette.Teal, UiKit.At(0.5f, 0, 330, 1245, 300, 90), () =>
-        {
-            if (w.HasScene(SceneNames.Editor)) w.LoadScene(SceneNames.Editor);
-            else w.Log.Warning($"The scene \"{SceneNames.Editor}\" is not in this build");
-        }, 48);
+        UiKit.Button(canvas, "EditorBtn", "EDITOR", Palette.Purple, UiKit.At(0.5f, 0, 330, 1245, 300, 90), () => w.LoadScene(SceneNames.Editor), 48);
 
         // The daily rewards: the wheel opens its own scene, the box its window; each has a countdown while it waits.
         // Their handlers and the box's window are bound here by the daily rewards.

@@ -53,7 +53,7 @@ public static class MyLevelsScene
         if (levels.Count == 0)
         {
             UiKit.Label(content, "Empty", "No levels saved yet", 54, Palette.Cream, rt => rt.Place(0.5f, 0, 0, 120, 900, 100), shadow: true);
-            UiKit.Label(content, "EmptyHint", "Make a board in the editor and press SAVE", 40, Palette.Cream.WithAlpha(0.75f), rt => rt.Place(0.5f, 0, 0, 210, 900, 80));
+            UiKit.Label(content, "EmptyHint", "Make a board in the editor and press SAVE", 40, Palette.Cream, rt => rt.Place(0.5f, 0, 0, 210, 900, 80));
         }
         scroll.content!.sizeDelta = new(0, Math.Max(1, levels.Count) * Pitch + 40);
         scroll.gameObject.AddComponent(new ScrollCulling { scroll = scroll });

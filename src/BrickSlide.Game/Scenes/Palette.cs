@@ -66,7 +66,7 @@ public static class Palette
         (Swatch.KeyBrick, Color.Hex("#F0E442")), (Swatch.BrickOutline, Color.Hex("#1A1208")), (Swatch.Chevron, new Color(0.1f, 0.08f, 0.02f, 0.9f)),
         (Swatch.Field, Color.Hex("#2A1D14")), (Swatch.FieldLine, Color.Hex("#22170F")),
         (Swatch.Red, Color.Hex("#B34700")), (Swatch.Green, Color.Hex("#00755A")), (Swatch.Orange, Color.Hex("#7A3F00")), (Swatch.Blue, Color.Hex("#004A78")),
-        (Swatch.Purple, Color.Hex("#8E4A78")), (Swatch.Mustard, Color.Hex("#8A6A00")),
+        (Swatch.Purple, Color.Hex("#74385F")), (Swatch.Mustard, Color.Hex("#8A6A00")),
         (Swatch.Ink, Color.Hex("#1F160F")), (Swatch.InkSoft, Color.Hex("#5E4B3D")),
         (Swatch.CoinsDelta, Color.Hex("#8F4F00")), (Swatch.Positive, Color.Hex("#00664E")), (Swatch.GoldDark, Color.Hex("#8A5A00")),
         (Swatch.Energy, Color.Hex("#00785A")), (Swatch.EnergyDark, Color.Hex("#004D3A")), (Swatch.Locked, Color.Hex("#2B2F3C")),

@@ -58,12 +58,12 @@ public static class SettingsScreen
         float buttonsY = FirstRow + 5 * RowStep + 10;
         if (opening.Privacy is { } privacy)
         {
-            UiKit.Button(card, "ControlsBtn", "CONTROLS", Palette.Teal, UiKit.At(0.5f, 0, -200, buttonsY, 350, 130), () => OpenControls(canvas), 50);
+            UiKit.Button(card, "ControlsBtn", "CONTROLS", Palette.Purple, UiKit.At(0.5f, 0, -200, buttonsY, 350, 130), () => OpenControls(canvas), 50);
             UiKit.Button(card, "PrivacyBtn", "PRIVACY", Palette.Blue, UiKit.At(0.5f, 0, 200, buttonsY, 350, 130), privacy, 50);
         }
         else
         {
-            UiKit.Button(card, "ControlsBtn", "CONTROLS", Palette.Teal, UiKit.At(0.5f, 0, 0, buttonsY, 480, 130), () => OpenControls(canvas), 50);
+            UiKit.Button(card, "ControlsBtn", "CONTROLS", Palette.Purple, UiKit.At(0.5f, 0, 0, buttonsY, 480, 130), () => OpenControls(canvas), 50);
         }
         // The exit button reports itself; the confirmation it opens is what quits.
         var exit = UiKit.Button(card, "ExitBtn", "QUIT GAME", Palette.Red, UiKit.At(0.5f, 1, -200, -110, 350, 140), null, 50);

@@ -49,7 +49,7 @@ public sealed class ControlsPanel : GameBehaviour
         if (slot.caption is not null)
         {
             slot.caption.text = Waiting;
-            slot.caption.color = Scenes.Palette.Gold;
+            slot.caption.color = Scenes.Palette.Cream;
         }
         Say($"Press the new key for {ControlNames.Of(slot.action)}, or click elsewhere");
     }

@@ -323,8 +323,7 @@ public class DailyPuzzleTests
     [Theory]
     [InlineData("DailyBtn", SceneNames.Daily)]
     [InlineData("ExpertBtn", SceneNames.Expert)]
-    // The editor is not in this build: the button stays on the menu and says so in the log.
-    [InlineData("EditorBtn", SceneNames.MainMenu)]
+    [InlineData("EditorBtn", SceneNames.Editor)]
     public void The_main_menu_buttons_open_their_scenes(string button, string scene)
     {
         using var g = new GameHarness(SceneNames.MainMenu);
@@ -332,7 +331,6 @@ public class DailyPuzzleTests
         g.Host.Tap(g.World.Find(button)!);
         g.Host.Frames(3);
         Assert.Equal(scene, g.World.activeSceneName);
-        if (button == "EditorBtn") Assert.Contains(Warnings(g), w => w.Contains(SceneNames.Editor, StringComparison.Ordinal));
     }
 
     [Fact]

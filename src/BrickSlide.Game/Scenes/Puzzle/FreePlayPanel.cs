@@ -25,7 +25,7 @@ public static class FreePlayPanel
         UiKit.Label(canvas, "FreePlayCaption", Caption, 76, Palette.Cream, UiKit.At(0.5f, 0, 0, 110, 700, 100), shadow: true);
         var size = UiKit.Box(canvas, "FreePlaySize", UiKit.At(0.5f, 0, 0, 215, 220, 76), Palette.HudBack, 38);
         UiKit.Label(size, "Text", FreePlay.SizeCaption(session.Source), 44, Color.white, rt => rt.Stretch(0, 0, 0, 4), shadow: true);
-        var best = UiKit.Label(canvas, "FreePlayBest", "", 40, Palette.Gold, UiKit.At(0.5f, 0, 0, 300, 700, 60), shadow: true);
+        var best = UiKit.Label(canvas, "FreePlayBest", "", 40, Palette.Cream, UiKit.At(0.5f, 0, 0, 300, 700, 60), shadow: true);
         canvas.AddComponent(new FreePlayBestLabel { gameplay = gameplay, label = best });
 
         // Starting over costs nothing here: there is no energy to protect, and a stuck player expects a way back to the start.
