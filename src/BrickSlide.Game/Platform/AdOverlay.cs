@@ -43,6 +43,9 @@ public sealed class AdOverlay : IOverlay
     public bool IsShowing => _current is not null;
     /// <summary><see cref="RewardedKind"/> or <see cref="InterstitialKind"/> while an ad shows, else null.</summary>
     public string? ShowingKind => _current?.Kind;
+
+    /// <summary>Ads begun since the game started, each counted once even when one follows another in the same frame.</summary>
+    public int Begun { get; private set; }
     public bool CountdownDone => _current is not null && Elapsed >= Duration;
     /// <summary>Whole seconds left on the countdown, as the screen shows them.</summary>
     public int SecondsLeft => _current is null ? 0 : (int)Math.Ceiling(Math.Max(0, Duration - Elapsed) - 1e-6);
@@ -62,6 +65,7 @@ public sealed class AdOverlay : IOverlay
     internal void Begin(AdShowing showing)
     {
         _current = showing;
+        Begun++;
         _startedAt = _world.Time.realtimeSinceStartup;
         _product = _service.NextProduct(AdArt.ProductCount);
         _fingers.Clear();

@@ -34,12 +34,10 @@ public class PuzzleButtonsPropertyTests
             // A move was made, so the restart button is live.
             using var a = new AdScene(level: 2, turns: run.Turns, gold: run.Gold, introduced: run.Introduced, seed: s => s.SetString(StoreKeys.RestartBtn, "Enable"));
             var host = a.Game.Host;
-            int showings = 0;
-            bool wasShowing = a.Overlay.IsShowing;
+            // Counted by the overlay itself: an ad can close and the next begin between two looks from here.
+            int startShowings = a.Overlay.Begun;
             void Observe()
             {
-                if (a.Overlay.IsShowing && !wasShowing) showings++;
-                wasShowing = a.Overlay.IsShowing;
                 Assert.InRange(a.Turns, 0, 50);
                 Assert.True(a.Gold >= 0, $"gold went to {a.Gold}");
             }
@@ -100,6 +98,7 @@ public class PuzzleButtonsPropertyTests
             host.Frames(3);
             Observe();
 
+            int showings = a.Overlay.Begun - startShowings;
             int claims = a.Game.Events.Events.Count(e => e.Data.TryGetValue("SubPopupButtons", out var v) && (string?)v == "ClaimNow");
             Assert.True(claims <= showings, $"{claims} rewards for {showings} ads shown");
             Assert.Empty(a.World.CaughtExceptions);
