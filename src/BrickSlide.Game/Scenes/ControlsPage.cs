@@ -13,7 +13,8 @@ public static class ControlsPage
 {
     public const string PanelName = "ControlsPanel";
 
-    private const float CardHeight = 1800, RowTop = 200, RowHeight = 84;
+    // Kept clear of the banner's band at the bottom of the screen, fifteen rows and all.
+    private const float CardHeight = 1520, RowTop = 190, RowHeight = 72;
 
     /// <summary>
     /// Opens the page on top of <paramref name="canvas"/> (a second call while it is open gives the open one);
@@ -35,12 +36,12 @@ public static class ControlsPage
         int n = 0;
         foreach (var action in ActionBindings.All)
         {
-            var row = UiKit.Box(card, "Row" + action, UiKit.At(0.5f, 0, 0, y, 840, RowHeight - 8), n++ % 2 == 0 ? Palette.CardEdge.WithAlpha(0.45f) : Color.clear, 24);
+            var row = UiKit.Box(card, "Row" + action, UiKit.At(0.5f, 0, 0, y, 840, RowHeight - 6), n++ % 2 == 0 ? Palette.CardEdge.WithAlpha(0.45f) : Color.clear, 24);
             UiKit.Label(row, "Name", ControlNames.Of(action), 38, Palette.Ink, UiKit.At(0, 0.5f, 120, 0, 210, 70), TextAnchor.MiddleLeft);
             for (int i = 0; i < KeyBindings.Slots; i++)
             {
                 var slot = new ControlsPanel.Slot { action = action, index = i };
-                var box = UiKit.Button(row, "Key" + (i + 1), "", i == 0 ? Palette.Blue : Palette.Purple, UiKit.At(0, 0.5f, 285 + i * 170, 0, 160, 68), () => page.Choose(slot));
+                var box = UiKit.Button(row, "Key" + (i + 1), "", i == 0 ? Palette.Blue : Palette.Purple, UiKit.At(0, 0.5f, 285 + i * 170, 0, 160, 60), () => page.Choose(slot));
                 slot.button = box;
                 slot.caption = UiKit.Label(box.gameObject, "Text", "", 30, Color.white, rt => rt.Stretch(6, 0, 6, 6), shadow: true);
                 page.slots.Add(slot);
@@ -49,9 +50,9 @@ public static class ControlsPage
             y += RowHeight;
         }
 
-        page.message = UiKit.Label(card, "Message", ControlsPanel.Intro, 36, Palette.InkSoft, UiKit.At(0.5f, 0, 0, y + 50, 820, 70));
-        UiKit.Button(card, "ResetBtn", "RESET", Palette.Orange, UiKit.At(0.5f, 1, -210, -100, 360, 130), page.ResetKeys, 48);
-        UiKit.Button(card, "BackBtn", "BACK", Palette.Green, UiKit.At(0.5f, 1, 210, -100, 360, 130), page.Close, 48);
+        page.message = UiKit.Label(card, "Message", ControlsPanel.Intro, 36, Palette.InkSoft, UiKit.At(0.5f, 0, 0, y + 40, 820, 60));
+        UiKit.Button(card, "ResetBtn", "RESET", Palette.Orange, UiKit.At(0.5f, 1, -210, -90, 360, 120), page.ResetKeys, 48);
+        UiKit.Button(card, "BackBtn", "BACK", Palette.Green, UiKit.At(0.5f, 1, 210, -90, 360, 120), page.Close, 48);
         return page;
     }
 
