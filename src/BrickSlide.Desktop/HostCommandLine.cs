@@ -69,6 +69,10 @@ public sealed record HostOptions
     public string? PolicyUrl { get; init; }
     /// <summary>A board from a level code, opened in free play once the consent screen is passed.</summary>
     public BrickSlide.Levels.Board? Play { get; init; }
+    /// <summary>The texts' size for this run, whatever the player chose in the game.</summary>
+    public BrickSlide.Game.Settings.TextSize? TextSize { get; init; }
+    /// <summary>The texts' language for this run, whatever the player chose or the desktop speaks.</summary>
+    public BrickSlide.Game.Settings.Language? Language { get; init; }
 }
 
 /// <summary>The command line of the executable; parsing is kept apart from running so it can be tested.</summary>
@@ -152,6 +156,14 @@ public sealed class HostCommandLine
         Description = "Open the board of this level code (its row picture, such as A.BB.. for each row, without separators) in free play",
         CustomParser = ParsePlay,
     };
+    private readonly Option<BrickSlide.Game.Settings.TextSize?> _textSize = new("--text-size")
+    {
+        Description = "Draw the texts at this size for this run: normal or large (larger text that wraps)",
+    };
+    private readonly Option<BrickSlide.Game.Settings.Language?> _language = new("--language")
+    {
+        Description = "Show the texts in this language for this run: en (English) or de (German)",
+    };
     private readonly Option<bool> _showFps = new("--show-fps") { Description = "Show the frame-time overlay from the start (F3 switches it)" };
 
     private readonly Option<bool> _autoplay = new("--autoplay")
@@ -173,6 +185,8 @@ public sealed class HostCommandLine
         _dataDir.CustomParser = ParseDataDir;
         _scene.CustomParser = r => OneOf(r, "--scene", SceneNames, "a scene name");
         _demo.CustomParser = r => OneOf(r, "--demo", DemoNames, "a demo name");
+        _textSize.CustomParser = r => Choice<BrickSlide.Game.Settings.TextSize>(r, "--text-size", TextSizes);
+        _language.CustomParser = r => Choice<BrickSlide.Game.Settings.Language>(r, "--language", Languages);
         _accepts = new Dictionary<Option, string>
         {
             [_dataDir] = "a folder",
@@ -194,11 +208,13 @@ public sealed class HostCommandLine
             [_installDesktopEntry] = "no value",
             [_policyUrl] = "an http or https address",
             [_play] = "a level code",
+            [_textSize] = "normal or large",
+            [_language] = "en or de",
         };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
             _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps, _autoplay, _fps, _installDesktopEntry,
-            _policyUrl, _testCrash, _writeDesktopFiles, _play,
+            _policyUrl, _testCrash, _writeDesktopFiles, _play, _textSize, _language,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -227,6 +243,26 @@ public sealed class HostCommandLine
         if (T.TryParse(text, CultureInfo.InvariantCulture, out var v) && valid(v)) return v;
         result.AddError($"{name} wants {wanted}, not \"{text}\"");
         return default;
+    }
+
+    private static readonly Dictionary<string, BrickSlide.Game.Settings.TextSize> TextSizes = new()
+    {
+        ["normal"] = BrickSlide.Game.Settings.TextSize.Normal,
+        ["large"] = BrickSlide.Game.Settings.TextSize.Large,
+    };
+
+    private static readonly Dictionary<string, BrickSlide.Game.Settings.Language> Languages = new()
+    {
+        ["en"] = BrickSlide.Game.Settings.Language.En,
+        ["de"] = BrickSlide.Game.Settings.Language.De,
+    };
+
+    private static T? Choice<T>(ArgumentResult result, string name, Dictionary<string, T> choices) where T : struct
+    {
+        var text = string.Join(' ', result.Tokens.Select(t => t.Value));
+        if (choices.TryGetValue(text, out var value)) return value;
+        result.AddError($"{name} wants {string.Join(" or ", choices.Keys)}, not \"{text}\"");
+        return null;
     }
 
     private static string? OneOf(ArgumentResult result, string name, IReadOnlyList<string> names, string what)
@@ -324,6 +360,8 @@ public sealed class HostCommandLine
         TestCrash = parse.GetValue(_testCrash),
         WriteDesktopFiles = parse.GetValue(_writeDesktopFiles),
         Play = parse.GetValue(_play),
+        TextSize = parse.GetValue(_textSize),
+        Language = parse.GetValue(_language),
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

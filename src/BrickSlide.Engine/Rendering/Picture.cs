@@ -28,9 +28,13 @@ public abstract class Picture
     /// Part of every cache key of the picture: a picture drawn from state (a wheel, a star count) calls
     /// <see cref="Changed"/> when that state changes, so cached copies are drawn again and the frame counts as changed.
     /// </summary>
-    public int Version { get; private set; }
+    public int Version => _changes + Stamp;
+    private int _changes;
 
-    public void Changed() => Version++;
+    /// <summary>What else the picture is drawn from (the language of a word on it): part of <see cref="Version"/>.</summary>
+    protected virtual int Stamp => 0;
+
+    public void Changed() => _changes++;
 
     public abstract void Draw(ICanvas canvas, RectF rect, Color tint);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Services;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Energy;
 
@@ -45,23 +46,26 @@ public sealed class InertButtonNote : GameBehaviour
 
     private float _capacity = float.NaN;
     private string _drinkWhy = "", _plusWhy = "";
+    private Settings.Language _language;
 
     /// <summary>The line for a share of the capacity, made again only when the capacity changes: a frame under the mouse must not allocate.</summary>
     private string Opens(float share)
     {
         float capacity = EnergyCapacity.Read(Store, Log);
-        if (capacity != _capacity)
+        var language = Settings.Preferences.Current.Language;
+        if (capacity != _capacity || language != _language)
         {
+            _language = language;
             _capacity = capacity;
-            _drinkWhy = Line("The energy drink", capacity, DrinkShare);
-            _plusWhy = Line("The +", capacity, PlusShare);
+            _drinkWhy = Line(Strings.DrinkOpensAt, capacity, DrinkShare);
+            _plusWhy = Line(Strings.PlusOpensAt, capacity, PlusShare);
         }
         return share == DrinkShare ? _drinkWhy : _plusWhy;
     }
 
-    private static string Line(string what, float capacity, float share)
+    private static string Line(Str line, float capacity, float share)
     {
         int at = (int)MathF.Floor(capacity * share);
-        return $"{what} opens at {at.ToString(CultureInfo.CurrentCulture)} energy or less";
+        return line.Format(at.ToString(CultureInfo.CurrentCulture));
     }
 }
