@@ -78,8 +78,11 @@ public sealed class Image : UiElement
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>How a text is laid into its box: the size it is drawn at and its lines.</summary>
-public readonly record struct TextFit(float Size, int Lines, float Width, float Height, bool Fits);
+/// <summary>
+/// How a text is laid into its box: the size it is drawn at, its lines, the box its lines take, whether that fits
+/// the box, and the share of the asked-for size it is drawn at (below 1 when it had to shrink).
+/// </summary>
+public readonly record struct TextFit(float Size, int Lines, float Width, float Height, bool Fits, float Share);
 
 /// <summary>
 /// A label. Too wide for its box, it wraps at spaces; too tall even then, it is drawn smaller, as a last resort.
@@ -154,6 +157,17 @@ public sealed class Text : UiElement
     /// <summary>How the text lies in <paramref name="rect"/> (pixels), measured by <paramref name="measure"/>.</summary>
     public TextFit Fit(ICanvas measure, RectF rect, float pixelsPerUnit) => Layout(measure, text, DrawnSize(pixelsPerUnit), rect);
 
+    /// <summary>How the text lies in its box as it is drawn now: where it is on screen, at the size it is drawn.</summary>
+    public TextFit FitOnScreen(ICanvas measure, out RectF screen)
+    {
+        var root = gameObject;
+        while (root.parent is not null) root = root.parent;
+        rectTransform.Layout(out var canvasRect, out var scale);
+        var canvas = root.GetComponent<Canvas>();
+        screen = canvas is null ? canvasRect : canvas.CanvasToScreen(canvasRect);
+        return Fit(measure, screen, (canvas?.ScaleFactor ?? 1) * scale.Y);
+    }
+
     /// <summary>The lines of the last layout.</summary>
     public IReadOnlyList<string> Lines => _lines;
 
@@ -177,7 +191,7 @@ public sealed class Text : UiElement
             float height = Height(_lines.Count, at);
             bool fits = !boxed || (widest <= rect.width + 0.5f && height <= rect.height + 0.5f);
             if (fits || at <= size * SmallestShare || step > 40)
-                return _fit = new TextFit(at, _lines.Count, widest, height, fits);
+                return _fit = new TextFit(at, _lines.Count, widest, height, fits, size > 0 ? at / size : 1);
             at = MathF.Max(size * SmallestShare, at * 0.95f);
         }
     }

@@ -33,13 +33,15 @@ public sealed class InertButtonNote : GameBehaviour
     /// <summary>Shows why <paramref name="over"/> does nothing when it is the drink or the plus and off; false otherwise.</summary>
     public bool Explain(GameObject? over)
     {
-        string? why = null;
+        float? share = null;
         if (over is null) return false;
-        if (drink is { interactable: false } && over == drink.gameObject) why = Opens(DrinkShare);
-        else if (plus is { interactable: false } && over == plus.gameObject) why = Opens(PlusShare);
-        if (why is null) return false;
+        if (drink is { interactable: false } && over == drink.gameObject) share = DrinkShare;
+        else if (plus is { interactable: false } && over == plus.gameObject) share = PlusShare;
+        if (share is not { } which) return false;
         _left = LingerSeconds;
-        if (noteText is not null && noteText.text != why) noteText.text = why;
+        // Said from a source, so the line follows a change of language while it shows.
+        if (noteText is not null && noteText.text != Opens(which))
+            noteText.Say(which == DrinkShare ? _drinkSource ??= () => Opens(DrinkShare) : _plusSource ??= () => Opens(PlusShare));
         if (note is not null && !note.activeSelf) note.SetActive(true);
         return true;
     }
@@ -47,6 +49,7 @@ public sealed class InertButtonNote : GameBehaviour
     private float _capacity = float.NaN;
     private string _drinkWhy = "", _plusWhy = "";
     private Settings.Language _language;
+    private Func<string>? _drinkSource, _plusSource;
 
     /// <summary>The line for a share of the capacity, made again only when the capacity changes: a frame under the mouse must not allocate.</summary>
     private string Opens(float share)

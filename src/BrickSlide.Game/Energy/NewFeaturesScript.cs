@@ -164,14 +164,15 @@ public sealed class NewFeaturesScript : GameBehaviour
         if (full || gold < 1)
         {
             // Nothing is spent; the player is told why rather than left wondering.
-            if (full) exchangeNote?.Show(Strings.EnergyFull.Text);
+            if (full) exchangeNote?.Show(Strings.EnergyFull.Source);
             return;
         }
         Store.SetInt(StoreKeys.goldCoins, gold - 1);
         var change = ledger.Grant(EnergyPerGold, EnergyReason.GoldExchange);
         // The player has energy again, so the notice that there is none goes, as it does when a video pays.
         BtnFunctionsScriptIns?.notEnoughEnergyPanel?.SetActive(false);
-        exchangeNote?.Show(Strings.EnergyGiven.Format(change.Delta.ToString(System.Globalization.CultureInfo.CurrentCulture)));
+        string given = change.Delta.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        exchangeNote?.Show(() => Strings.EnergyGiven.Format(given));
         if (Store.GetInt(StoreKeys.goldCoins) <= 0) SetInteractable(SpendGoldGetEnergyBtn, false);
     }
 

@@ -83,8 +83,8 @@ public static class PuzzleHud
         counter.RestartBtn = restart;
 
         var moves = UiKit.Box(canvas, "MovesPill", UiKit.At(0.5f, 1, 0, -330, 300, 120), Palette.HudBack, 60);
-        UiKit.Label(moves, "Caption", Strings.MovesCaps, 34, Palette.Cream.WithAlpha(0.8f), rt => rt.Place(0.5f, 0, 0, 30, 300, 44));
-        var count = UiKit.Label(moves, "Count", "0", 56, Color.white, rt => rt.Place(0.5f, 1, 0, -40, 300, 64), shadow: true);
+        UiKit.Label(moves, "Caption", Strings.MovesCaps, 34, Palette.Cream.WithAlpha(0.8f), rt => rt.Place(0.5f, 0, 0, 28, 300, 44));
+        var count = UiKit.Label(moves, "Count", "0", 56, Color.white, rt => rt.Place(0.5f, 1, 0, -36, 300, 60), shadow: true);
         moves.AddComponent(new MovesLabel { label = count });
 
         UndoButton(canvas, gameplay);
@@ -93,7 +93,7 @@ public static class PuzzleHud
         settings.onClick.Add(buttons.SetttingsBtn);
         settings.onClick.Add(buttons.OpenSettingsPanel);
 
-        UiKit.Label(canvas, "Hint", "Slide the red brick out through the gap", 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
+        UiKit.Label(canvas, "Hint", Strings.SlideOut, 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
     }
 
     /// <summary>The undo button, across the moves from the hint (which the hint's own builder places); its keys come with it.</summary>
