@@ -42,6 +42,21 @@ public static class Strings
     public static readonly Str PrivacyCaps = T("settings.privacy", "PRIVACY", "DATENSCHUTZ");
     public static readonly Str QuitGame = T("settings.quitGame", "QUIT GAME", "SPIEL BEENDEN");
     public static readonly Str Done = T("settings.done", "DONE", "FERTIG");
+    public static readonly Str Colours = T("settings.palette", "Colours", "Farben");
+    public static readonly Str PaletteDefault = T("settings.palette.default", "Standard", "Standard");
+    public static readonly Str PaletteColourBlind = T("settings.palette.colourBlind", "Colour-blind", "Farbenblind");
+    public static readonly Str PaletteContrast = T("settings.palette.contrast", "High contrast", "Hoher Kontrast");
+    public static readonly Str TextSizeCaption = T("settings.textSize", "Text size", "Textgröße");
+    public static readonly Str TextNormal = T("settings.textSize.normal", "Normal", "Normal");
+    public static readonly Str TextLarge = T("settings.textSize.large", "Large", "Groß");
+    public static readonly Str ReduceMotion = T("settings.reduceMotion", "Reduce motion", "Weniger Bewegung");
+    public static readonly Str LanguageCaption = T("settings.language", "Language", "Sprache");
+    // Each language is named in itself, so a player who cannot read the one in use still finds their own.
+    public static readonly Str English = T("settings.language.en", "English", "English");
+    public static readonly Str German = T("settings.language.de", "Deutsch", "Deutsch");
+    public static readonly Str On = T("settings.on", "On", "An");
+    public static readonly Str Off = T("settings.off", "Off", "Aus");
+    public static readonly Str ControlsCaps = T("settings.controls", "CONTROLS", "STEUERUNG");
     public static readonly Str ExitSaved = T("settings.exitSaved", SavedLine.ExitSaved, "Das Spiel jetzt verlassen?\nDein Fortschritt ist gespeichert.");
     public static readonly Str ExitNotSaved = T("settings.exitNotSaved", SavedLine.ExitNotSaved, "Das Spiel jetzt verlassen?\nDer Fortschritt dieser Sitzung kann nicht gespeichert werden.");
 
