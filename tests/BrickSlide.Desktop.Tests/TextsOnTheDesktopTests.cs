@@ -40,8 +40,7 @@ public class TextsOnTheDesktopTests
                     if (!atlas.Contains(rune.Value) || !font.Has(rune.Value)) missing.Add($"{s.Id}: '{rune}' U+{rune.Value:X4}");
                 }
         Assert.True(missing.Count == 0, string.Join("\n", missing.Distinct()));
-        // German quotation marks are drawn too, though no text uses them yet.
-        Assert.Contains(0x201E, atlas);
-        Assert.Contains(0x201C, atlas);
+        // The German quotation marks, which the check above relies on a German text to use.
+        Assert.Contains(Strings.All, s => s.De.Contains('„') && s.De.Contains('“'));
     }
 }

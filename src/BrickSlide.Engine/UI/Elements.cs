@@ -237,7 +237,7 @@ public sealed class Text : UiElement
         var align = col switch { 0 => TextAlign.Left, 1 => TextAlign.Center, _ => TextAlign.Right };
         float x = col switch { 0 => rect.x, 1 => rect.center.X, _ => rect.xMax };
         // One line that fits as it is, the common case, is drawn without laying it out.
-        if (!s.Contains('\n') && (rect.width <= 1 || canvas.MeasureText(s, size).X <= rect.width + 0.5f) && (rect.height <= 1 || size <= rect.height + 0.5f))
+        if (!s.Contains('\n') && (rect.width <= 1 || Width(canvas, s, size) <= rect.width + 0.5f) && (rect.height <= 1 || size <= rect.height + 0.5f))
         {
             DrawLine(canvas, s, x, Top(rect, row, size * LineSpacing), size, align);
             return;
@@ -250,6 +250,21 @@ public sealed class Text : UiElement
             DrawLine(canvas, line, x, y, fit.Size, align);
             y += lineH;
         }
+    }
+
+    // The width of the last line drawn the quick way: a label that stays the same is not measured every frame.
+    private string? _measured;
+    private float _measuredSize, _measuredWidth;
+
+    private float Width(ICanvas canvas, string s, float size)
+    {
+        if (!ReferenceEquals(s, _measured) || size != _measuredSize)
+        {
+            _measured = s;
+            _measuredSize = size;
+            _measuredWidth = canvas.MeasureText(s, size).X;
+        }
+        return _measuredWidth;
     }
 
     private static float Top(RectF rect, int row, float total) => row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2, _ => rect.yMax - total };

@@ -103,7 +103,7 @@ public static class Strings
     public static readonly Str ReadThePolicy = T("consent.readPolicy", "READ THE POLICY", "ERKLÄRUNG LESEN");
     public static readonly Str IAgree = T("consent.agree", "I AGREE", "EINVERSTANDEN");
     public static readonly Str IDontAgree = T("consent.disagree", "I don't agree", "Nicht einverstanden");
-    public static readonly Str DeclineHint = T("consent.declineHint", "Read the policy first to decline; declining closes the game.", "Zum Ablehnen erst die Erklärung lesen; Ablehnen beendet das Spiel.");
+    public static readonly Str DeclineHint = T("consent.declineHint", "Read the policy first to decline; declining closes the game.", "Zum Ablehnen erst „Erklärung lesen“; Ablehnen beendet das Spiel.");
     public static readonly Str PrivacyTitle = T("privacy.title", "Privacy", "Datenschutz");
     public static readonly Str PrivacyText = T("privacy.text",
         "Players in the European Union can choose\nwhether ads may be personalised and\nwhether the game may record analytics.",
