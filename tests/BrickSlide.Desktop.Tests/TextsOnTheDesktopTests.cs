@@ -25,6 +25,38 @@ public class TextsOnTheDesktopTests
         Assert.Equal(expected, DesktopLocale.FromEnvironment(name => environment.GetValueOrDefault(name)));
     }
 
+    /// <summary>
+    /// Headless tests measure texts with the font file's advance widths: they must be the very advances the window's
+    /// rasteriser gives every glyph of the atlas, or a text that fits in a test could be cut on screen.
+    /// </summary>
+    [Fact]
+    public async Task The_font_file_measures_every_glyph_as_the_window_does()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", DesktopHost.FontFile);
+        var font = FontMetrics.Load(path)!;
+        var prepared = await FontLoader.PrepareAsync(path);
+        Assert.NotNull(prepared);
+        var differ = Differences(prepared, font);
+        Assert.True(differ.Count == 0, string.Join("\n", differ));
+    }
+
+    private static unsafe List<string> Differences(PreparedFont prepared, FontMetrics font)
+    {
+        var codepoints = FontLoader.Codepoints();
+        var differ = new List<string>();
+        for (int i = 0; i < prepared.Count; i++)
+        {
+            int cp = codepoints[i];
+            if (!font.Has(cp)) continue;
+            float window = prepared.Glyphs[i].AdvanceX;
+            float file = font.Width(char.ConvertFromUtf32(cp), FontMetrics.BaseSize);
+            if (window != file) differ.Add($"U+{cp:X4}: {window} in the window, {file} from the file");
+        }
+        Raylib_cs.Raylib.UnloadFontData(prepared.Glyphs, prepared.Count);
+        Raylib_cs.Raylib.UnloadImage(prepared.Atlas);
+        return differ;
+    }
+
     [Fact]
     public void Every_character_of_every_text_is_in_the_font_atlas_and_in_the_font()
     {

@@ -79,6 +79,8 @@ public sealed class FontMetrics
         if (glyphs is null) return null;
         var advance = new Dictionary<int, int>(glyphs.Count);
         foreach (var (cp, glyph) in glyphs) advance[cp] = Advance(font, hmtx, metrics, glyph, scale);
+        // The window's rasteriser gives the no-break space, a glyph without an outline, no advance at all.
+        if (advance.ContainsKey(0xA0)) advance[0xA0] = 0;
         int fallback = advance.TryGetValue('?', out var q) ? q : Advance(font, hmtx, metrics, 0, scale);
         return new FontMetrics(advance, fallback);
     }
