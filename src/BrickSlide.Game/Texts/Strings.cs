@@ -164,7 +164,7 @@ public static class Strings
     public static readonly Str TradeGold = T("energy.gold", "Or trade one gold coin for energy", "Oder tausche eine Goldmünze gegen Energie");
     public static readonly Str WellDone = T("first.title", "Well done!", "Gut gemacht!");
     public static readonly Str EnergyLeft = T("first.energyLeft", "Energy left", "Energie übrig");
-    public static readonly Str EveryMoveCosts = T("first.line", "Every move costs one unit; energy refills over time.", "Jeder Zug kostet eine Einheit; die Energie lädt mit der Zeit nach.");
+    public static readonly Str EveryMoveCosts = T("first.line", "Every move costs one unit; energy refills over time.", "Jeder Zug kostet 1 Energie; sie lädt mit der Zeit nach.");
     public static readonly Str GotIt = T("first.ok", "GOT IT", "VERSTANDEN");
     public static readonly Str Oops = T("error.title", "Oops", "Hoppla");
     public static readonly Str LevelsCaps = T("error.levels", "LEVELS", "LEVEL");
@@ -176,7 +176,7 @@ public static class Strings
     public static readonly Str NextUnitIn = T("none.next", "Next unit of energy in", "Nächste Energie in");
     public static readonly Str Seconds = T("none.seconds", "seconds", "Sekunden");
     public static readonly Str Ways = T("none.ways", "Watch a video, boost or trade gold", "Video ansehen, Boost nutzen oder Gold tauschen");
-    public static readonly Str GetEnergy = T("none.get", "GET ENERGY", "ENERGIE HOLEN");
+    public static readonly Str GetEnergy = T("none.get", "GET ENERGY", "AUFLADEN");
     public static readonly Str WelcomeBack = T("welcome.title", "Welcome back!", "Willkommen zurück!");
     public static readonly Str TimeAway = T("welcome.away", "Time away", "Weg seit");
     public static readonly Str EnergyEarned = T("welcome.earned", "Energy earned", "Energie erhalten");

@@ -23,6 +23,14 @@ public static class TextChecks
         return new RectF(left, top, fit.Width, fit.Height);
     }
 
+    /// <summary>A caption of a button that breaks into lines of its own: a button reads as one line.</summary>
+    public static bool WrapsOnAButton(Text t, TextFit fit)
+    {
+        for (var p = t.gameObject.parent; p is not null; p = p.parent)
+            if (p.GetComponent<Button>() is not null) return fit.Lines > t.text.Count(c => c == '\n') + 1;
+        return false;
+    }
+
     /// <summary>Whether a text shows: it says something, in a colour one can see.</summary>
     public static bool Shows(Text t) => t.enabled && t.color.a > 0.01f && t.text.Length > 0;
 
@@ -45,6 +53,8 @@ public static class TextChecks
             // Larger text may give back some of its extra size in a tight box, but no text is drawn below its normal size.
             if (fit.Share * t.World.Ui.TextScale < 0.999f)
                 problems.Add($"{what} is shrunk to {fit.Share * t.World.Ui.TextScale:0.00} of its normal size to fit its {rect.width:0}x{rect.height:0} box in {fit.Lines} lines");
+            if (WrapsOnAButton(t, fit))
+                problems.Add($"{what} breaks into {fit.Lines} lines on its button");
             var ink = Ink(t, fit, rect);
             if (ink.x < -0.5f || ink.xMax > width + 0.5f || ink.y < -0.5f)
                 problems.Add($"{what} leaves the {width}x{height} screen at {ink}");

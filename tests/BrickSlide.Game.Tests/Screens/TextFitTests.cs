@@ -77,8 +77,9 @@ public class TextFitTests
                 {
                     Assert.Equal(str!.For(language), text.text);
                     var fit = text.FitOnScreen(game.Host.Canvas, out var box);
-                    if (!fit.Fits || Text.Height(fit.Lines, fit.Size) > box.height + 0.5f)
-                        problems.Add($"{str.Id} ({language}, {size}) does not fit {text.gameObject.Path}: {fit.Lines} lines of {fit.Size:0.0} px in {box.width:0}x{box.height:0}");
+                    // Fitting by shrinking below the normal size is not fitting: the box is too small for the text.
+                    if (!fit.Fits || Text.Height(fit.Lines, fit.Size) > box.height + 0.5f || fit.Share * game.World.Ui.TextScale < 0.999f || TextChecks.WrapsOnAButton(text, fit))
+                        problems.Add($"{str.Id} ({language}, {size}) does not fit {text.gameObject.Path}: {fit.Lines} lines of {fit.Size:0.0} px ({fit.Share * game.World.Ui.TextScale:0.00} of normal) in {box.width:0}x{box.height:0}");
                 }
             }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
