@@ -65,4 +65,25 @@ public class LanguageSwitchTests
         Assert.All(before.Zip(after), p => Assert.True(p.Second.A >= p.First.A - 0.01f, $"\"{p.First.Str}\" is drawn smaller"));
         Assert.Contains(before.Zip(after), p => p.Second.A > p.First.A * 1.2f);
     }
+
+    /// <summary>The same presses send the same events, names and data alike, in either language: analytics is data, not text.</summary>
+    [Fact]
+    public void The_language_never_changes_what_analytics_records()
+    {
+        static List<string> Play(Language language)
+        {
+            using var game = new GameHarness(Scenes.SceneNames.GamePlay5x5);
+            game.World.Service<Preferences>().Override(language: language);
+            game.Host.Frames(5);
+            foreach (var name in (ReadOnlySpan<string>)["RestartBtn", "HintBtn", "EnergyDrinkBtn", "plusBtnChepi", "SettingsBtn"])
+            {
+                if (game.World.Find(name) is { } button) game.Host.Tap(button);
+                game.Host.Frames(30);
+            }
+            return [.. game.Events.Events.Select(e => e.Name + "{" + string.Join(";", e.Data.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Key + "=" + kv.Value)) + "}")];
+        }
+        var english = Play(Language.En);
+        Assert.NotEmpty(english);
+        Assert.Equal(english, Play(Language.De));
+    }
 }
