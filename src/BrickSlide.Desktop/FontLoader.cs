@@ -142,13 +142,13 @@ internal static unsafe class FontLoader
         return pixels;
     }
 
-    /// <summary>Printable ASCII and Latin-1, and the punctuation game texts use.</summary>
-    private static int[] Codepoints()
+    /// <summary>Printable ASCII and Latin-1 (German umlauts and ß among them), and the punctuation game texts use, German quotation marks too.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2212]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2212]);
         return [.. list];
     }
 }

@@ -73,6 +73,10 @@ public sealed record HostOptions
     public BrickSlide.Levels.Board? Play { get; init; }
     /// <summary>The palette of this run, whatever the player chose in the game.</summary>
     public BrickSlide.Game.Settings.PaletteChoice? Palette { get; init; }
+    /// <summary>The texts' size for this run, whatever the player chose in the game.</summary>
+    public BrickSlide.Game.Settings.TextSize? TextSize { get; init; }
+    /// <summary>The texts' language for this run, whatever the player chose or the desktop speaks.</summary>
+    public BrickSlide.Game.Settings.Language? Language { get; init; }
 }
 
 /// <summary>The command line of the executable; parsing is kept apart from running so it can be tested.</summary>
@@ -173,6 +177,14 @@ public sealed class HostCommandLine
     {
         Description = "Draw this run in a palette: default, colourblind (safe for colour-vision deficiency) or contrast (high contrast)",
     };
+    private readonly Option<BrickSlide.Game.Settings.TextSize?> _textSize = new("--text-size")
+    {
+        Description = "Draw the texts at this size for this run: normal or large (larger text that wraps)",
+    };
+    private readonly Option<BrickSlide.Game.Settings.Language?> _language = new("--language")
+    {
+        Description = "Show the texts in this language for this run: en (English) or de (German)",
+    };
     private readonly Option<bool> _showFps = new("--show-fps") { Description = "Show the frame-time overlay from the start (F3 switches it)" };
 
     private readonly Option<bool> _autoplay = new("--autoplay")
@@ -195,6 +207,8 @@ public sealed class HostCommandLine
         _scene.CustomParser = r => OneOf(r, "--scene", SceneNames, "a scene name");
         _demo.CustomParser = r => OneOf(r, "--demo", DemoNames, "a demo name");
         _palette.CustomParser = r => OneOf(r, "--palette", [.. PaletteNames.Keys], "a palette");
+        _textSize.CustomParser = r => Choice<BrickSlide.Game.Settings.TextSize>(r, "--text-size", TextSizes);
+        _language.CustomParser = r => Choice<BrickSlide.Game.Settings.Language>(r, "--language", Languages);
         _accepts = new Dictionary<Option, string>
         {
             [_dataDir] = "a folder",
@@ -218,12 +232,14 @@ public sealed class HostCommandLine
             [_play] = "a level code",
             [_reduceMotion] = "no value",
             [_palette] = "one of " + string.Join(", ", PaletteNames.Keys),
+            [_textSize] = "normal or large",
+            [_language] = "en or de",
         };
         Root = new RootCommand("BrickSlide, a sliding-brick puzzle game")
         {
             _dataDir, _window, _scene, _frames, _screenshot, _offline, _adFill, _seed, _blankWindow, _uncapped, _demo, _testAwayMinutes, _showFps, _autoplay, _fps, _installDesktopEntry,
             _policyUrl, _testCrash, _writeDesktopFiles, _play,
-            _reduceMotion, _palette,
+            _reduceMotion, _palette, _textSize, _language,
         };
         Root.SetAction(parse => run(Read(parse)));
     }
@@ -252,6 +268,26 @@ public sealed class HostCommandLine
         if (T.TryParse(text, CultureInfo.InvariantCulture, out var v) && valid(v)) return v;
         result.AddError($"{name} wants {wanted}, not \"{text}\"");
         return default;
+    }
+
+    private static readonly Dictionary<string, BrickSlide.Game.Settings.TextSize> TextSizes = new()
+    {
+        ["normal"] = BrickSlide.Game.Settings.TextSize.Normal,
+        ["large"] = BrickSlide.Game.Settings.TextSize.Large,
+    };
+
+    private static readonly Dictionary<string, BrickSlide.Game.Settings.Language> Languages = new()
+    {
+        ["en"] = BrickSlide.Game.Settings.Language.En,
+        ["de"] = BrickSlide.Game.Settings.Language.De,
+    };
+
+    private static T? Choice<T>(ArgumentResult result, string name, Dictionary<string, T> choices) where T : struct
+    {
+        var text = string.Join(' ', result.Tokens.Select(t => t.Value));
+        if (choices.TryGetValue(text, out var value)) return value;
+        result.AddError($"{name} wants {string.Join(" or ", choices.Keys)}, not \"{text}\"");
+        return null;
     }
 
     private static string? OneOf(ArgumentResult result, string name, IReadOnlyList<string> names, string what)
@@ -351,6 +387,8 @@ public sealed class HostCommandLine
         Play = parse.GetValue(_play),
         ReduceMotion = parse.GetValue(_reduceMotion),
         Palette = parse.GetValue(_palette) is { } palette ? PaletteNames[palette] : null,
+        TextSize = parse.GetValue(_textSize),
+        Language = parse.GetValue(_language),
     };
 
     /// <summary>Parses without running: the options, or the lines a user would see.</summary>

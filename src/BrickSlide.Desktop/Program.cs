@@ -87,10 +87,17 @@ static (World World, IDisposable App) CreateGame(HostServices s)
         PrivacyPolicyUrl = s.Options.PolicyUrl,
         PlayBoard = s.Options.Play,
         StartNotice = CrashReport.TakeNotice(s.Options.DataDir, Home(), s.Log),
-        DesktopDefaults = BrickSlide.Game.Settings.DesktopDefaults.None with { ReduceMotion = DesktopMotion.Read(s.Log) },
+        DesktopDefaults = BrickSlide.Game.Settings.DesktopDefaults.None with
+        {
+            ReduceMotion = DesktopMotion.Read(s.Log),
+            Language = DesktopLocale.FromEnvironment(Environment.GetEnvironmentVariable),
+        },
     });
     if (s.Options.ReduceMotion) app.World.Service<BrickSlide.Game.Settings.Preferences>().Override(reduceMotion: true);
     if (s.Options.Palette is { } palette) app.World.Service<BrickSlide.Game.Settings.Preferences>().Override(palette: palette);
+    // Chosen on the command line: for this run, whatever the store says.
+    if (s.Options.TextSize is not null || s.Options.Language is not null)
+        app.World.Service<BrickSlide.Game.Settings.Preferences>().Override(textSize: s.Options.TextSize, language: s.Options.Language);
     if (s.Options.Demo == HostCommandLine.ReadOnlyDemo)
     {
         // The level of the 5x5 demo, on a store that stops saving as a read-only save does.

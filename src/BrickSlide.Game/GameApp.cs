@@ -125,6 +125,7 @@ public sealed class GameApp : IDisposable
         world.AddService(preferences);
         world.Motion.Source = () => preferences.ReduceMotion;
         world.AddService(new Settings.KeyBindings(store, world.Input.bindings, o.Log));
+        FollowTextPreferences(world, preferences);
         world.AddService(LevelCatalog.Load(world.Resources, o.Log));
         SceneRegistry.RegisterAll(world);
         world.CreateObject("FPSDisplay").AddComponent(new Screens.FPSDisplay { show = o.ShowFps });
@@ -137,6 +138,21 @@ public sealed class GameApp : IDisposable
         }
         world.LoadScene(first);
         return new GameApp(world, services, ads, toDispose);
+    }
+
+    /// <summary>Larger text is this much larger.</summary>
+    public const float LargeTextScale = 1.25f;
+
+    /// <summary>Texts take the player's size and language at once: every label is drawn again from its source.</summary>
+    private static void FollowTextPreferences(World world, Settings.Preferences preferences)
+    {
+        void Apply()
+        {
+            world.Ui.TextScale = preferences.TextSize == Settings.TextSize.Large ? LargeTextScale : 1;
+            world.Ui.TextStamp = preferences.Version;
+        }
+        preferences.Changed += Apply;
+        Apply();
     }
 
     private static string? PolicyAddress(string? configured, ILog log)

@@ -89,6 +89,18 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--language", "de" }, null, BrickSlide.Game.Settings.Language.De)]
+    [InlineData(new[] { "--language", "en", "--text-size", "large" }, BrickSlide.Game.Settings.TextSize.Large, BrickSlide.Game.Settings.Language.En)]
+    [InlineData(new[] { "--text-size", "normal" }, BrickSlide.Game.Settings.TextSize.Normal, null)]
+    public void Language_and_text_size_are_read_and_absent_unless_given(string[] args, BrickSlide.Game.Settings.TextSize? size, BrickSlide.Game.Settings.Language? language)
+    {
+        var (options, errors) = HostCommandLine.Parse(args);
+        Assert.Empty(errors);
+        Assert.Equal((size, language), (options!.TextSize, options.Language));
+    }
+
+    [Theory]
     [InlineData("--ad-fill", "1.5")]
     [InlineData("--ad-fill", "-0.1")]
     [InlineData("--frames", "0")]
@@ -143,6 +155,11 @@ public sealed class BadCommandLineTests : IDisposable
         { ["--palette", "red"], "--palette", "colourblind" },
         { ["--palette"], "--palette", "contrast" },
         { ["stray"], "stray", "not an option" },
+        { ["--language", "fr"], "--language", "en or de" },
+        { ["--language", "DE"], "--language", "en or de" },
+        { ["--language"], "--language", "en or de" },
+        { ["--text-size", "huge"], "--text-size", "normal or large" },
+        { ["--text-size"], "--text-size", "normal or large" },
     };
 
     [Theory]

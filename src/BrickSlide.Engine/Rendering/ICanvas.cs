@@ -72,7 +72,9 @@ public sealed class NullCanvas : ICanvas
     public void Line(Vector2 a, Vector2 b, float thickness, Color c) => Calls++;
     public void FillGradient(RectF r, Color top, Color bottom) => Calls++;
     public void Text(string text, Vector2 position, float size, Color c, TextAlign align = TextAlign.Left) => Calls++;
-    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);
+    /// <summary>Measures with the game font's advance widths when set, otherwise an estimate per character.</summary>
+    public FontMetrics? Font { get; set; }
+    public Vector2 MeasureText(string text, float size) => Font is { } f ? new(f.Width(text, size), size) : new(text.Length * size * 0.55f, size);
     public void PushClip(RectF r) { }
     public void PopClip() { }
     public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw) => Calls++;

@@ -29,11 +29,13 @@ public abstract class Picture
     /// <see cref="Changed"/> when that state changes, so cached copies are drawn again and the frame counts as changed.
     /// A change of theme moves every picture's version: a picture may draw any colour of it.
     /// </summary>
-    public int Version => _version + Theme.Version;
+    public int Version => _changes + Stamp + Theme.Version;
+    private int _changes;
 
-    private int _version;
+    /// <summary>What else the picture is drawn from (the language of a word on it): part of <see cref="Version"/>.</summary>
+    protected virtual int Stamp => 0;
 
-    public void Changed() => _version++;
+    public void Changed() => _changes++;
 
     public abstract void Draw(ICanvas canvas, RectF rect, Color tint);
 

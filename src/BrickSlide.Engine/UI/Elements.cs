@@ -78,10 +78,48 @@ public sealed class Image : UiElement
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>A label.</summary>
+/// <summary>
+/// How a text is laid into its box: the size it is drawn at, its lines, the box its lines take, whether that fits
+/// the box, and the share of the asked-for size it is drawn at (below 1 when it had to shrink).
+/// </summary>
+public readonly record struct TextFit(float Size, int Lines, float Width, float Height, bool Fits, float Share);
+
+/// <summary>
+/// A label. Too wide for its box, it wraps at spaces; too tall even then, it is drawn smaller, as a last resort.
+/// </summary>
 public sealed class Text : UiElement
 {
-    public string text = "";
+    private string _text = "";
+    private Func<string>? _source;
+    private string _resolved = "";
+    private int _resolvedStamp;
+    private bool _hasResolved;
+
+    /// <summary>What the label says: its source's answer when it has one, otherwise what was set.</summary>
+    public string text
+    {
+        get => _source is null ? _text : Resolved();
+        set
+        {
+            _text = value ?? "";
+            _source = null;
+        }
+    }
+
+    /// <summary>
+    /// Where a text that can change with the language comes from: asked when the label is drawn, and again only
+    /// after the user interface's <see cref="UiSystem.TextStamp"/> moved. Setting <see cref="text"/> drops it.
+    /// </summary>
+    public Func<string>? source
+    {
+        get => _source;
+        set
+        {
+            _source = value;
+            _hasResolved = false;
+        }
+    }
+
     /// <summary>In canvas units.</summary>
     public float fontSize = 48;
     public Color color = Color.white;
@@ -89,29 +127,147 @@ public sealed class Text : UiElement
     /// <summary>A soft shadow under the text, drawn when its alpha is above zero.</summary>
     public Color shadow = Color.clear;
 
+    /// <summary>Line spacing as a share of the size.</summary>
+    public const float LineSpacing = 1.15f;
+
+    /// <summary>The smallest share of its size a text is shrunk to when it does not fit.</summary>
+    public const float SmallestShare = 0.5f;
+
+    private string Resolved()
+    {
+        int stamp = gameObject is null ? 0 : World.Ui.TextStamp;
+        if (!_hasResolved || stamp != _resolvedStamp)
+        {
+            _resolved = _source!() ?? "";
+            _resolvedStamp = stamp;
+            _hasResolved = true;
+        }
+        return _resolved;
+    }
+
+    // The last layout, kept while the text, its size and its box stay the same, so that a still label measures nothing.
+    private readonly List<string> _lines = [];
+    private string? _laidText;
+    private float _laidSize, _laidWidth, _laidHeight;
+    private TextFit _fit;
+
+    /// <summary>The size in pixels the text is drawn at in a box of <paramref name="rect"/> pixels.</summary>
+    public float DrawnSize(float pixelsPerUnit) => fontSize * pixelsPerUnit * (gameObject is null ? 1 : World.Ui.TextScale);
+
+    /// <summary>How the text lies in <paramref name="rect"/> (pixels), measured by <paramref name="measure"/>.</summary>
+    public TextFit Fit(ICanvas measure, RectF rect, float pixelsPerUnit) => Layout(measure, text, DrawnSize(pixelsPerUnit), rect);
+
+    /// <summary>How the text lies in its box as it is drawn now: where it is on screen, at the size it is drawn.</summary>
+    public TextFit FitOnScreen(ICanvas measure, out RectF screen)
+    {
+        var root = gameObject;
+        while (root.parent is not null) root = root.parent;
+        rectTransform.Layout(out var canvasRect, out var scale);
+        var canvas = root.GetComponent<Canvas>();
+        screen = canvas is null ? canvasRect : canvas.CanvasToScreen(canvasRect);
+        return Fit(measure, screen, (canvas?.ScaleFactor ?? 1) * scale.Y);
+    }
+
+    /// <summary>The lines of the last layout.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    /// <summary>Height of <paramref name="lines"/> lines of <paramref name="size"/> pixels, from the top of the first to the foot of the last.</summary>
+    public static float Height(int lines, float size) => lines <= 0 ? 0 : size * (1 + LineSpacing * (lines - 1));
+
+    private TextFit Layout(ICanvas measure, string s, float size, RectF rect)
+    {
+        if (ReferenceEquals(s, _laidText) && size == _laidSize && MathF.Abs(rect.width - _laidWidth) < 0.5f && MathF.Abs(rect.height - _laidHeight) < 0.5f)
+            return _fit;
+        _laidText = s;
+        _laidSize = size;
+        _laidWidth = rect.width;
+        _laidHeight = rect.height;
+        // A box of no width or height is a point the text is placed at, not a box it must fit.
+        bool boxed = rect.width > 1 && rect.height > 1;
+        float at = size;
+        for (int step = 0; ; step++)
+        {
+            float widest = Wrap(measure, s, at, boxed ? rect.width : float.PositiveInfinity, _lines);
+            float height = Height(_lines.Count, at);
+            bool fits = !boxed || (widest <= rect.width + 0.5f && height <= rect.height + 0.5f);
+            if (fits || at <= size * SmallestShare || step > 40)
+                return _fit = new TextFit(at, _lines.Count, widest, height, fits, size > 0 ? at / size : 1);
+            at = MathF.Max(size * SmallestShare, at * 0.95f);
+        }
+    }
+
+    /// <summary>Breaks <paramref name="s"/> at its line breaks, and at spaces where a line is wider than <paramref name="width"/>.</summary>
+    private static float Wrap(ICanvas measure, string s, float size, float width, List<string> lines)
+    {
+        lines.Clear();
+        float widest = 0;
+        foreach (var paragraph in s.Split('\n'))
+        {
+            float w = measure.MeasureText(paragraph, size).X;
+            if (w <= width || !paragraph.Contains(' '))
+            {
+                lines.Add(paragraph);
+                widest = MathF.Max(widest, w);
+                continue;
+            }
+            string line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                string wider = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure.MeasureText(wider, size).X > width)
+                {
+                    lines.Add(line);
+                    widest = MathF.Max(widest, measure.MeasureText(line, size).X);
+                    line = word;
+                }
+                else line = wider;
+            }
+            lines.Add(line);
+            widest = MathF.Max(widest, measure.MeasureText(line, size).X);
+        }
+        return widest;
+    }
+
     internal override void Draw(ICanvas canvas, RectF rect, float ppu)
     {
-        if (string.IsNullOrEmpty(text) || color.a <= 0.001f) return;
-        float size = fontSize * ppu;
-        int lineCount = 1;
-        foreach (char ch in text) if (ch == '\n') lineCount++;
-        float lineH = size * 1.15f;
-        float total = lineH * lineCount;
+        var s = text;
+        if (string.IsNullOrEmpty(s) || color.a <= 0.001f) return;
+        float size = DrawnSize(ppu);
         int col = (int)alignment % 3, row = (int)alignment / 3;
-        float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2, _ => rect.yMax - total };
         var align = col switch { 0 => TextAlign.Left, 1 => TextAlign.Center, _ => TextAlign.Right };
         float x = col switch { 0 => rect.x, 1 => rect.center.X, _ => rect.xMax };
-        if (lineCount == 1)
+        // One line that fits as it is, the common case, is drawn without laying it out.
+        if (!s.Contains('\n') && (rect.width <= 1 || Width(canvas, s, size) <= rect.width + 0.5f) && (rect.height <= 1 || size <= rect.height + 0.5f))
         {
-            DrawLine(canvas, text, x, y, size, align);
+            DrawLine(canvas, s, x, Top(rect, row, size * LineSpacing), size, align);
             return;
         }
-        foreach (var line in text.Split('\n'))
+        var fit = Layout(canvas, s, size, rect);
+        float lineH = fit.Size * LineSpacing;
+        float y = Top(rect, row, lineH * fit.Lines);
+        foreach (var line in _lines)
         {
-            DrawLine(canvas, line, x, y, size, align);
+            DrawLine(canvas, line, x, y, fit.Size, align);
             y += lineH;
         }
     }
+
+    // The width of the last line drawn the quick way: a label that stays the same is not measured every frame.
+    private string? _measured;
+    private float _measuredSize, _measuredWidth;
+
+    private float Width(ICanvas canvas, string s, float size)
+    {
+        if (!ReferenceEquals(s, _measured) || size != _measuredSize)
+        {
+            _measured = s;
+            _measuredSize = size;
+            _measuredWidth = canvas.MeasureText(s, size).X;
+        }
+        return _measuredWidth;
+    }
+
+    private static float Top(RectF rect, int row, float total) => row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2, _ => rect.yMax - total };
 
     private void DrawLine(ICanvas canvas, string line, float x, float y, float size, TextAlign align)
     {

@@ -24,6 +24,15 @@ public sealed partial class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>How much larger than their set size texts are drawn (the player's text size).</summary>
+    public float TextScale { get; set; } = 1;
+
+    /// <summary>
+    /// Moves when what texts say may have changed (the language): texts made from a source ask it again, so they are
+    /// never drawn stale and never rebuilt while nothing changed.
+    /// </summary>
+    public int TextStamp { get; set; }
+
     /// <summary>The element that received the last press (the tapped button), as buttons' handlers ask.</summary>
     public GameObject? currentSelectedGameObject { get; set; }
 

@@ -13,11 +13,11 @@ namespace BrickSlide.Game.Demo;
 /// </summary>
 public static class DevScenarios
 {
-    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "exchange", "drinknote", "restart", "noad", "boostintro", "boostfree", "reward", "settings", "exit", "palettecolourblind", "palettecontrast", .. FlowScenarios.StartScenes.Keys, .. DailyDemos.Names, .. PlayScenarios.Names, .. FreePlayDemos.Names, .. DailyPuzzleDemos.Names, .. EditorDemos.Names];
+    public static readonly IReadOnlyList<string> Names = ["level5x5", "level6x6", "complete", "welcome", "outofenergy", "energy", "exchange", "drinknote", "restart", "noad", "boostintro", "boostfree", "reward", "settings", "exit", "palettecolourblind", "palettecontrast", .. FlowScenarios.StartScenes.Keys, .. DailyDemos.Names, .. PlayScenarios.Names, .. FreePlayDemos.Names, .. DailyPuzzleDemos.Names, .. EditorDemos.Names, .. TextDemos.Names];
 
     /// <summary>The scene a scenario starts in: the puzzle scene unless the scenario says otherwise.</summary>
     public static string SceneOf(string name) =>
-        FlowScenarios.StartScenes.TryGetValue(name, out var scene) ? scene : DailyDemos.SceneFor(name) ?? FreePlayDemos.SceneFor(name) ?? DailyPuzzleDemos.SceneFor(name) ?? EditorDemos.SceneFor(name) ?? SceneNames.GamePlay5x5;
+        FlowScenarios.StartScenes.TryGetValue(name, out var scene) ? scene : DailyDemos.SceneFor(name) ?? FreePlayDemos.SceneFor(name) ?? DailyPuzzleDemos.SceneFor(name) ?? EditorDemos.SceneFor(name) ?? TextDemos.SceneFor(name) ?? SceneNames.GamePlay5x5;
 
     /// <summary>Applies a scenario to a game created with the puzzle scene as its start; false for an unknown name.</summary>
     public static bool Apply(GameApp app, string name)
@@ -114,7 +114,7 @@ public static class DevScenarios
                 s.SetInt(StoreKeys.goldCoins, 1);
                 break;
             default:
-                return FlowScenarios.Apply(app, name) || DailyDemos.Apply(app, name) || PlayScenarios.Apply(app, name, catalog) || FreePlayDemos.Apply(app, name) || DailyPuzzleDemos.Apply(app, name) || EditorDemos.Apply(app, name);
+                return FlowScenarios.Apply(app, name) || DailyDemos.Apply(app, name) || PlayScenarios.Apply(app, name, catalog) || FreePlayDemos.Apply(app, name) || DailyPuzzleDemos.Apply(app, name) || EditorDemos.Apply(app, name) || TextDemos.Apply(app, name);
         }
         return true;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickSlide.Engine;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Energy;
 
@@ -29,11 +30,14 @@ public sealed class FloatingNote : Behaviour
 
     public string? shownText => _age < Seconds && gameObject.activeSelf ? label?.text : null;
 
-    public void Show(string text)
+    public void Show(string text) => Show(() => text);
+
+    /// <summary>Shows what <paramref name="text"/> says in the language in use, again when the language changes.</summary>
+    public void Show(Func<string> text)
     {
         if (label is null) return;
         Remember();
-        label.text = text;
+        label.Say(text);
         _age = 0;
         gameObject.SetActive(true);
         Place();

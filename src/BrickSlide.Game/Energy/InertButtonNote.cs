@@ -1,6 +1,7 @@
 using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Services;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Energy;
 
@@ -32,36 +33,42 @@ public sealed class InertButtonNote : GameBehaviour
     /// <summary>Shows why <paramref name="over"/> does nothing when it is the drink or the plus and off; false otherwise.</summary>
     public bool Explain(GameObject? over)
     {
-        string? why = null;
+        float? share = null;
         if (over is null) return false;
-        if (drink is { interactable: false } && over == drink.gameObject) why = Opens(DrinkShare);
-        else if (plus is { interactable: false } && over == plus.gameObject) why = Opens(PlusShare);
-        if (why is null) return false;
+        if (drink is { interactable: false } && over == drink.gameObject) share = DrinkShare;
+        else if (plus is { interactable: false } && over == plus.gameObject) share = PlusShare;
+        if (share is not { } which) return false;
         _left = LingerSeconds;
-        if (noteText is not null && noteText.text != why) noteText.text = why;
+        // Said from a source, so the line follows a change of language while it shows.
+        if (noteText is not null && noteText.text != Opens(which))
+            noteText.Say(which == DrinkShare ? _drinkSource ??= () => Opens(DrinkShare) : _plusSource ??= () => Opens(PlusShare));
         if (note is not null && !note.activeSelf) note.SetActive(true);
         return true;
     }
 
     private float _capacity = float.NaN;
     private string _drinkWhy = "", _plusWhy = "";
+    private Settings.Language _language;
+    private Func<string>? _drinkSource, _plusSource;
 
     /// <summary>The line for a share of the capacity, made again only when the capacity changes: a frame under the mouse must not allocate.</summary>
     private string Opens(float share)
     {
         float capacity = EnergyCapacity.Read(Store, Log);
-        if (capacity != _capacity)
+        var language = Settings.Preferences.Current.Language;
+        if (capacity != _capacity || language != _language)
         {
+            _language = language;
             _capacity = capacity;
-            _drinkWhy = Line("The energy drink", capacity, DrinkShare);
-            _plusWhy = Line("The +", capacity, PlusShare);
+            _drinkWhy = Line(Strings.DrinkOpensAt, capacity, DrinkShare);
+            _plusWhy = Line(Strings.PlusOpensAt, capacity, PlusShare);
         }
         return share == DrinkShare ? _drinkWhy : _plusWhy;
     }
 
-    private static string Line(string what, float capacity, float share)
+    private static string Line(Str line, float capacity, float share)
     {
         int at = (int)MathF.Floor(capacity * share);
-        return $"{what} opens at {at.ToString(CultureInfo.CurrentCulture)} energy or less";
+        return line.Format(at.ToString(CultureInfo.CurrentCulture));
     }
 }

@@ -2,6 +2,7 @@ using BrickSlide.Engine;
 using BrickSlide.Game.Platform;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Services;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Energy;
 
@@ -163,14 +164,15 @@ public sealed class NewFeaturesScript : GameBehaviour
         if (full || gold < 1)
         {
             // Nothing is spent; the player is told why rather than left wondering.
-            if (full) exchangeNote?.Show(EnergyFullText);
+            if (full) exchangeNote?.Show(Strings.EnergyFull.Source);
             return;
         }
         Store.SetInt(StoreKeys.goldCoins, gold - 1);
         var change = ledger.Grant(EnergyPerGold, EnergyReason.GoldExchange);
         // The player has energy again, so the notice that there is none goes, as it does when a video pays.
         BtnFunctionsScriptIns?.notEnoughEnergyPanel?.SetActive(false);
-        exchangeNote?.Show("+" + change.Delta.ToString(System.Globalization.CultureInfo.CurrentCulture) + " energy");
+        string given = change.Delta.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        exchangeNote?.Show(() => Strings.EnergyGiven.Format(given));
         if (Store.GetInt(StoreKeys.goldCoins) <= 0) SetInteractable(SpendGoldGetEnergyBtn, false);
     }
 
@@ -178,8 +180,8 @@ public sealed class NewFeaturesScript : GameBehaviour
     {
         if (boostLine is null || BtnFunctionsScriptIns?.EnergyPanel is not { activeInHierarchy: true }) return;
         bool on = BoostBtn?.GetComponent<Button>()?.interactable ?? false;
-        string line = LivesTimerScriupt.timeBostCheck ? BoostRunningText : on ? BoostLineText : NoVideoText;
-        if (boostLine.text != line) boostLine.text = line;
+        var line = LivesTimerScriupt.timeBostCheck ? Strings.BoostRunning : on ? Strings.BoostLine : Strings.NoVideoYet;
+        if (boostLine.source != line.Source) boostLine.Say(line);
     }
 
     // ---- the boost video's results ----

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Services;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Puzzle;
 
@@ -45,7 +46,10 @@ public sealed class BestPossible : GameBehaviour
     {
         int? optimal = catalog?[level]?.OptimalMoves;
         if (bestPossibleTxt is not null)
-            bestPossibleTxt.text = optimal is > 0 ? "Best possible: " + optimal.Value.ToString(CultureInfo.InvariantCulture) : "";
+        {
+            if (optimal is > 0 and var n) bestPossibleTxt.Say(() => Strings.BestPossibleN.Format(n.ToString(CultureInfo.InvariantCulture)));
+            else bestPossibleTxt.text = "";
+        }
         bestMark?.SetActive(optimal is > 0 && used <= optimal.Value);
         if (used < 1)
         {

@@ -2,6 +2,7 @@ using BrickSlide.Engine;
 using BrickSlide.Game.Platform;
 using BrickSlide.Game.Screens;
 using BrickSlide.Game.Services;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Puzzle;
 
@@ -70,7 +71,8 @@ public sealed partial class Gameplay
         if (RestartGoldTxt is not null)
         {
             string held = goldCoins.ToString(System.Globalization.CultureInfo.CurrentCulture);
-            RestartGoldTxt.text = goldCoins >= RestartPrice ? $"You have {held} gold" : $"You have {held} gold: {RestartPrice} are needed";
+            int price = RestartPrice;
+            RestartGoldTxt.Say(goldCoins >= price ? () => Strings.YouHaveGold.Format(held) : () => Strings.YouHaveGoldNeeded.Format(held, price));
         }
     }
 

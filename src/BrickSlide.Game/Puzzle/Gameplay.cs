@@ -5,6 +5,7 @@ using BrickSlide.Game.Energy;
 using BrickSlide.Game.Platform;
 using BrickSlide.Game.Screens;
 using BrickSlide.Game.Services;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Puzzle;
 
@@ -188,7 +189,7 @@ public sealed partial class Gameplay : GameBehaviour
             Log.Error($"Level file \"{path}\" cannot be played: {why}");
             // The next scene start must read the file again rather than a layout that was never built.
             Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
-            ShowLevelError(text is null && levelNo > lastLevel ? "You have played every level!\nMore are on the way." : $"Level {str} could not be loaded.");
+            ShowLevelError(text is null && levelNo > lastLevel ? Strings.EveryLevelPlayed.Source : () => Strings.LevelNotLoaded.Format(str));
             fields = [];
             return false;
         }
@@ -229,9 +230,9 @@ public sealed partial class Gameplay : GameBehaviour
         Store.SetString(StoreKeys.AlreadyPlayedlevel(levelNo), "no");
     }
 
-    private void ShowLevelError(string message)
+    private void ShowLevelError(Func<string> message)
     {
-        if (LevelErrorTxt is not null) LevelErrorTxt.text = message;
+        LevelErrorTxt?.Say(message);
         LevelErrorPanel?.SetActive(true);
     }
 
@@ -389,7 +390,7 @@ public sealed partial class Gameplay : GameBehaviour
         {
             // Past the last level there is no file to build: say so instead of storing a level that cannot start.
             LevelCompletePanel?.SetActive(false);
-            ShowLevelError("You have played every level!\nMore are on the way.");
+            ShowLevelError(Strings.EveryLevelPlayed.Source);
             return;
         }
         LevelProgress.PrepareNext(Store, n);

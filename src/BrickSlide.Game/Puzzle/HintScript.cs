@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickSlide.Engine;
 using BrickSlide.Levels;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Puzzle;
 
@@ -193,7 +194,7 @@ public sealed class HintScript : GameBehaviour
 
     private void ShowMessage()
     {
-        if (messageTxt is not null) messageTxt.text = NoHintMessage;
+        if (messageTxt is not null) messageTxt.Say(Strings.NoHint);
         messagePanel?.SetActive(true);
         _messageLeft = messageSeconds;
     }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using BrickSlide.Engine;
+using BrickSlide.Game.Settings;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -181,7 +183,12 @@ public static class Art
     public static readonly Picture[] Digits = [.. Enumerable.Range(0, 10).Select(Digit)];
 
     /// <summary>A ribbon badge with a word on it (level-complete rating).</summary>
-    public static Picture Badge(string word, Color col) => new DrawnPicture("badge-" + word, (c, r, tint) =>
+    public static Picture Badge(string word, Color col) => new DrawnPicture("badge-" + word, (c, r, tint) => DrawBadge(c, r, tint, word, col), cacheable: true);
+
+    /// <summary>A ribbon badge with a word in the language in use: drawn again when the language changes.</summary>
+    public static Picture Badge(Str word, Color col) => new WordPicture("badge-" + word.Id, (c, r, tint) => DrawBadge(c, r, tint, word.Text, col));
+
+    private static void DrawBadge(ICanvas c, RectF r, Color tint, string word, Color col)
     {
         float h = r.height;
         var body = new RectF(r.x + h * 0.35f, r.y, r.width - h * 0.7f, h * 0.82f);
@@ -190,8 +197,21 @@ public static class Art
         c.FillPolygon([new(r.xMax, r.y + h * 0.2f), new(r.xMax - h * 0.5f, r.y + h * 0.2f), new(r.xMax - h * 0.5f, r.yMax), new(r.xMax - h * 0.2f, r.y + h * 0.62f)], tailC);
         c.FillRoundedRect(body.Offset(0, h * 0.06f), h * 0.18f, col.Darker(0.75f).Times(tint));
         c.FillRoundedRect(body, h * 0.18f, col.Times(tint));
-        c.Text(word, new Vector2(body.center.X, body.y + body.height * 0.14f), body.height * 0.62f, Palette.Caption.Times(tint), TextAlign.Center);
-    }, cacheable: true);
+        // A longer word (another language) is drawn smaller rather than past the ribbon's ends.
+        float size = body.height * 0.62f;
+        float room = body.width - h * 0.3f;
+        float wide = c.MeasureText(word, size).X;
+        if (wide > room && wide > 0) size *= room / wide;
+        c.Text(word, new Vector2(body.center.X, body.y + (body.height - size) * 0.5f - body.height * 0.05f), size, Palette.Caption.Times(tint), TextAlign.Center);
+    }
+
+    /// <summary>A cached picture with a word on it in the language in use.</summary>
+    private sealed class WordPicture(string name, Action<ICanvas, RectF, Color> draw) : Picture(name)
+    {
+        public override bool Cacheable => true;
+        protected override int Stamp => Preferences.Current.Version;
+        public override void Draw(ICanvas canvas, RectF rect, Color tint) => draw(canvas, rect, tint);
+    }
 
     /// <summary>A round icon button face with a symbol drawn by <paramref name="symbol"/>.</summary>
     public static Picture RoundIcon(string name, Color col, Action<ICanvas, RectF, Color> symbol) => new DrawnPicture(name, (c, r, tint) =>
@@ -257,7 +277,7 @@ public static class Art
     ];
 
     /// <summary>The wordmark of the splash screen: the name over a few bricks.</summary>
-    public static readonly Picture Logo = new DrawnPicture("logo", (c, r, tint) =>
+    public static readonly Picture Logo = new WordPicture("logo", (c, r, tint) =>
     {
         float u = r.width / 10;
         foreach (var b in LogoBricks)
@@ -265,8 +285,8 @@ public static class Art
         var title = new Vector2(r.center.X, r.y + 4.3f * u);
         c.Text("BrickSlide", title + new Vector2(0, u * 0.12f), u * 1.7f, Palette.Shadow.WithAlpha(0.35f * tint.a), TextAlign.Center);
         c.Text("BrickSlide", title, u * 1.7f, Palette.White.Times(tint), TextAlign.Center);
-        c.Text("slide the key brick home", new Vector2(r.center.X, r.y + 6.3f * u), u * 0.55f, Palette.Cream.Times(tint).WithAlpha(0.9f * tint.a), TextAlign.Center);
-    }, cacheable: true);
+        c.Text(Strings.Tagline.Text, new Vector2(r.center.X, r.y + 6.3f * u), u * 0.55f, Palette.Cream.Times(tint).WithAlpha(0.9f * tint.a), TextAlign.Center);
+    });
 
     /// <summary>The sky behind every screen, with a few faint bricks drifting in it.</summary>
     public static readonly Picture Backdrop = new DrawnPicture("backdrop", (c, r, tint) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickSlide.Engine;
 using BrickSlide.Game.Screens;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -58,10 +59,10 @@ public static class DeveloperScene
 
         var canvas = UiKit.Canvas(w);
         UiKit.IconButton(canvas, "BackBtn", Art.RoundIcon("devBack", Palette.Blue, Art.CrossSymbol), UiKit.At(0, 0, 110, 120, 130, 130), () => w.LoadScene(SceneNames.MainMenu));
-        UiKit.Label(canvas, "Title", "Developer", 84, Color.white, UiKit.At(0.5f, 0, 0, 120, 700, 120), shadow: true);
-        UiKit.Label(canvas, "TilesHint", "Drag a sand tile along its rail: it glides back", 40, Palette.Cream, UiKit.At(0.5f, 0, 0, 300, 1000, 60));
-        UiKit.Label(canvas, "BoxesHint", "Drag a teal box anywhere", 40, Palette.Cream, UiKit.At(0.5f, 0.5f, 0, 330, 1000, 60));
-        UiKit.Label(canvas, "CameraHint", "Drag up or down from the top or bottom edge\nto move the camera in depth · F3 frame time", 38, Palette.Cream.WithAlpha(0.8f), UiKit.At(0.5f, 1, 0, -330, 1000, 110));
+        UiKit.Label(canvas, "Title", Strings.Developer, 84, Color.white, UiKit.At(0.5f, 0, 0, 120, 700, 120), shadow: true);
+        UiKit.Label(canvas, "TilesHint", Strings.DevTiles, 40, Palette.Cream, UiKit.At(0.5f, 0, 0, 300, 1000, 60));
+        UiKit.Label(canvas, "BoxesHint", Strings.DevBoxes, 40, Palette.Cream, UiKit.At(0.5f, 0.5f, 0, 330, 1000, 60));
+        UiKit.Label(canvas, "CameraHint", Strings.DevCamera, 38, Palette.Cream.WithAlpha(0.8f), UiKit.At(0.5f, 1, 0, -330, 1000, 110));
         var depth = UiKit.Label(canvas, "Depth", "", 48, Color.white, UiKit.At(0.5f, 1, 0, -220, 700, 70), shadow: true);
         camObj.AddComponent(new DeveloperReadout { Camera = camObj.transform, Label = depth });
     }

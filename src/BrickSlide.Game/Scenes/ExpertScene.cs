@@ -4,6 +4,7 @@ using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Screens;
 using BrickSlide.Game.Services;
 using BrickSlide.Levels;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -64,7 +65,7 @@ public static class ExpertScene
         var canvas = UiKit.Canvas(w);
         UiKit.Backdrop(canvas);
         UiKit.IconButton(canvas, "BackBtn", MenuArt.BackIcon, UiKit.At(0, 0, 110, 120, 140, 140), () => w.LoadScene(ReturnScene(w)));
-        UiKit.Label(canvas, "Title", "Expert", 96, Color.white, UiKit.At(0.5f, 0, 0, 120, 560, 130), shadow: true);
+        UiKit.Label(canvas, "Title", Strings.ExpertTitle, 96, Color.white, UiKit.At(0.5f, 0, 0, 120, 560, 130), shadow: true);
 
         var store = w.Service<GameServices>().Store;
         var boards = Boards(w);
@@ -72,7 +73,7 @@ public static class ExpertScene
         for (int i = 0; i < boards.Count; i++)
             Row(content, i, LevelSource.FreePlay(boards[i].Board), boards[i].Optimal, store, i * Pitch + RowHeight / 2 + 10);
         if (boards.Count == 0)
-            UiKit.Label(content, "Empty", "No expert boards", 54, Palette.Cream, rt => rt.Place(0.5f, 0, 0, 120, 900, 100), shadow: true);
+            UiKit.Label(content, "Empty", Strings.NoExpertBoards, 54, Palette.Cream, rt => rt.Place(0.5f, 0, 0, 120, 900, 100), shadow: true);
         scroll.content!.sizeDelta = new(0, Math.Max(1, boards.Count) * Pitch + 40);
         scroll.gameObject.AddComponent(new ScrollCulling { scroll = scroll });
     }
@@ -83,12 +84,11 @@ public static class ExpertScene
         var button = UiKit.Button(content, name, "", Palette.Blue, rt => rt.Place(0.5f, 0, 0, y, 960, RowHeight),
             () => FreePlay.Begin(content.World, source, SceneNames.Expert));
         var o = button.gameObject;
-        UiKit.Label(o, "Name", name, 60, Color.white, rt => rt.Stretch(40, 0, 480, 14), TextAnchor.MiddleLeft, shadow: true);
-        string best = FreePlayStore.Best(store, source) is { } b
-            ? string.Create(CultureInfo.InvariantCulture, $"Your best: {b}")
-            : "Not solved yet";
-        UiKit.Label(o, "BestPossible", string.Create(CultureInfo.InvariantCulture, $"Best possible: {optimal}"), 40, Color.white,
-            rt => rt.Stretch(470, 22, 40, 68), TextAnchor.MiddleRight, shadow: true);
-        UiKit.Label(o, "YourBest", best, 40, Palette.Cream, rt => rt.Stretch(470, 74, 40, 20), TextAnchor.MiddleRight, shadow: true);
+        UiKit.Label(o, "Name", "", 60, Color.white, rt => rt.Stretch(40, 0, 480, 14), TextAnchor.MiddleLeft, shadow: true).Say(() => Strings.ExpertN.Format(index + 1));
+        int? mine = FreePlayStore.Best(store, source);
+        Func<string> best = mine is { } b ? () => Strings.YourBestN.Format(b) : Strings.NotSolvedYet.Source;
+        UiKit.Label(o, "BestPossible", "", 40, Color.white,
+            rt => rt.Stretch(470, 22, 40, 68), TextAnchor.MiddleRight, shadow: true).Say(() => Strings.BestPossibleN.Format(optimal));
+        UiKit.Label(o, "YourBest", "", 40, Palette.Cream, rt => rt.Stretch(470, 74, 40, 20), TextAnchor.MiddleRight, shadow: true).Say(best);
     }
 }

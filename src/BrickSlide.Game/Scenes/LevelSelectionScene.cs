@@ -2,6 +2,7 @@ using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Screens;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -23,7 +24,7 @@ public static class LevelSelectionScene
         var selection = w.CreateObject("LevelSelection").AddComponent(new LevelSelection());
 
         UiKit.IconButton(canvas, "BackBtn", MenuArt.BackIcon, UiKit.At(0, 0, 110, 120, 140, 140), () => w.LoadScene(SceneNames.MainMenu));
-        UiKit.Label(canvas, "Title", "Levels", 96, Color.white, UiKit.At(0.5f, 0, 0, 120, 560, 130), shadow: true);
+        UiKit.Label(canvas, "Title", Strings.LevelsTitle, 96, Color.white, UiKit.At(0.5f, 0, 0, 120, 560, 130), shadow: true);
         var total = UiKit.Box(canvas, "TotalStars", UiKit.At(1, 0, -170, 120, 250, 100), Palette.HudBack, 50);
         UiKit.Box(total, "Star", UiKit.At(0, 0.5f, 55, 0, 80, 80), Color.white, 0, Art.Star);
         selection.TotalStarsTxt = UiKit.Label(total, "TotalStarsTxt", "0", 54, Color.white, rt => rt.Stretch(100, 0, 20, 4), shadow: true);
@@ -59,8 +60,7 @@ public static class LevelSelectionScene
     private static void GroupHeader(GameObject content, int first, int last, int stars, float y)
     {
         var header = UiKit.Node(content, "Group" + first.ToString(CultureInfo.InvariantCulture), rt => rt.Place(0.5f, 0, 0, y + HeaderHeight / 2, 940, 90));
-        string range = $"Levels {first}–{last}";
-        UiKit.Label(header, "Range", range, 48, Palette.Cream, rt => rt.Stretch(20, 0, 300, 0), TextAnchor.MiddleLeft, shadow: true);
+        UiKit.Label(header, "Range", "", 48, Palette.Cream, rt => rt.Stretch(20, 0, 300, 0), TextAnchor.MiddleLeft, shadow: true).Say(() => Strings.LevelRange.Format(first, last));
         if (stars == 0) return;
         var need = UiKit.Box(header, "Needs", UiKit.At(1, 0.5f, -130, 0, 240, 80), Palette.HudBack, 40);
         UiKit.Box(need, "Star", UiKit.At(0, 0.5f, 45, 0, 60, 60), Color.white, 0, Art.Star);
@@ -102,7 +102,7 @@ public static class LevelSelectionScene
     private static void BuildLoadingPanel(GameObject canvas, LevelSelection selection)
     {
         var (panel, card) = UiKit.Modal(canvas, "LoadingPanel", "", 420);
-        UiKit.Label(card, "Text", "Loading…", 80, Palette.Ink, UiKit.At(0.5f, 0.5f, 0, -40, 800, 120));
+        UiKit.Label(card, "Text", Strings.Loading, 80, Palette.Ink, UiKit.At(0.5f, 0.5f, 0, -40, 800, 120));
         var spinner = UiKit.Box(card, "Star", UiKit.At(0.5f, 0.5f, 0, 90, 120, 120), Color.white, 0, Art.Star);
         spinner.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.15f, speed = 1.5f, enabled = true });
         selection.LoadingPanel = panel;
@@ -110,11 +110,11 @@ public static class LevelSelectionScene
 
     private static void BuildNotEnoughStarsPanel(GameObject canvas, LevelSelection selection)
     {
-        var (panel, card) = UiKit.Modal(canvas, "NotEnoughStarsPanel", "Locked", 760);
+        var (panel, card) = UiKit.Modal(canvas, "NotEnoughStarsPanel", Strings.Locked, 760);
         UiKit.Box(card, "Padlock", UiKit.At(0.5f, 0, 0, 250, 170, 170), Color.white, 0, MenuArt.Padlock);
         UiKit.Box(card, "Star", UiKit.At(0.5f, 0, 95, 300, 110, 110), Color.white, 0, Art.Star);
         selection.StarsNeededTxt = UiKit.Label(card, "StarsNeededTxt", "", 50, Palette.Ink, UiKit.At(0.5f, 0, 0, 450, 820, 150));
-        UiKit.Button(card, "OkBtn", "OK", Palette.Green, UiKit.At(0.5f, 1, 0, -110, 380, 140), selection.CloseNotEnoughStarsPanel);
+        UiKit.Button(card, "OkBtn", Strings.Ok, Palette.Green, UiKit.At(0.5f, 1, 0, -110, 380, 140), selection.CloseNotEnoughStarsPanel);
         selection.NotEnoughStarsPanel = panel;
     }
 }

@@ -1,6 +1,7 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Screens;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -15,7 +16,7 @@ public static class MainMenuScene
         UiKit.Box(canvas, "Logo", UiKit.At(0.5f, 0, 0, 560, 860, 700), Color.white, 0, Art.Logo);
         var menu = w.CreateObject("MainMenu").AddComponent(new MainMenu());
 
-        var play = UiKit.Button(canvas, "PlayBtn", "PLAY", Palette.Green, UiKit.At(0.5f, 0, 0, 1080, 600, 200), menu.playBUtton, 90);
+        var play = UiKit.Button(canvas, "PlayBtn", Strings.Play, Palette.Green, UiKit.At(0.5f, 0, 0, 1080, 600, 200), menu.playBUtton, 90);
         // A float rather than a pulse: the button keeps its size, so its drawn face is reused from frame to frame.
         play.gameObject.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 10, speed = 0.7f, enabled = true });
 
@@ -23,13 +24,12 @@ public static class MainMenuScene
         var daily = UiKit.Button(canvas, "DailyBtn", "DAILY", Palette.Blue, UiKit.At(0.5f, 0, -330, 1245, 300, 90), () => w.LoadScene(SceneNames.Daily), 48);
         DailySolvedMark(w, daily.gameObject);
         UiKit.Button(canvas, "ExpertBtn", "EXPERT", Palette.Orange, UiKit.At(0.5f, 0, 0, 1245, 300, 90), () => ExpertScene.Open(w, SceneNames.MainMenu), 48);
-        // The editor is a scene of its own that a build may not have yet: the button then does nothing.
-        UiKit.Button(canvas, "EditorBtn", "EDITOR", Palette.Purple, UiKit.At(0.5f, 0, 330, 1245, 300, 90), () => w.LoadScene(SceneNames.Editor), 48);
+                UiKit.Button(canvas, "EditorBtn", "EDITOR", Palette.Purple, UiKit.At(0.5f, 0, 330, 1245, 300, 90), () => w.LoadScene(SceneNames.Editor), 48);
 
         // The daily rewards: the wheel opens its own scene, the box its window; each has a countdown while it waits.
         // Their handlers and the box's window are bound here by the daily rewards.
-        var (wheelButton, wheelTimer) = DailyButton(canvas, "SpinWheelBtn", "Daily spin", MenuArt.WheelIcon, -220, "SpinWheelTimeText");
-        var (boxButton, boxTimer) = DailyButton(canvas, "MysteryBoxBtn", "Mystery box", MenuArt.GiftIcon, 220, "RemainingTimeText");
+        var (wheelButton, wheelTimer) = DailyButton(canvas, "SpinWheelBtn", Strings.DailySpin, MenuArt.WheelIcon, -220, "SpinWheelTimeText");
+        var (boxButton, boxTimer) = DailyButton(canvas, "MysteryBoxBtn", Strings.MysteryBox, MenuArt.GiftIcon, 220, "RemainingTimeText");
 
         GameObject? settings = null;
         UiKit.IconButton(canvas, "SettingsBtn", MenuArt.SettingsIcon, UiKit.At(1, 0, -110, 120, 140, 140), () => settings?.SetActive(true));
@@ -47,7 +47,7 @@ public static class MainMenuScene
     }
 
     /// <summary>A round button with its caption and its countdown (hidden; one object, so its pill and text hide together).</summary>
-    private static (Button Button, Text Countdown) DailyButton(GameObject canvas, string name, string caption, Picture face, float x, string timerName)
+    private static (Button Button, Text Countdown) DailyButton(GameObject canvas, string name, Str caption, Picture face, float x, string timerName)
     {
         var glow = UiKit.Box(canvas, name + "Glow", UiKit.At(0.5f, 0, x, 1420, 250, 250), Palette.Gold.WithAlpha(0.25f), 125);
         glow.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.12f, speed = 1.2f, enabled = true });

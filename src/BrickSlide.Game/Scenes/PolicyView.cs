@@ -1,5 +1,6 @@
 using System.Text;
 using BrickSlide.Engine;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -14,15 +15,15 @@ public static class PolicyView
     /// <summary>The panel "PolicyPanel", hidden; its close button hides it again.</summary>
     public static GameObject Build(World w, GameObject canvas)
     {
-        var (panel, card) = UiKit.Modal(canvas, "PolicyPanel", "Privacy Policy", 1500);
+        var (panel, card) = UiKit.Modal(canvas, "PolicyPanel", Strings.PolicyTitle, 1500);
         string text = w.Resources.LoadText(Resource) ?? "";
         if (text.Length == 0) w.Log.Error($"The privacy policy \"{Resource}\" is missing from the game");
-        var lines = Wrap(text.Length > 0 ? text : "The privacy policy could not be loaded.", LineLength);
+        var lines = Wrap(text.Length > 0 ? text : Strings.PolicyMissing.Text, LineLength);
 
         var (_, content) = ScrollList.Build(card, "PolicyScroll", rt => rt.Stretch(60, 110, 60, 230), Palette.CardEdge.WithAlpha(0.35f), 24, lines.Count * LineHeight + 60);
         UiKit.Label(content, "PolicyText", string.Join('\n', lines), FontSize, Palette.Ink, rt => rt.Stretch(30, 30, 30, 30), TextAnchor.UpperLeft);
 
-        UiKit.Button(card, "CloseBtn", "CLOSE", Palette.Green, UiKit.At(0.5f, 1, 0, -110, 420, 140), () => panel.SetActive(false));
+        UiKit.Button(card, "CloseBtn", Strings.Close, Palette.Green, UiKit.At(0.5f, 1, 0, -110, 420, 140), () => panel.SetActive(false));
         return panel;
     }
 

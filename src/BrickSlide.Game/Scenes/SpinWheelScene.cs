@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickSlide.Engine;
 using BrickSlide.Game.Screens;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -18,18 +19,18 @@ public static class SpinWheelScene
         var spinner = w.CreateObject("SpinnerDailyReward").AddComponent(new SpinnerDailyReward());
 
         UiKit.IconButton(canvas, "BackBtn", Art.RoundIcon("back", Palette.Blue, BackSymbol), UiKit.At(0, 0, 110, 120, 130, 130), () => spinner.BackButton(ReturnScene));
-        UiKit.Box(canvas, "Title", UiKit.At(0.5f, 0, 0, 260, 720, 160), Color.white, 0, Art.Badge("Daily Spin", Palette.Orange));
-        UiKit.Label(canvas, "Subtitle", "One free spin of the wheel every day", 48, Palette.Cream, UiKit.At(0.5f, 0, 0, 400, 960, 70));
+        UiKit.Box(canvas, "Title", UiKit.At(0.5f, 0, 0, 260, 720, 160), Color.white, 0, Art.Badge(Strings.DailySpinTitle, Palette.Orange));
+        UiKit.Label(canvas, "Subtitle", Strings.WheelSubtitle, 48, Palette.Cream, UiKit.At(0.5f, 0, 0, 400, 960, 70));
 
         var preview = UiKit.Node(canvas, "Preview", UiKit.At(0.5f, 0.5f, 0, -80, 820, 900));
         Wheel(preview, "Wheel", 720, new Vector2(0, 30));
 
-        var open = UiKit.Button(canvas, "SpinWheelButton", "OPEN WHEEL", Palette.Green, UiKit.At(0.5f, 1, 0, -520, 620, 190), spinner.SpinWheelPressedFunc, 76);
+        var open = UiKit.Button(canvas, "SpinWheelButton", Strings.OpenWheel, Palette.Green, UiKit.At(0.5f, 1, 0, -520, 620, 190), spinner.SpinWheelPressedFunc, 76);
         // The window's card covers the preview whole; drawing it under a turning wheel would only cost time.
         open.onClick.Add(() => preview.SetActive(false));
         spinner.SpinWheelButton = open.gameObject;
         var countdown = UiKit.Label(canvas, "RemainingTimeText", "00:00:00", 80, Color.white, UiKit.At(0.5f, 1, 0, -300, 600, 110), shadow: true);
-        UiKit.Label(countdown.gameObject, "Caption", "NEXT SPIN IN", 40, Palette.Cream.WithAlpha(0.85f), rt => rt.Place(0.5f, 0, 0, -30, 600, 60));
+        UiKit.Label(countdown.gameObject, "Caption", Strings.NextSpinIn, 40, Palette.Cream.WithAlpha(0.85f), rt => rt.Place(0.5f, 0, 0, -30, 600, 60));
         spinner.RemainingTimeText = countdown;
 
         spinner.FortuneWheelWindow = BuildWindow(canvas, spinner);
@@ -37,7 +38,7 @@ public static class SpinWheelScene
 
     private static GameObject BuildWindow(GameObject canvas, SpinnerDailyReward spinner)
     {
-        var (panel, card) = UiKit.Modal(canvas, "FortuneWheelWindow", "Spin!", 1540);
+        var (panel, card) = UiKit.Modal(canvas, "FortuneWheelWindow", Strings.SpinTitle, 1540);
         card.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -40);
         var wheel = card.AddComponent(new FortuneWheelManager { TickSound = Sounds.Click, PrizeSound = Sounds.Star });
 
@@ -51,9 +52,9 @@ public static class SpinWheelScene
         delta.gameObject.SetActive(false);
         wheel.CoinsDeltaText = delta;
 
-        var turn = UiKit.Button(card, "TurnButton", "SPIN", Palette.Green, UiKit.At(0.5f, 1, 0, -250, 560, 180), wheel.TurnWheel, 80);
+        var turn = UiKit.Button(card, "TurnButton", Strings.Spin, Palette.Green, UiKit.At(0.5f, 1, 0, -250, 560, 180), wheel.TurnWheel, 80);
         wheel.TurnButton = turn;
-        UiKit.Label(card, "Cost", "A spin costs " + wheel.TurnCost + " of the wheel's coins", 38, Palette.InkSoft, UiKit.At(0.5f, 1, 0, -110, 820, 60));
+        UiKit.Label(card, "Cost", "", 38, Palette.InkSoft, UiKit.At(0.5f, 1, 0, -110, 820, 60)).Say(() => Strings.SpinCost.Format(wheel.TurnCost));
         // Last, so that only the wheel and its pointer and hub are drawn again while it turns.
         wheel.Circle = Wheel(card, "Wheel", 780, new Vector2(0, -40));
         return panel;

@@ -1,5 +1,6 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Screens;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -12,7 +13,7 @@ public static class SplashScene
         UiKit.Backdrop(canvas);
         var splash = UiKit.Box(canvas, "Splash", UiKit.At(0.5f, 0.45f, 0, 0, 860, 700), Color.white, 0, Art.Logo);
         splash.SetActive(false);
-        UiKit.Label(canvas, "Loading", "loading…", 44, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1f, 0, -160, 600, 80));
+        UiKit.Label(canvas, "Loading", Strings.LoadingLower, 44, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1f, 0, -160, 600, 80));
         var behaviour = w.CreateObject("SplashScreen").AddComponent(new SplashScreen());
         behaviour.splash = splash;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickSlide.Engine;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -33,6 +34,18 @@ public static class UiKit
     {
         var o = Node(parent, name, layout);
         return o.AddComponent(new Text { text = text, fontSize = size, color = color, alignment = align, shadow = shadow ? Palette.Shadow.WithAlpha(0.35f) : Color.clear });
+    }
+
+    /// <summary>A label that says <paramref name="text"/> in the language in use.</summary>
+    public static Text Label(GameObject parent, string name, Str text, float size, Color color, Action<RectTransform> layout, TextAnchor align = TextAnchor.MiddleCenter, bool shadow = false) =>
+        Label(parent, name, "", size, color, layout, align, shadow).Say(text);
+
+    /// <summary>A raised rounded button with a caption in the language in use.</summary>
+    public static Button Button(GameObject parent, string name, Str caption, Color color, Action<RectTransform> layout, Action? onClick = null, float fontSize = 54)
+    {
+        var b = Button(parent, name, "", color, layout, onClick, fontSize);
+        Label(b.gameObject, "Text", caption, fontSize, Color.white, rt => rt.Stretch(0, 0, 0, 14), shadow: true);
+        return b;
     }
 
     /// <summary>A raised rounded button with a caption.</summary>
@@ -102,13 +115,19 @@ public static class UiKit
     }
 
     /// <summary>A card panel: a dimmed full-screen backdrop that stops presses, with a rounded card and a title.</summary>
-    public static (GameObject Panel, GameObject Card) Modal(GameObject parent, string name, string title, float cardHeight, bool active = false)
+    public static (GameObject Panel, GameObject Card) Modal(GameObject parent, string name, Str title, float cardHeight, bool active = false) =>
+        Modal(parent, name, title.En.Length > 0 ? Art.Badge(title, Palette.Orange) : null, cardHeight, active);
+
+    public static (GameObject Panel, GameObject Card) Modal(GameObject parent, string name, string title, float cardHeight, bool active = false) =>
+        Modal(parent, name, title.Length > 0 ? Art.Badge(title, Palette.Orange) : null, cardHeight, active);
+
+    private static (GameObject Panel, GameObject Card) Modal(GameObject parent, string name, Picture? title, float cardHeight, bool active)
     {
         var panel = Box(parent, name, rt => rt.Stretch(), Palette.Dim, blocks: true);
         var card = Box(panel, "Card", rt => rt.Place(0.5f, 0.5f, 0, 0, 900, cardHeight), Palette.Card, 0, CardPicture, blocks: true);
-        if (title.Length > 0)
+        if (title is not null)
         {
-            var ribbon = Box(card, "Title", rt => { rt.anchorMin = new(0.5f, 0); rt.anchorMax = new(0.5f, 0); rt.pivot = new(0.5f, 0.5f); rt.anchoredPosition = new(0, 10); rt.sizeDelta = new(640, 140); }, Color.white, 0, Art.Badge(title, Palette.Orange));
+            var ribbon = Box(card, "Title", rt => { rt.anchorMin = new(0.5f, 0); rt.anchorMax = new(0.5f, 0); rt.pivot = new(0.5f, 0.5f); rt.anchoredPosition = new(0, 10); rt.sizeDelta = new(640, 140); }, Color.white, 0, title);
             ribbon.GetComponent<Image>()!.raycastTarget = false;
         }
         panel.SetActive(active);

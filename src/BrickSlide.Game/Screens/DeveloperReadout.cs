@@ -1,5 +1,6 @@
 using System.Globalization;
 using BrickSlide.Engine;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Screens;
 
@@ -16,6 +17,6 @@ public sealed class DeveloperReadout : GameBehaviour
         int tenths = (int)MathF.Round(Camera.position.Z * 10);
         if (tenths == _shown) return;
         _shown = tenths;
-        Label.text = string.Format(CultureInfo.CurrentCulture, "camera depth {0:0.0}", tenths / 10f);
+        Label.text = Strings.DevDepth.Format(tenths / 10f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Services;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Screens;
 
@@ -75,7 +76,7 @@ public sealed class LevelSelection : GameBehaviour
         if (!inProgress && !LevelProgress.IsOpen(level, total))
         {
             LoadingPanel?.SetActive(false);
-            if (StarsNeededTxt is not null) StarsNeededTxt.text = NeededText(level, total);
+            if (StarsNeededTxt is not null) StarsNeededTxt.Say(() => NeededText(level, total));
             NotEnoughStarsPanel?.SetActive(true);
             return;
         }
@@ -91,10 +92,10 @@ public sealed class LevelSelection : GameBehaviour
 
     private static string NeededText(int level, int total)
     {
-        if (LevelProgress.GroupOf(level) is not { } g) return "This level is not available yet.";
+        if (LevelProgress.GroupOf(level) is not { } g) return Strings.NotAvailable.Text;
         int more = g.Stars - total;
-        string stars = more == 1 ? "1 more star" : more.ToString(CultureInfo.InvariantCulture) + " more stars";
-        return $"Collect {stars}\nto open levels {g.First}–{g.Last}.";
+        string stars = more == 1 ? Strings.OneMoreStar.Text : Strings.MoreStars.Format(more.ToString(CultureInfo.InvariantCulture));
+        return Strings.CollectToOpen.Format(stars, g.First, g.Last);
     }
 
     /// <summary>The not-enough-stars panel's button.</summary>

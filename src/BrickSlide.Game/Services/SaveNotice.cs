@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickSlide.Engine;
 using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Services;
 
@@ -115,7 +116,7 @@ public sealed class SaveNotice : IOverlay
 
         float x = card.x + l.TextLeft;
         float y = card.y + 14 * s;
-        canvas.Text(problem.Title, new Vector2(x, y), l.TitleSize, Palette.Ink.WithAlpha(fade));
+        canvas.Text(Strings.Local(problem.Title), new Vector2(x, y), l.TitleSize, Palette.Ink.WithAlpha(fade));
         y += l.TitleSize * 1.3f;
         float folderY = y + DetailLines * l.DetailSize * 1.3f + 3 * s;
         foreach (var line in l.Lines)
@@ -146,7 +147,7 @@ public sealed class SaveNotice : IOverlay
             TextLeft = 66 * s;
             float width = MathF.Min(size.X - 32 * s, 500 * s);
             float textWidth = width - TextLeft - 18 * s;
-            Lines = canvas is null ? [] : Wrap(canvas, problem.Detail, DetailSize, textWidth, DetailLines);
+            Lines = canvas is null ? [] : Wrap(canvas, Strings.Local(problem.Detail), DetailSize, textWidth, DetailLines);
             Folder = canvas is null ? problem.Folder : Shorten(canvas, problem.Folder, FolderSize, textWidth);
             // Always room for two lines of detail, so the card's place does not depend on measuring text.
             float height = 14 * s + TitleSize * 1.3f + DetailLines * DetailSize * 1.3f + 3 * s + FolderSize * 1.3f + 18 * s;

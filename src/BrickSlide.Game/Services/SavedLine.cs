@@ -18,6 +18,8 @@ public sealed class SavedLine : GameBehaviour
     public Text? line;
     public string saved = "";
     public string notSaved = "";
+    /// <summary>The two lines in every language; when set, they are said instead of <see cref="saved"/> and <see cref="notSaved"/>.</summary>
+    public Texts.Str? savedText, notSavedText;
 
     private Color _savedColor;
 
@@ -33,7 +35,12 @@ public sealed class SavedLine : GameBehaviour
     {
         if (line is null) return;
         bool saving = Store.Problem is null;
-        line.text = saving ? saved : notSaved;
+        if (savedText is not null && notSavedText is not null)
+        {
+            var say = saving ? savedText : notSavedText;
+            if (line.source != say.Source) line.source = say.Source;
+        }
+        else line.text = saving ? saved : notSaved;
         line.color = saving ? _savedColor : Palette.Red;
     }
 }

@@ -5,9 +5,10 @@ using BrickSlide.Game.Settings;
 namespace BrickSlide.Game.Tests.Screens;
 
 /// <summary>
-/// Every button of every registered scene, on screens from 9:21 to 4:3: inside the visible play area, clear of the
-/// banner strip at the bottom, and not on top of another button of the same panel; in every palette, whose marks and
-/// outlines must not change where anything is.
+/// Every button of every registered scene, on screens from 9:21 to 4:3, in either text size and in every palette:
+/// inside the visible play area, clear of the banner strip at the bottom, and not on top of another button of the same
+/// panel; and every text fits its box, stays clear of the strip and of the other texts of its panel. A palette's marks
+/// and outlines must not change where anything is.
 /// </summary>
 public class LayoutCheckTests
 {
@@ -17,22 +18,24 @@ public class LayoutCheckTests
     /// <summary>The puzzle scene as free play builds it, with a head-up display of its own.</summary>
     private const string FreePlayRow = "free play";
 
-    public static TheoryData<string, int, int, PaletteChoice> Shapes()
+    public static TheoryData<string, int, int, Settings.TextSize, PaletteChoice> Shapes()
     {
-        var data = new TheoryData<string, int, int, PaletteChoice>();
+        var data = new TheoryData<string, int, int, Settings.TextSize, PaletteChoice>();
         foreach (var scene in GameApp.Scenes.Keys.Append(FreePlayRow))
             foreach (var (w, h) in (ReadOnlySpan<(int, int)>)[(540, 1260), (540, 960), (720, 960), (960, 720)])
-                foreach (var palette in Enum.GetValues<PaletteChoice>())
-                    data.Add(scene, w, h, palette);
+                foreach (var size in Enum.GetValues<Settings.TextSize>())
+                    foreach (var palette in Enum.GetValues<PaletteChoice>())
+                        data.Add(scene, w, h, size, palette);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Buttons_fit_the_screen_and_do_not_overlap(string scene, int width, int height, PaletteChoice palette)
+    public void Buttons_and_texts_fit_the_screen_and_do_not_overlap(string scene, int width, int height, Settings.TextSize textSize, PaletteChoice palette)
     {
         using var game = new GameHarness(scene == FreePlayRow ? Scenes.SceneNames.MainMenu : scene);
-        game.World.Service<Preferences>().Override(palette: palette);
+        game.World.Service<Settings.Preferences>().Override(textSize: textSize, palette: palette);
+        game.Host.Canvas = TextChecks.Canvas(width, height);
         if (scene == FreePlayRow)
         {
             // A 5 x 5 board, as the level scene is checked on: its head-up display is the same on either board.
@@ -72,6 +75,33 @@ public class LayoutCheckTests
                 float ox = MathF.Min(ra.xMax, rb.xMax) - MathF.Max(ra.x, rb.x), oy = MathF.Min(ra.yMax, rb.yMax) - MathF.Max(ra.y, rb.y);
                 Assert.False(ox > 0.5f && oy > 0.5f, $"{a.gameObject.Path} overlaps {b.gameObject.Path} on the {width}x{height} screen");
             }
+
+        var texts = game.World.Objects.Where(o => InsideActivePanels(o) && InView(o)).Select(o => o.GetComponent<Text>()).OfType<Text>().Where(TextChecks.Shows).ToList();
+        var problems = TextChecks.Problems(texts, game.Host.Canvas, width, height, strip);
+        var inks = texts.Select(t => (Text: t, Ink: TextChecks.Ink(t, t.FitOnScreen(game.Host.Canvas, out var r), r), Layer: Layer(t.gameObject))).ToList();
+        for (int i = 0; i < inks.Count; i++)
+            for (int j = i + 1; j < inks.Count; j++)
+            {
+                var (a, b) = (inks[i], inks[j]);
+                if (a.Layer != b.Layer || !a.Text.gameObject.activeInHierarchy || !b.Text.gameObject.activeInHierarchy) continue;
+                float ox = MathF.Min(a.Ink.xMax, b.Ink.xMax) - MathF.Max(a.Ink.x, b.Ink.x), oy = MathF.Min(a.Ink.yMax, b.Ink.yMax) - MathF.Max(a.Ink.y, b.Ink.y);
+                if (ox > 0.5f && oy > 0.5f) problems.Add($"\"{a.Text.text}\" ({a.Text.gameObject.Path}) overlaps \"{b.Text.text}\" ({b.Text.gameObject.Path})");
+            }
+        Assert.True(problems.Count == 0, $"{textSize} text on the {width}x{height} screen:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Whether the object lies wholly inside the viewport of every list it scrolls in: what scrolls out of sight is clipped.</summary>
+    private static bool InView(GameObject o)
+    {
+        var r = o.GetComponent<RectTransform>()?.CanvasRect;
+        if (r is not { } rect) return false;
+        for (var p = o.parent; p is not null; p = p.parent)
+        {
+            if (p.GetComponent<ScrollRect>() is null) continue;
+            var view = p.GetComponent<RectTransform>()!.CanvasRect;
+            if (rect.y < view.y || rect.yMax > view.yMax) return false;
+        }
+        return true;
     }
 
     /// <summary>A button counts while every panel above it could be shown: panels are judged open, their own parts as the scene sets them.</summary>

@@ -1,5 +1,6 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Energy;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -13,13 +14,13 @@ public static class EnergyPanel
     {
         var buttons = cam.buttons;
         var features = cam.features;
-        var (panel, card) = UiKit.Modal(canvas, "EnergyPanel", "More energy", 1340);
+        var (panel, card) = UiKit.Modal(canvas, "EnergyPanel", Strings.MoreEnergy, 1340);
         // The energy clock shows the boost's time at "Canvas/EnergyPanel/EnergiesPanel/BoostRemainingTxt".
         card.name = "EnergiesPanel";
         buttons.EnergyPanel = panel;
         PanelArt.CloseButton(card, buttons.CloseEnergyPanel);
 
-        PanelArt.Line(card, "Line", "Watch a short video to refill", 200);
+        PanelArt.Line(card, "Line", Strings.WatchToRefill, 200);
         var three = PanelArt.OfferButton(card, "threePointsBtn", Palette.Green, UiKit.At(0.5f, 0, 0, 350, 620, 180), () => buttons.GetNoOfEnergies(1), PanelArt.VideoIcon, "+15", Art.Bolt, 80);
         var five = PanelArt.OfferButton(card, "fivePointsBtn", Palette.Green, UiKit.At(0.5f, 0, 0, 350, 620, 180), () => buttons.GetNoOfEnergies(2), PanelArt.VideoIcon, "+20", Art.Bolt, 80);
         three.gameObject.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.05f, speed = 1.2f, enabled = true });
@@ -34,19 +35,19 @@ public static class EnergyPanel
         glow.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.08f, speed = 1.5f, enabled = true });
         glow.SetActive(false);
         features.boostBtnBG = glow;
-        var boost = PanelArt.OfferButton(boostRow, "BoostBtn", Palette.Blue, UiKit.At(0, 0.5f, 230, 0, 380, 170), features.BoostBTnPressed, null, "BOOST x2", null, 58);
+        var boost = PanelArt.OfferButton(boostRow, "BoostBtn", Palette.Blue, UiKit.At(0, 0.5f, 230, 0, 380, 170), features.BoostBTnPressed, null, Strings.BoostX2, null, 58);
         boost.interactable = false;
         features.BoostBtn = boost.gameObject;
-        UiKit.Label(boostRow, "BoostCaption", "Boost left", 38, Palette.InkSoft, UiKit.At(1, 0.5f, -170, -42, 300, 60));
+        UiKit.Label(boostRow, "BoostCaption", Strings.BoostLeft, 38, Palette.InkSoft, UiKit.At(1, 0.5f, -170, -42, 300, 60));
         // The clock binds the text by its path, so it sits on the card itself, over the row.
         UiKit.Label(card, "BoostRemainingTxt", "00:00", 68, Palette.Ink, UiKit.At(0.5f, 0, 230, 668, 300, 84));
         var pointer = UiKit.Box(boostRow, "PointerInBoostBtn", UiKit.At(0, 0.5f, 340, 100, 100, 110), Color.white, 0, PanelArt.Pointer);
         pointer.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 16, speed = 1.4f, enabled = true });
         pointer.SetActive(false);
         features.PointerInBoostBtn = pointer;
-        features.boostLine = UiKit.Label(card, "BoostLine", NewFeaturesScript.BoostLineText, 36, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 850, 820, 60));
+        features.boostLine = UiKit.Label(card, "BoostLine", Strings.BoostLine, 36, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 850, 820, 60));
 
-        PanelArt.Line(card, "GoldLine", "Or trade one gold coin for energy", 970);
+        PanelArt.Line(card, "GoldLine", Strings.TradeGold, 970);
         var gold = PanelArt.OfferButton(card, "SpendGoldGetEnergyBtn", Palette.Orange, UiKit.At(0.5f, 0, 0, 1125, 620, 170), features.Spend1GoldToGet10Energy, Art.Coin, "1  =  +10", Art.Bolt, 64);
         gold.interactable = false;
         features.SpendGoldGetEnergyBtn = gold.gameObject;

@@ -1,6 +1,7 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Energy;
 using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -22,7 +23,7 @@ public static class FreePlayPanel
         copied.gameObject.SetActive(false);
         gameplay.freePlayCopiedNote = copied.gameObject.AddComponent(new FloatingNote { label = copied });
 
-        UiKit.Label(canvas, "FreePlayCaption", Caption, 76, Palette.Cream, UiKit.At(0.5f, 0, 0, 110, 700, 100), shadow: true);
+        UiKit.Label(canvas, "FreePlayCaption", Strings.FreePlayCaps, 76, Palette.Cream, UiKit.At(0.5f, 0, 0, 110, 700, 100), shadow: true);
         var size = UiKit.Box(canvas, "FreePlaySize", UiKit.At(0.5f, 0, 0, 215, 220, 76), Palette.HudBack, 38);
         UiKit.Label(size, "Text", FreePlay.SizeCaption(session.Source), 44, Color.white, rt => rt.Stretch(0, 0, 0, 4), shadow: true);
         var best = UiKit.Label(canvas, "FreePlayBest", "", 40, Palette.Cream, UiKit.At(0.5f, 0, 0, 300, 700, 60), shadow: true);
@@ -33,23 +34,23 @@ public static class FreePlayPanel
         restart.onClick.Add(gameplay.FreePlayRestart);
 
         var moves = UiKit.Box(canvas, "MovesPill", UiKit.At(0.5f, 1, 0, -330, 300, 120), Palette.HudBack, 60);
-        UiKit.Label(moves, "Caption", "MOVES", 34, Palette.Cream.WithAlpha(0.8f), rt => rt.Place(0.5f, 0, 0, 30, 300, 44));
-        var count = UiKit.Label(moves, "Count", "0", 56, Color.white, rt => rt.Place(0.5f, 1, 0, -40, 300, 64), shadow: true);
+        UiKit.Label(moves, "Caption", Strings.MovesCaps, 34, Palette.Cream.WithAlpha(0.8f), rt => rt.Place(0.5f, 0, 0, 28, 300, 44));
+        var count = UiKit.Label(moves, "Count", "0", 56, Color.white, rt => rt.Place(0.5f, 1, 0, -36, 300, 60), shadow: true);
         moves.AddComponent(new MovesLabel { label = count });
 
-        UiKit.Label(canvas, "Hint", "Slide the key brick out through the gap", 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
+        UiKit.Label(canvas, "Hint", Strings.SlideOut, 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
     }
 
     /// <summary>"FreePlayWinPanel": the moves used, the best possible, and the way back; no stars, gold or energy.</summary>
     public static void WinCard(GameObject canvas, Gameplay gameplay)
     {
-        var (panel, card) = UiKit.Modal(canvas, "FreePlayWinPanel", "Solved!", 660);
-        UiKit.Label(card, "MovesCaption", "Moves used", 48, Palette.InkSoft, UiKit.At(0.5f, 0, -200, 200, 380, 64));
+        var (panel, card) = UiKit.Modal(canvas, "FreePlayWinPanel", Strings.Solved, 660);
+        UiKit.Label(card, "MovesCaption", Strings.MovesUsed, 48, Palette.InkSoft, UiKit.At(0.5f, 0, -200, 200, 380, 64));
         var moves = UiKit.Label(card, "MovesTxt", "0", 110, Palette.Ink, UiKit.At(0.5f, 0, -200, 310, 380, 130));
-        UiKit.Label(card, "BestCaption", "Best possible", 48, Palette.InkSoft, UiKit.At(0.5f, 0, 200, 200, 380, 64));
+        UiKit.Label(card, "BestCaption", Strings.BestPossible, 48, Palette.InkSoft, UiKit.At(0.5f, 0, 200, 200, 380, 64));
         var best = UiKit.Label(card, "BestTxt", "…", 110, Palette.GoldDark, UiKit.At(0.5f, 0, 200, 310, 380, 130));
         UiKit.Box(card, "Divider", UiKit.At(0.5f, 0, 0, 270, 6, 200), Palette.CardEdge, 3);
-        UiKit.Button(card, "BackBtn", "BACK", Palette.Green, UiKit.At(0.5f, 1, 0, -130, 420, 150), gameplay.FreePlayReturn);
+        UiKit.Button(card, "BackBtn", Strings.Back, Palette.Green, UiKit.At(0.5f, 1, 0, -130, 420, 150), gameplay.FreePlayReturn);
         // On the canvas, which stays active while the card is closed, so the best possible is current when it opens.
         gameplay.freePlayWinCard = canvas.AddComponent(new FreePlayWinCard { gameplay = gameplay, panel = panel, movesTxt = moves, bestTxt = best });
     }

@@ -1,4 +1,5 @@
 using BrickSlide.Engine;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -15,11 +16,11 @@ public static class Got15EnergiesPanel
 
     private static GameObject Reward(GameObject canvas, string name, string amount, Action close)
     {
-        var (got, gotCard) = UiKit.Modal(canvas, name, "Reward!", 680);
+        var (got, gotCard) = UiKit.Modal(canvas, name, Strings.RewardTitle, 680);
         UiKit.Box(gotCard, "Bolt", UiKit.At(0.5f, 0, -110, 250, 150, 150), Color.white, 0, Art.Bolt);
         UiKit.Label(gotCard, "Amount", amount, 110, Palette.EnergyDark, UiKit.At(0.5f, 0, 80, 250, 280, 140));
-        UiKit.Label(gotCard, "Line", "energy added to your bar", 42, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 375, 800, 60));
-        UiKit.Button(gotCard, "OkBtn", "GREAT", Palette.Green, UiKit.At(0.5f, 1, 0, -120, 400, 140), close);
+        UiKit.Label(gotCard, "Line", Strings.EnergyAdded, 42, Palette.InkSoft, UiKit.At(0.5f, 0, 0, 375, 800, 60));
+        UiKit.Button(gotCard, "OkBtn", Strings.GreatCaps, Palette.Green, UiKit.At(0.5f, 1, 0, -120, 400, 140), close);
         return got;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickSlide.Engine;
 using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -17,7 +18,7 @@ public static class HintsPanel
         var w = canvas.World;
         var btn = UiKit.IconButton(canvas, "HintBtn", Art.RoundIcon("hint", Palette.Gold, PlayArt.BulbSymbol), UiKit.At(0.5f, 1, -235, -330, 130, 130));
         var message = UiKit.Box(canvas, "HintMsg", UiKit.At(0.5f, 1, 0, -440, 760, 96), Palette.HudBack.WithAlpha(0.85f), 48);
-        var text = UiKit.Label(message, "HintMsgTxt", HintScript.NoHintMessage, 44, Color.white, rt => rt.Stretch(20, 0, 20, 4), shadow: true);
+        var text = UiKit.Label(message, "HintMsgTxt", Strings.NoHint, 44, Color.white, rt => rt.Stretch(20, 0, 20, 4), shadow: true);
 
         var hint = btn.gameObject.AddComponent(new HintScript
         {

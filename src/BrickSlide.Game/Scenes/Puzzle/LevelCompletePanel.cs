@@ -1,5 +1,6 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -9,13 +10,13 @@ public static class LevelCompletePanel
     public static void Build(GameObject canvas, PuzzleCamera cam)
     {
         var gameplay = cam.gameplay;
-        var (panel, card) = UiKit.Modal(canvas, "LevelCompletePanel", "Level Complete!", 1000);
+        var (panel, card) = UiKit.Modal(canvas, "LevelCompletePanel", Strings.LevelComplete, 1000);
         gameplay.LevelCompletePanel = panel;
         gameplay.Stars =
         [
-            Badge(card, "Perfect!", Palette.Green),
-            Badge(card, "Great!", Palette.Blue),
-            Badge(card, "Good!", Palette.Orange),
+            Badge(card, Strings.Perfect, Palette.Green),
+            Badge(card, Strings.Great, Palette.Blue),
+            Badge(card, Strings.Good, Palette.Orange),
         ];
         var inner = new GameObject[3];
         for (int i = 0; i < 3; i++)
@@ -28,17 +29,17 @@ public static class LevelCompletePanel
         }
         gameplay.InnerStars = inner;
 
-        UiKit.Label(card, "MovesCaption", "Moves used", 44, Palette.InkSoft, UiKit.At(0.5f, 0, -150, 540, 360, 60));
+        UiKit.Label(card, "MovesCaption", Strings.MovesUsed, 44, Palette.InkSoft, UiKit.At(0.5f, 0, -150, 540, 360, 60));
         gameplay.energyConsumedtxt = UiKit.Label(card, "EnergyConsumed", "0", 64, Palette.Ink, UiKit.At(0.5f, 0, -150, 610, 360, 80));
-        UiKit.Label(card, "GoldCaption", "Reward", 44, Palette.InkSoft, UiKit.At(0.5f, 0, 170, 540, 360, 60));
+        UiKit.Label(card, "GoldCaption", Strings.Reward, 44, Palette.InkSoft, UiKit.At(0.5f, 0, 170, 540, 360, 60));
         UiKit.Box(card, "RewardCoin", UiKit.At(0.5f, 0, 130, 610, 70, 70), Color.white, 0, Art.Coin);
         UiKit.Label(card, "RewardGold", "+1", 60, Palette.GoldDark, UiKit.At(0.5f, 0, 215, 610, 120, 80));
         BestPossibleLine(card, cam);
 
-        var retry = UiKit.Button(card, "RetryBtn", "RETRY", Palette.Orange, UiKit.At(0.5f, 1, -200, -130, 330, 150), gameplay.RetryButton);
+        var retry = UiKit.Button(card, "RetryBtn", Strings.Retry, Palette.Orange, UiKit.At(0.5f, 1, -200, -130, 330, 150), gameplay.RetryButton);
         retry.interactable = false;
         gameplay.retryBtnINCompleteLevel = retry.gameObject;
-        var next = UiKit.Button(card, "NextBtn", "NEXT", Palette.Green, UiKit.At(0.5f, 1, 200, -130, 330, 150), gameplay.NextButtonFunc);
+        var next = UiKit.Button(card, "NextBtn", Strings.Next, Palette.Green, UiKit.At(0.5f, 1, 200, -130, 330, 150), gameplay.NextButtonFunc);
         next.interactable = false;
         gameplay.nextBtnInCompletePanel = next.gameObject;
     }
@@ -49,7 +50,7 @@ public static class LevelCompletePanel
         var text = UiKit.Label(card, "BestPossibleTxt", "", 42, Palette.InkSoft, UiKit.At(0.5f, 0, -150, 690, 420, 56));
         var mark = UiKit.Box(card, "BestPossibleMark", UiKit.At(0.5f, 0, 170, 690, 250, 64), Palette.Green, 32);
         UiKit.Box(mark, "Tick", UiKit.At(0, 0.5f, 40, 0, 44, 44), Color.white, 0, PlayArt.Tick);
-        UiKit.Label(mark, "Caption", "BEST!", 38, Color.white, rt => rt.Stretch(60, 0, 14, 2));
+        UiKit.Label(mark, "Caption", Strings.BestMark, 38, Color.white, rt => rt.Stretch(60, 0, 14, 2));
         mark.SetActive(false);
         cam.gameplay.gameObject.AddComponent(new BestPossible
         {
@@ -60,9 +61,9 @@ public static class LevelCompletePanel
         });
     }
 
-    private static GameObject Badge(GameObject card, string word, Color col)
+    private static GameObject Badge(GameObject card, Str word, Color col)
     {
-        var b = UiKit.Box(card, "Badge" + word.TrimEnd('!'), UiKit.At(0.5f, 0, 0, 175, 480, 100), Color.white, 0, Art.Badge(word, col));
+        var b = UiKit.Box(card, "Badge" + word.En.TrimEnd('!'), UiKit.At(0.5f, 0, 0, 175, 480, 100), Color.white, 0, Art.Badge(word, col));
         b.SetActive(false);
         return b;
     }

@@ -1,4 +1,5 @@
 using BrickSlide.Engine;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -7,9 +8,9 @@ public static class LevelErrorPanel
 {
     public static void Build(GameObject canvas, PuzzleCamera cam)
     {
-        var (panel, card) = UiKit.Modal(canvas, "LevelErrorPanel", "Oops", 600);
+        var (panel, card) = UiKit.Modal(canvas, "LevelErrorPanel", Strings.Oops, 600);
         cam.gameplay.LevelErrorPanel = panel;
         cam.gameplay.LevelErrorTxt = UiKit.Label(card, "Message", "", 50, Palette.Ink, UiKit.At(0.5f, 0, 0, 280, 800, 200));
-        UiKit.Button(card, "OkBtn", "LEVELS", Palette.Blue, UiKit.At(0.5f, 1, 0, -110, 400, 130), cam.gameplay.LevelErrorOkBtn);
+        UiKit.Button(card, "OkBtn", Strings.LevelsCaps, Palette.Blue, UiKit.At(0.5f, 1, 0, -110, 400, 130), cam.gameplay.LevelErrorOkBtn);
     }
 }

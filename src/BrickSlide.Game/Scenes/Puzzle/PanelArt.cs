@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickSlide.Engine;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -40,10 +41,18 @@ public static class PanelArt
         UiKit.IconButton(card, "CloseBtn", CloseFace, UiKit.At(1, 0, -30, 30, 110, 110), onClick);
 
     /// <summary>A short line of body text under a card's title.</summary>
-    public static Text Line(GameObject card, string name, string text, float y, float size = 44) =>
+    public static Text Line(GameObject card, string name, Str text, float y, float size = 44) =>
         UiKit.Label(card, name, text, size, Palette.InkSoft, UiKit.At(0.5f, 0, 0, y, 820, 130));
 
     /// <summary>A button whose face reads, left to right: an icon, a caption and an icon (for offers and prices).</summary>
+    public static Button OfferButton(GameObject parent, string name, Color color, Action<RectTransform> layout, Action? onClick, Picture? left, Str caption, Picture? right, float fontSize = 64)
+    {
+        var b = OfferButton(parent, name, color, layout, onClick, left, "", right, fontSize);
+        b.gameObject.FindChild("Face/Caption")!.GetComponent<Text>()!.Say(caption);
+        return b;
+    }
+
+    /// <summary>An offer button whose caption is the same in every language (a price, an amount).</summary>
     public static Button OfferButton(GameObject parent, string name, Color color, Action<RectTransform> layout, Action? onClick, Picture? left, string caption, Picture? right, float fontSize = 64)
     {
         var b = UiKit.Button(parent, name, "", color, layout, onClick);

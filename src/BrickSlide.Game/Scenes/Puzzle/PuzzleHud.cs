@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickSlide.Engine;
 using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -18,7 +19,7 @@ public static class PuzzleHud
     {
         UiKit.IconButton(canvas, "LevelSelectionBtn", Art.RoundIcon("levels", Palette.Blue, Art.GridSymbol), UiKit.At(0, 0, 110, 120, 140, 140), gameplay.LevelSelectionButton);
 
-        UiKit.Label(canvas, "LevelCaption", "LEVEL", 44, Palette.Cream, UiKit.At(0.5f, 0, 0, 62, 400, 60));
+        UiKit.Label(canvas, "LevelCaption", Strings.LevelCaps, 44, Palette.Cream, UiKit.At(0.5f, 0, 0, 62, 400, 60));
         var digits = UiKit.Node(canvas, "LevelNumber", UiKit.At(0.5f, 0, 0, 150, 240, 110));
         var slots = new GameObject[3];
         for (int i = 0; i < 3; i++)
@@ -82,8 +83,8 @@ public static class PuzzleHud
         counter.RestartBtn = restart;
 
         var moves = UiKit.Box(canvas, "MovesPill", UiKit.At(0.5f, 1, 0, -330, 300, 120), Palette.HudBack, 60);
-        UiKit.Label(moves, "Caption", "MOVES", 34, Palette.Cream.WithAlpha(0.8f), rt => rt.Place(0.5f, 0, 0, 30, 300, 44));
-        var count = UiKit.Label(moves, "Count", "0", 56, Color.white, rt => rt.Place(0.5f, 1, 0, -40, 300, 64), shadow: true);
+        UiKit.Label(moves, "Caption", Strings.MovesCaps, 34, Palette.Cream.WithAlpha(0.8f), rt => rt.Place(0.5f, 0, 0, 28, 300, 44));
+        var count = UiKit.Label(moves, "Count", "0", 56, Color.white, rt => rt.Place(0.5f, 1, 0, -36, 300, 60), shadow: true);
         moves.AddComponent(new MovesLabel { label = count });
 
         UndoButton(canvas, gameplay);
@@ -92,7 +93,7 @@ public static class PuzzleHud
         settings.onClick.Add(buttons.SetttingsBtn);
         settings.onClick.Add(buttons.OpenSettingsPanel);
 
-        UiKit.Label(canvas, "Hint", "Slide the key brick out through the gap", 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
+        UiKit.Label(canvas, "Hint", Strings.SlideOut, 36, Palette.Cream.WithAlpha(0.7f), UiKit.At(0.5f, 1, 0, -200, 1000, 60));
     }
 
     /// <summary>The undo button, across the moves from the hint (which the hint's own builder places); its keys come with it.</summary>

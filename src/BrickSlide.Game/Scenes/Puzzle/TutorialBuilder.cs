@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickSlide.Engine;
 using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -18,9 +19,9 @@ public static class TutorialBuilder
     {
         var tutorial = UiKit.Node(canvas, "Tutorial", rt => rt.Stretch());
         var script = tutorial.AddComponent(new TutorialScript());
-        script.hint1 = Hint(tutorial, "hint1", "Drag the yellow brick to the left,\nonto the marked cells");
-        script.hint2 = Hint(tutorial, "hint2", "Now push the tall brick up\ninto the space you made");
-        script.hint3 = Hint(tutorial, "hint3", "The way is clear:\nslide the key brick out!");
+        script.hint1 = Hint(tutorial, "hint1", Strings.Tutorial1);
+        script.hint2 = Hint(tutorial, "hint2", Strings.Tutorial2);
+        script.hint3 = Hint(tutorial, "hint3", Strings.Tutorial3);
 
         // Level 1: a brick on h8 goes to h6, the brick on v14 goes up to v4, the player brick on h11 leaves.
         var g = new BoardGeometry(5);
@@ -40,7 +41,7 @@ public static class TutorialBuilder
         hand.AddComponent(new HintHand { from = Between(11, 12), to = new Vector2(g.Right, exitY), showWhile = script.hint3 });
     }
 
-    private static GameObject Hint(GameObject parent, string name, string text)
+    private static GameObject Hint(GameObject parent, string name, Str text)
     {
         var box = UiKit.Box(parent, name, UiKit.At(0.5f, 1, 0, -462, 920, 128), Color.white, 0, UiKit.CardPicture);
         UiKit.Box(box, "Hand", UiKit.At(0, 0.5f, 80, -4, 90, 90), Color.white, 0, MenuArt.Hand);
