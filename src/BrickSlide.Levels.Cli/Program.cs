@@ -59,7 +59,9 @@ var patienceOption = new Option<int?>("--patience") { Description = "Exploration
 var leastOption = new Option<int?>("--least") { Description = "Fewest bricks in a fresh 6x6 layout." };
 var mostOption = new Option<int?>("--most") { Description = "Most bricks in a fresh 6x6 layout." };
 var kicksOption = new Option<int?>("--kicks") { Description = "Shakes of a stalled layout before a fresh one." };
-var deep = new Command("deep", "Find far-from-winning boards with the deep generator, one per seed, and time each search.") { minOption, runsOption, firstSeedOption, deepSizeOption, capOption, patienceOption, leastOption, mostOption, kicksOption };
+var climbsOption = new Option<int?>("--climbs") { Description = "Climbs taken in turns; a stalled one takes up the deepest." };
+var componentsOption = new Option<int?>("--components") { Description = "Components explored in all before giving up." };
+var deep = new Command("deep", "Find far-from-winning boards with the deep generator, one per seed, and time each search.") { minOption, runsOption, firstSeedOption, deepSizeOption, capOption, patienceOption, leastOption, mostOption, kicksOption, climbsOption, componentsOption };
 deep.SetAction(parse => Commands.Guarded(() =>
 {
     var budget = new DeepBudget();
@@ -70,6 +72,8 @@ deep.SetAction(parse => Commands.Guarded(() =>
         LeastBricks = parse.GetValue(leastOption) ?? budget.LeastBricks,
         MostBricks = parse.GetValue(mostOption) ?? budget.MostBricks,
         Kicks = parse.GetValue(kicksOption) ?? budget.Kicks,
+        Climbs = parse.GetValue(climbsOption) ?? budget.Climbs,
+        Components = parse.GetValue(componentsOption) ?? budget.Components,
     };
     return Commands.Deep(parse.GetValue(deepSizeOption), parse.GetValue(minOption), parse.GetValue(firstSeedOption), parse.GetValue(runsOption), budget);
 }));
