@@ -250,7 +250,7 @@ internal static class Commands
         }
 
         var sorted = times.Order().ToArray();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{days} days: median {sorted[sorted.Length / 2]:F2} s, 90th percentile {sorted[sorted.Length * 9 / 10]:F2} s, max {sorted[^1]:F2} s, total {times.Sum():F1} s, {failures} failed"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{days} days: median {sorted[sorted.Length / 2]:F2} s, 90th percentile {sorted[sorted.Length * 9 / 10]:F2} s, 95th percentile {sorted[sorted.Length * 19 / 20]:F2} s, max {sorted[^1]:F2} s, {sorted.Count(t => t > 5)} over 5 s, total {times.Sum():F1} s, {failures} failed"));
         foreach (var group in Enumerable.Range(0, days).GroupBy(i => first.AddDays(i).DayOfWeek).OrderBy(g => ((int)g.Key + 6) % 7))
         {
             var t = group.Select(i => times[i]).Order().ToArray();

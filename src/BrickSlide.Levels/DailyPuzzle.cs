@@ -27,10 +27,13 @@ public static class DailyPuzzle
     /// The search of one day: several interleaved climbs in small components of tight layouts, where the deep boards
     /// are, and a cap on the components explored, so that no day searches for long (a few seconds on one core at most).
     /// </summary>
-    public static DeepBudget Budget { get; } = new(Components: 4_000, Patience: 60, ComponentCap: 10_000, LeastBricks: 11, MostBricks: 15, Climbs: 6);
+    public static DeepBudget Budget { get; } = new(Components: 6_000, Patience: 60, ComponentCap: 6_000, LeastBricks: 11, MostBricks: 15, Climbs: 6);
 
     /// <summary>Changes tried on a known deep layout when a day's search ran out of budget.</summary>
     public const int WanderSteps = 200;
+
+    /// <summary>The largest component a walk from a known deep layout measures: the roots' own are up to 6,500 positions.</summary>
+    private const int WanderCap = 10_000;
 
     /// <summary>
     /// Deep layouts the generator found (45 to 51 moves), the roots a day falls back on when its own search runs out
@@ -85,7 +88,7 @@ public static class DailyPuzzle
         for (var i = 0; i < FamilyRoots.Length; i++)
         {
             var root = LevelCode.Parse(FamilyRoots[(first + i) % FamilyRoots.Length]);
-            if (DeepGenerator.Wander(root, least, SeedFor(date, i + 1), WanderSteps, budget.ComponentCap, cancellation) is { } walked
+            if (DeepGenerator.Wander(root, least, SeedFor(date, i + 1), WanderSteps, WanderCap, cancellation) is { } walked
                 && Certified(date, walked, least, cancellation) is { } fallback)
             {
                 return fallback;

@@ -12,12 +12,12 @@ public class DailyPuzzleTests
     public static TheoryData<string, string, int> Week => new()
     {
         { "2027-03-01", "..BBCDE.FFCDE.GAAHE.G..HI.GJKKILLJ..", 10 },
-        { "2027-03-02", "BBC.....C...DAAE..D.FE.GH.FE.GH.FIIG", 17 },
-        { "2027-03-03", "...B...C.BDD.CAAE.FGGGEHF.IJJHF.I..H", 20 },
-        { "2027-03-04", "...BCCDE.B..DEAAFGDEHHFGIIJ.FKLLJMMK", 32 },
-        { "2027-03-05", "B.CDDDB.CE..FAAE..FGHHIJFGKKIJLLLMMJ", 31 },
-        { "2027-03-06", ".BCCD..B..DEFAAGHEF.IGHJF.IKKJLLLMMJ", 42 },
-        { "2027-03-07", "BBBCCDEF...DEF.AADE.GGHH..IJKKLLIJ..", 42 },
+        { "2027-03-02", "B..CCDB.EEEDAAFG.DHHFGII.JKKK..JLLL.", 17 },
+        { "2027-03-03", "...B.....BC..AADC.EEFDCGHIFJJGHIF..G", 21 },
+        { "2027-03-04", "BC..DDBC....EFAAGHEFIIGHEFJKGHLLJKMM", 26 },
+        { "2027-03-05", "BBCCCDE..FFDE..AADEGGHIIJK.HL.JKMML.", 37 },
+        { "2027-03-06", "BCCCDEB.F.DEAAF.....GHIIJJGH.KLLLH.K", 37 },
+        { "2027-03-07", "BBC.DDEEC.F.G.AAFHGIIIFHG..JKKLL.JMM", 46 },
     };
 
     [Theory]

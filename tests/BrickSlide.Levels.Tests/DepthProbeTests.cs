@@ -8,7 +8,7 @@ public class DepthProbeTests
     [Fact]
     public void The_probe_agrees_with_the_component_on_depth_size_and_farthest_position_for_layouts_in_turn()
     {
-        // One probe over many layouts, as the generator uses it: a buffer left dirty by one layout would show in the next.
+        // One probe over many layouts in turn on one thread, as the generator uses it: a buffer left dirty by one layout would show in the next.
         var probe = new DepthProbe();
         var work = new Component.Workspace();
         PropertyTests.Boards.Sample(board =>
@@ -31,7 +31,7 @@ public class DepthProbeTests
             var bricks = new Brick[board.Bricks.Length];
             probe.Decode(farthest, board.Bricks.AsSpan(), bricks);
             Assert.Equal(depth, Solver.Solve(Board.Create(board.Size, bricks)).OptimalMoves);
-        }, iter: 300);
+        }, iter: 300, threads: 1);
     }
 
     [Theory]
