@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BrickSlide.Levels;
 
 namespace BrickSlide.Levels.Tests;
@@ -35,6 +36,30 @@ public class DailyPuzzleTests
         Assert.Equal(optimal, again.OptimalMoves);
         Assert.True(puzzle.Board.Replays(puzzle.Solution.Moves, out var error), error);
         Assert.Equal(6, puzzle.Board.Size);
+    }
+
+    [Fact]
+    public void The_command_line_tool_in_a_process_of_its_own_makes_the_same_board()
+    {
+        // Another process, another start-up, the same code: nothing of the process (hash seeds, thread timing) leaks into the board.
+        var tool = Path.Combine(AppContext.BaseDirectory, "levels.dll");
+        Assert.True(File.Exists(tool), $"the tool is missing: {tool}");
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { tool, "daily", "--date", "2027-03-07" })
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains($"code: {DailyPuzzle.For(new DateOnly(2027, 3, 7), TestContext.Current.CancellationToken).Code}\n", output.ReplaceLineEndings("\n"), StringComparison.Ordinal);
     }
 
     [Theory]
