@@ -1,6 +1,6 @@
 namespace BrickSlide.Levels;
 
-/// <summary>A board the deep generator found: the farthest position of its component, its optimum, the component's size and the work it took.</summary>
+/// <summary>A board the deep generator found: the farthest position of its component (from <see cref="DeepGenerator.Wander"/>, one at least as deep as asked), its optimum, the component's size and the work it took.</summary>
 public sealed record DeepBoard(Board Board, int Optimal, int States, int Components)
 {
     public string Code => LevelCode.ToCode(Board);
