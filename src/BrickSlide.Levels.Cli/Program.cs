@@ -59,7 +59,9 @@ var patienceOption = new Option<int?>("--patience") { Description = "Exploration
 var leastOption = new Option<int?>("--least") { Description = "Fewest bricks in a fresh 6x6 layout." };
 var mostOption = new Option<int?>("--most") { Description = "Most bricks in a fresh 6x6 layout." };
 var kicksOption = new Option<int?>("--kicks") { Description = "Shakes of a stalled layout before a fresh one." };
-var deep = new Command("deep", "Find far-from-winning boards with the deep generator, one per seed, and time each search.") { minOption, runsOption, firstSeedOption, deepSizeOption, capOption, patienceOption, leastOption, mostOption, kicksOption };
+var climbsOption = new Option<int?>("--climbs") { Description = "Climbs taken in turns; a stalled one takes up the deepest." };
+var componentsOption = new Option<int?>("--components") { Description = "Components explored in all before giving up." };
+var deep = new Command("deep", "Find far-from-winning boards with the deep generator, one per seed, and time each search.") { minOption, runsOption, firstSeedOption, deepSizeOption, capOption, patienceOption, leastOption, mostOption, kicksOption, climbsOption, componentsOption };
 deep.SetAction(parse => Commands.Guarded(() =>
 {
     var budget = new DeepBudget();
@@ -70,6 +72,8 @@ deep.SetAction(parse => Commands.Guarded(() =>
         LeastBricks = parse.GetValue(leastOption) ?? budget.LeastBricks,
         MostBricks = parse.GetValue(mostOption) ?? budget.MostBricks,
         Kicks = parse.GetValue(kicksOption) ?? budget.Kicks,
+        Climbs = parse.GetValue(climbsOption) ?? budget.Climbs,
+        Components = parse.GetValue(componentsOption) ?? budget.Components,
     };
     return Commands.Deep(parse.GetValue(deepSizeOption), parse.GetValue(minOption), parse.GetValue(firstSeedOption), parse.GetValue(runsOption), budget);
 }));
@@ -246,7 +250,7 @@ internal static class Commands
         }
 
         var sorted = times.Order().ToArray();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{days} days: median {sorted[sorted.Length / 2]:F2} s, 90th percentile {sorted[sorted.Length * 9 / 10]:F2} s, max {sorted[^1]:F2} s, total {times.Sum():F1} s, {failures} failed"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{days} days: median {sorted[sorted.Length / 2]:F2} s, 90th percentile {sorted[sorted.Length * 9 / 10]:F2} s, 95th percentile {sorted[sorted.Length * 19 / 20]:F2} s, max {sorted[^1]:F2} s, {sorted.Count(t => t > 5)} over 5 s, total {times.Sum():F1} s, {failures} failed"));
         foreach (var group in Enumerable.Range(0, days).GroupBy(i => first.AddDays(i).DayOfWeek).OrderBy(g => ((int)g.Key + 6) % 7))
         {
             var t = group.Select(i => times[i]).Order().ToArray();

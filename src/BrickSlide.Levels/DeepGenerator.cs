@@ -1,6 +1,6 @@
 namespace BrickSlide.Levels;
 
-/// <summary>A board the deep generator found: the farthest position of its component, its optimum, the component's size and the work it took.</summary>
+/// <summary>A board the deep generator found: the farthest position of its component (from <see cref="DeepGenerator.Wander"/>, one at least as deep as asked), its optimum, the component's size and the work it took.</summary>
 public sealed record DeepBoard(Board Board, int Optimal, int States, int Components)
 {
     public string Code => LevelCode.ToCode(Board);
@@ -10,21 +10,22 @@ public sealed record DeepBoard(Board Board, int Optimal, int States, int Compone
 /// <param name="Components">Components explored in all before giving up.</param>
 /// <param name="Patience">Explorations without a deeper component before the climb starts again from a fresh layout.</param>
 /// <param name="ComponentCap">Components larger than this are skipped: deep puzzles live in small components.</param>
-/// <param name="Kicks">Times a stalled climb shakes its layout and climbs on before a fresh layout.</param>
+/// <param name="Kicks">Times a stalled climb shakes its layout and climbs on before a fresh layout (one climb only).</param>
 /// <param name="LeastBricks">The fewest bricks besides the player's in a fresh 6 × 6 layout (two fewer on 5 × 5).</param>
 /// <param name="MostBricks">The most bricks besides the player's in a fresh 6 × 6 layout (two fewer on 5 × 5).</param>
-public sealed record DeepBudget(int Components = 200_000, int Patience = 400, int ComponentCap = 60_000, int LeastBricks = 9, int MostBricks = 13, int Kicks = 0);
+/// <param name="Climbs">Climbs taken in turns; above one, a stalled climb takes up the deepest layout of the others.</param>
+public sealed record DeepBudget(int Components = 200_000, int Patience = 400, int ComponentCap = 60_000, int LeastBricks = 9, int MostBricks = 13, int Kicks = 0, int Climbs = 1);
 
 /// <summary>
 /// Finds boards far from winning. A brick layout has a component of the state graph (every
 /// position its bricks can slide to); one backward breadth-first pass from the component's winning
 /// positions gives each position's optimum, and the farthest is the hardest board the layout has.
-/// The generator climbs over layouts: it moves, adds, removes or reshapes one brick and keeps the
-/// change unless the component gets shallower, starting afresh when it stalls.
+/// The generator climbs over layouts: it moves, adds, removes or reshapes one brick of the farthest
+/// position and keeps the change unless the component gets shallower, starting afresh when it stalls.
 /// </summary>
 /// <remarks>
 /// The result depends only on the seed and on facts about the puzzle (component depths, sizes and
-/// their farthest positions, chosen by smallest code), not on how the search code orders states,
+/// their farthest positions, chosen by smallest packed state or code), not on how the search code orders states,
 /// so a faster solver or state space leaves every generated board as it was.
 /// </remarks>
 public static class DeepGenerator
@@ -39,12 +40,17 @@ public static class DeepGenerator
 
         budget ??= new DeepBudget();
         var rng = new SeededRandom(seed);
-        var work = new Component.Workspace();
+        var probe = new DepthProbe();
+        if (budget.Climbs > 1)
+        {
+            return Climbs(size, minOptimal, budget, rng, probe, cancellation);
+        }
+
         var explored = 0;
         while (explored < budget.Components)
         {
             var bricks = RandomLayout(size, budget, rng);
-            var depth = Depth(size, bricks, budget.ComponentCap, work);
+            var depth = Measure(size, ref bricks, budget.ComponentCap, probe);
             explored++;
             var stalled = 0;
             var kicks = 0;
@@ -63,7 +69,7 @@ public static class DeepGenerator
                         bricks = Mutate(size, bricks, rng) ?? bricks;
                     }
 
-                    depth = Depth(size, bricks, budget.ComponentCap, work);
+                    depth = Measure(size, ref bricks, budget.ComponentCap, probe);
                     explored++;
                     stalled = 0;
                     continue;
@@ -77,7 +83,7 @@ public static class DeepGenerator
                     continue;
                 }
 
-                var d = Depth(size, changed, budget.ComponentCap, work);
+                var d = Measure(size, ref changed, budget.ComponentCap, probe);
                 explored++;
                 stalled = d > depth ? 0 : stalled + 1;
                 if (d >= depth)
@@ -89,18 +95,183 @@ public static class DeepGenerator
 
             if (depth >= minOptimal)
             {
-                return Farthest(size, bricks, budget.ComponentCap, work, explored);
+                return Farthest(size, bricks, budget.ComponentCap, explored);
             }
         }
 
         return null;
     }
 
+    /// <summary>
+    /// A board of at least <paramref name="minOptimal"/> moves from the family of <paramref name="root"/>, whose
+    /// component must reach that deep: <paramref name="steps"/> changes of one brick at a time, each made to a random
+    /// position of the component at least that far from winning and kept only when the layout stays that deep, then a
+    /// random such position of the layout reached. The work is fixed by the step count, so unlike <see cref="Find"/> it
+    /// cannot run long or come back empty; a root that is not deep enough gives null.
+    /// </summary>
+    /// <remarks>
+    /// A deep layout is a narrow peak: most changes either keep its component or fall far below, and a tight one
+    /// takes no brick more without closing its way out, so a walk may well stay where it began. The position drawn at
+    /// the end still gives each seed its own start.
+    /// </remarks>
+    public static DeepBoard? Wander(Board root, int minOptimal, ulong seed, int steps, int componentCap = 10_000, CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var size = root.Size;
+        var rng = new SeededRandom(seed);
+        var probe = new DepthProbe();
+        var bricks = root.Bricks.ToArray();
+        if (Measure(size, ref bricks, componentCap, probe) < minOptimal)
+        {
+            return null;
+        }
+
+        var (deep, states) = (DeepStates(probe, minOptimal), probe.Count);
+        for (var step = 0; step < steps; step++)
+        {
+            cancellation.ThrowIfCancellationRequested();
+            var from = new Brick[bricks.Length];
+            probe.Decode(deep[rng.Next(deep.Count)].State, bricks, from);
+            var changed = Mutate(size, from, rng);
+            if (changed is not null && Measure(size, ref changed, componentCap, probe) >= minOptimal)
+            {
+                bricks = changed;
+                (deep, states) = (DeepStates(probe, minOptimal), probe.Count);
+            }
+        }
+
+        var (state, distance) = deep[rng.Next(deep.Count)];
+        var board = new Brick[bricks.Length];
+        probe.Decode(state, bricks, board);
+        return new DeepBoard(Tidy(new Board(size, board)), distance, states, steps + 1);
+    }
+
+    /// <summary>The positions of the probe's last component at least <paramref name="least"/> moves from winning, in packed order.</summary>
+    private static List<(ulong State, int Distance)> DeepStates(DepthProbe probe, int least)
+    {
+        var deep = new List<(ulong State, int Distance)>();
+        for (var i = 0; i < probe.Count; i++)
+        {
+            if (probe.Distance(i) >= least)
+            {
+                deep.Add((probe.State(i), probe.Distance(i)));
+            }
+        }
+
+        deep.Sort();
+        return deep;
+    }
+
+    /// <summary>
+    /// Several climbs taken in turns, one change each: a climb that stalls takes up the deepest layout of the others
+    /// (or a fresh one), so the budget goes to the climbs that get somewhere instead of waiting out a poor one.
+    /// </summary>
+    private static DeepBoard? Climbs(int size, int minOptimal, DeepBudget budget, SeededRandom rng, DepthProbe probe, CancellationToken cancellation)
+    {
+        var count = budget.Climbs;
+        var layouts = new Brick[count][];
+        var depths = new int[count];
+        var stalled = new int[count];
+        var explored = 0;
+        for (var c = 0; c < count && explored < budget.Components; c++)
+        {
+            layouts[c] = RandomLayout(size, budget, rng);
+            depths[c] = Measure(size, ref layouts[c], budget.ComponentCap, probe);
+            explored++;
+        }
+
+        for (var step = 0; explored < budget.Components; step++)
+        {
+            var c = step % count;
+            if (depths[c] >= minOptimal)
+            {
+                return Farthest(size, layouts[c], budget.ComponentCap, explored);
+            }
+
+            cancellation.ThrowIfCancellationRequested();
+            if (stalled[c] >= budget.Patience)
+            {
+                // A stalled climb goes with the winner: it takes up the deepest layout, shaken, or now and then a fresh one.
+                var best = 0;
+                for (var o = 1; o < count; o++)
+                {
+                    if (depths[o] > depths[best])
+                    {
+                        best = o;
+                    }
+                }
+
+                Brick[] layout;
+                if (best != c && rng.Next(4) != 0)
+                {
+                    layout = layouts[best];
+                    for (var k = 0; k < 3; k++)
+                    {
+                        layout = Mutate(size, layout, rng) ?? layout;
+                    }
+                }
+                else
+                {
+                    layout = RandomLayout(size, budget, rng);
+                }
+
+                layouts[c] = layout;
+                depths[c] = Measure(size, ref layouts[c], budget.ComponentCap, probe);
+                explored++;
+                stalled[c] = 0;
+                continue;
+            }
+
+            var changed = Mutate(size, layouts[c], rng);
+            if (changed is null)
+            {
+                stalled[c]++;
+                continue;
+            }
+
+            var d = Measure(size, ref changed, budget.ComponentCap, probe);
+            explored++;
+            stalled[c] = d > depths[c] ? 0 : stalled[c] + 1;
+            if (d >= depths[c])
+            {
+                (layouts[c], depths[c]) = (changed, d);
+            }
+        }
+
+        for (var c = 0; c < count; c++)
+        {
+            if (depths[c] >= minOptimal)
+            {
+                return Farthest(size, layouts[c], budget.ComponentCap, explored);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The depth of the layout's component; when it has a way out, <paramref name="bricks"/> becomes its farthest
+    /// position. The climb changes layouts from there: a brick added, moved or removed beside the hardest position
+    /// keeps much of what made it hard, where the same change to an arbitrary position of the component mostly does not.
+    /// </summary>
+    private static int Measure(int size, ref Brick[] bricks, int cap, DepthProbe probe)
+    {
+        var depth = probe.Depth(size, bricks, cap);
+        if (depth > 0)
+        {
+            var farthest = new Brick[bricks.Length];
+            probe.Decode(probe.Farthest(), bricks, farthest);
+            bricks = farthest;
+        }
+
+        return depth;
+    }
+
     /// <summary>The farthest position of the layout's component (smallest code among equals), with its optimum.</summary>
-    internal static DeepBoard Farthest(int size, Brick[] bricks, int cap, Component.Workspace work, int explored)
+    internal static DeepBoard Farthest(int size, Brick[] bricks, int cap, int explored)
     {
         var space = new StateSpace(new Board(size, bricks));
-        var component = Component.Explore(space, space.Start, cap, work)!;
+        var component = Component.Explore(space, space.Start, cap, new Component.Workspace())!;
         Board? best = null;
         string? bestCode = null;
         for (var i = 0; i < component.Count; i++)
@@ -126,12 +297,6 @@ public static class DeepGenerator
     {
         ArgumentNullException.ThrowIfNull(board);
         return new Board(board.Size, [board.Player, .. board.Bricks.Skip(1).OrderBy(b => b.Cell)]);
-    }
-
-    private static int Depth(int size, Brick[] bricks, int cap, Component.Workspace work)
-    {
-        var space = new StateSpace(new Board(size, bricks));
-        return Component.Explore(space, space.Start, cap, work)?.MaxDistance ?? 0;
     }
 
     private static Brick[] RandomLayout(int size, DeepBudget budget, SeededRandom rng)

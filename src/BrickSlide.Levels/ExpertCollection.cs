@@ -19,7 +19,11 @@ public static class ExpertCollection
 
     public const int MostOptimal = 50;
 
-    /// <summary>The seed the shipped file was made from: <c>levels expert --seed 2027 --out src/BrickSlide.Game/Levels/expert.txt</c>.</summary>
+    /// <summary>
+    /// The seed the shipped file was made from: <c>levels expert --seed 2027 --out src/BrickSlide.Game/Levels/expert.txt</c>,
+    /// under the generator before its climb from the farthest position; the same command now makes another file,
+    /// and the tests certify the shipped one as it stands.
+    /// </summary>
     public const ulong ShippedSeed = 2027;
 
     /// <summary>The budget the shipped file was made with: long climbs, for the rare boards of 48 moves and more.</summary>

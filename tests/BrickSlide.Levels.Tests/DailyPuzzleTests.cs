@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BrickSlide.Levels;
 
 namespace BrickSlide.Levels.Tests;
@@ -5,19 +6,19 @@ namespace BrickSlide.Levels.Tests;
 public class DailyPuzzleTests
 {
     /// <summary>
-    /// The boards of one week under generator version 1. A change that moves any of them must bump
+    /// The boards of one week under generator version 2. A change that moves any of them must bump
     /// <see cref="DailyPuzzle.GeneratorVersion"/> and rewrite this table: players on older builds
     /// would otherwise see another board on the same day.
     /// </summary>
     public static TheoryData<string, string, int> Week => new()
     {
-        { "2027-03-01", ".BBCDDEEEC.F.GAAHFIGJJHKIGL.MKI.L.M.", 11 },
-        { "2027-03-02", "BC.DDDBC.E..FAAEGHF.IIGHF.J.GKLLJMMK", 33 },
-        { "2027-03-03", "BBBCD....CD.AAEFGH..EFGHI.JJGHI...KK", 20 },
-        { "2027-03-04", "...BCC...BDDAAEF.G..EF.GH.IIIJH..KKJ", 29 },
-        { "2027-03-05", "B..CDDB..CEFGAAHEFG..HIIG.JKKLMMJ..L", 30 },
-        { "2027-03-06", "BBBCC.DDDE..AAFE.G..FHHGI.JJKLIMMMKL", 41 },
-        { "2027-03-07", ".BC.DD.BC...AAC...EFFGGHEIIJKHLLLJKH", 40 },
+        { "2027-03-01", "..BBCDE.FFCDE.GAAHE.G..HI.GJKKILLJ..", 10 },
+        { "2027-03-02", "B..CCDB.EEEDAAFG.DHHFGII.JKKK..JLLL.", 17 },
+        { "2027-03-03", "...B.....BC..AADC.EEFDCGHIFJJGHIF..G", 21 },
+        { "2027-03-04", "BC..DDBC....EFAAGHEFIIGHEFJKGHLLJKMM", 26 },
+        { "2027-03-05", "BBCCCDE..FFDE..AADEGGHIIJK.HL.JKMML.", 37 },
+        { "2027-03-06", "BCCCDEB.F.DEAAF.....GHIIJJGH.KLLLH.K", 37 },
+        { "2027-03-07", "BBC.DDEEC.F.G.AAFHGIIIFHG..JKKLL.JMM", 46 },
     };
 
     [Theory]
@@ -35,6 +36,58 @@ public class DailyPuzzleTests
         Assert.Equal(optimal, again.OptimalMoves);
         Assert.True(puzzle.Board.Replays(puzzle.Solution.Moves, out var error), error);
         Assert.Equal(6, puzzle.Board.Size);
+    }
+
+    [Fact]
+    public void The_command_line_tool_in_a_process_of_its_own_makes_the_same_board()
+    {
+        // Another process, another start-up, the same code: nothing of the process (hash seeds, thread timing) leaks into the board.
+        var tool = Path.Combine(AppContext.BaseDirectory, "levels.dll");
+        Assert.True(File.Exists(tool), $"the tool is missing: {tool}");
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { tool, "daily", "--date", "2027-03-07" })
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains($"code: {DailyPuzzle.For(new DateOnly(2027, 3, 7), TestContext.Current.CancellationToken).Code}\n", output.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("2027-03-01")]
+    [InlineData("2027-03-05")]
+    [InlineData("2027-03-06")]
+    [InlineData("2027-03-07")]
+    [InlineData("2027-03-14")]
+    public void A_day_whose_search_runs_out_still_gets_a_certified_board_of_its_weekdays_minimum(string date)
+    {
+        var day = DateOnly.ParseExact(date, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        var starved = DailyPuzzle.Budget with { Components = 1 };
+
+        var puzzle = DailyPuzzle.For(day, starved, TestContext.Current.CancellationToken);
+
+        Assert.True(puzzle.Optimal >= DailyPuzzle.MinimumOptimal(day.DayOfWeek), $"{day.DayOfWeek}: {puzzle.Optimal}");
+        Assert.Equal(puzzle.Optimal, Solver.Solve(puzzle.Board).OptimalMoves);
+        Assert.True(puzzle.Board.Replays(puzzle.Solution.Moves, out var error), error);
+        Assert.Equal(puzzle.Code, DailyPuzzle.For(day, starved, TestContext.Current.CancellationToken).Code);
+    }
+
+    [Fact]
+    public void Every_fallback_root_is_a_distinct_layout_deep_enough_for_a_sunday()
+    {
+        var identities = DailyPuzzle.FamilyRoots.Select(code => Generator.IdentityOf(LevelCode.Parse(code))).ToArray();
+
+        Assert.All(DailyPuzzle.FamilyRoots, code => Assert.True(Solver.Solve(LevelCode.Parse(code)).OptimalMoves >= DailyPuzzle.MinimumOptimal(DayOfWeek.Sunday), code));
+        Assert.Equal(identities.Length, identities.Distinct().Count());
     }
 
     [Theory]

@@ -5,13 +5,16 @@ namespace BrickSlide.Levels.Tests;
 public class DeepGeneratorTests
 {
     [Theory]
-    [InlineData(5, 8, 1UL)]
-    [InlineData(5, 12, 2UL)]
-    [InlineData(6, 15, 3UL)]
-    [InlineData(6, 25, 4UL)]
-    public void A_found_board_is_as_deep_as_reported_and_the_farthest_of_its_component(int size, int least, ulong seed)
+    [InlineData(5, 8, 1UL, 1)]
+    [InlineData(5, 12, 2UL, 1)]
+    [InlineData(6, 15, 3UL, 1)]
+    [InlineData(6, 25, 4UL, 1)]
+    [InlineData(5, 12, 5UL, 4)]
+    [InlineData(6, 30, 6UL, 6)]
+    public void A_found_board_is_as_deep_as_reported_and_the_farthest_of_its_component(int size, int least, ulong seed, int climbs)
     {
-        var found = DeepGenerator.Find(size, least, seed, cancellation: TestContext.Current.CancellationToken);
+        var budget = new DeepBudget(Climbs: climbs);
+        var found = DeepGenerator.Find(size, least, seed, budget, TestContext.Current.CancellationToken);
 
         Assert.NotNull(found);
         Assert.Equal(size, found.Board.Size);
@@ -23,7 +26,23 @@ public class DeepGeneratorTests
             Assert.True(Solver.Solve(found.Board.Apply(move)).OptimalMoves <= found.Optimal, $"{move} leads farther than {found.Code}");
         }
 
-        Assert.Equal(found.Code, DeepGenerator.Find(size, least, seed, cancellation: TestContext.Current.CancellationToken)!.Code);
+        Assert.Equal(found.Code, DeepGenerator.Find(size, least, seed, budget, TestContext.Current.CancellationToken)!.Code);
+    }
+
+    [Fact]
+    public void A_walk_from_a_deep_layout_stays_at_least_as_deep_and_repeats_for_its_seed()
+    {
+        var root = LevelCode.Parse("..BCCC..BD...AAD..EEFGGHIJFKKHIJ.LLH");
+
+        var walked = DeepGenerator.Wander(root, 44, 7, 200, cancellation: TestContext.Current.CancellationToken);
+
+        Assert.NotNull(walked);
+        Assert.True(walked.Optimal >= 44, $"{walked.Optimal}");
+        Assert.Equal(walked.Optimal, Solver.Solve(walked.Board).OptimalMoves);
+        Assert.Equal(walked.Code, DeepGenerator.Wander(root, 44, 7, 200, cancellation: TestContext.Current.CancellationToken)!.Code);
+        var others = Enumerable.Range(8, 4).Select(seed => DeepGenerator.Wander(root, 44, (ulong)seed, 50, cancellation: TestContext.Current.CancellationToken)!.Code);
+        Assert.NotEqual([walked.Code], others.Append(walked.Code).Distinct());
+        Assert.Null(DeepGenerator.Wander(root, 51, 7, 200, cancellation: TestContext.Current.CancellationToken));
     }
 
     [Fact]
