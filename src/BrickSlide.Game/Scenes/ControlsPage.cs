@@ -30,7 +30,7 @@ public static class ControlsPage
         var page = panel.AddComponent(new ControlsPanel { keys = w.Service<KeyBindings>(), onClose = onClose });
 
         Heading(card, "ActionHead", Strings.ActionHead, 50, 240, TextAnchor.MiddleLeft);
-        Heading(card, "KeysHead", Strings.KeysHead, 235, 330, TextAnchor.MiddleCenter);
+        Heading(card, "KeysHead", Strings.KeysHead, 220, 315, TextAnchor.MiddleCenter);
         Heading(card, "PadHead", Strings.PadHead, 590, 270, TextAnchor.MiddleLeft);
 
         float y = RowTop;
@@ -38,11 +38,11 @@ public static class ControlsPage
         foreach (var action in ActionBindings.All)
         {
             var row = UiKit.Box(card, "Row" + action, UiKit.At(0.5f, 0, 0, y, 840, RowHeight - 6), n++ % 2 == 0 ? Palette.CardEdge.WithAlpha(0.45f) : Color.clear, 24);
-            UiKit.Label(row, "Name", "", 38, Palette.Ink, UiKit.At(0, 0.5f, 120, 0, 210, 70), TextAnchor.MiddleLeft).Say(() => ControlNames.Of(action));
+            UiKit.Label(row, "Name", "", 34, Palette.Ink, UiKit.At(0, 0.5f, 115, 0, 200, 70), TextAnchor.MiddleLeft).Say(() => ControlNames.Of(action));
             for (int i = 0; i < KeyBindings.Slots; i++)
             {
                 var slot = new ControlsPanel.Slot { action = action, index = i };
-                var box = UiKit.Button(row, "Key" + (i + 1), "", i == 0 ? Palette.Blue : Palette.Purple, UiKit.At(0, 0.5f, 285 + i * 170, 0, 160, 60), () => page.Choose(slot));
+                var box = UiKit.Button(row, "Key" + (i + 1), "", i == 0 ? Palette.Blue : Palette.Purple, UiKit.At(0, 0.5f, 295 + i * 165, 0, 150, 60), () => page.Choose(slot));
                 slot.button = box;
                 slot.caption = UiKit.Label(box.gameObject, "Text", "", 30, Color.white, rt => rt.Stretch(6, 0, 6, 6), shadow: true);
                 page.slots.Add(slot);
