@@ -459,7 +459,21 @@ public sealed class LevelEditor : GameBehaviour
     public static string Wrap(string text)
     {
         if (text.Length <= NoteLineLength) return text;
-        int cut = text.LastIndexOf(' ', NoteLineLength);
+        // Two lines of about one length read better than a full line and a word left over; a break after a
+        // colon or comma reads best, one after a lone letter (a key's name) worst.
+        int middle = text.Length / 2, cut = -1;
+        float best = float.MaxValue;
+        for (int i = text.IndexOf(' ', 1); i > 0 && i <= NoteLineLength; i = text.IndexOf(' ', i + 1))
+        {
+            float score = Math.Abs(i - middle);
+            if (text[i - 1] is ':' or ',' or ';') score -= 12;
+            if (i < 2 || text[i - 2] == ' ') score += 100;
+            if (score < best)
+            {
+                best = score;
+                cut = i;
+            }
+        }
         if (cut <= 0) cut = NoteLineLength;
         string rest = text[cut..].TrimStart();
         if (rest.Length > NoteLineLength) rest = rest[..(NoteLineLength - 1)] + "…";

@@ -318,7 +318,7 @@ public static class Strings
         (Key.PageUp, "Page Up", "Bild auf"), (Key.PageDown, "Page Down", "Bild ab"), (Key.Home, "Home", "Pos1"), (Key.End, "End", "Ende"),
         (Key.Undo, "Ctrl+Z", "Strg+Z"), (Key.Redo, "Ctrl+Y", "Strg+Y"), (Key.AltEnter, "Alt+Enter", "Alt+Eingabe"),
         (Key.Backspace, "Backspace", "Rücktaste"), (Key.Delete, "Delete", "Entf"), (Key.Insert, "Insert", "Einfg"),
-        (Key.Copy, "Copy", "Kopieren"), (Key.Paste, "Paste", "Einfügen"),
+        (Key.Copy, "Ctrl+C", "Strg+C"), (Key.Paste, "Ctrl+V", "Strg+V"),
     }.ToDictionary(k => k.Key, k => T("key." + k.Key, k.En, k.De));
 
     public static readonly IReadOnlyDictionary<GamepadButton, Str> ButtonNames = new (GamepadButton Button, string En, string De)[]
