@@ -42,7 +42,7 @@ public static class ControlsPage
             for (int i = 0; i < KeyBindings.Slots; i++)
             {
                 var slot = new ControlsPanel.Slot { action = action, index = i };
-                var box = UiKit.Button(row, "Key" + (i + 1), "", i == 0 ? Palette.Blue : Palette.Purple, UiKit.At(0, 0.5f, 295 + i * 165, 0, 150, 60), () => page.Choose(slot));
+                var box = UiKit.Button(row, "Key" + (i + 1), "", i == 0 ? Palette.Blue : Palette.Purple, UiKit.At(0, 0.5f, 297 + i * 166, 0, 160, 60), () => page.Choose(slot));
                 slot.button = box;
                 slot.caption = UiKit.Label(box.gameObject, "Text", "", 30, Color.white, rt => rt.Stretch(6, 0, 6, 6), shadow: true);
                 page.slots.Add(slot);

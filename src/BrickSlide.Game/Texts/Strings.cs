@@ -204,7 +204,7 @@ public static class Strings
 
     // ---- the main menu's second row, free play's code ----
     public static readonly Str DailyCaps = T("menu.daily", "DAILY", "TÄGLICH");
-    public static readonly Str ExpertCaps = T("menu.expertShort", "EXPERT", "EXPERTE");
+    public static readonly Str ExpertCaps = T("menu.expertShort", "EXPERT", "EXPERTEN");
     public static readonly Str EditorCaps = T("menu.editor", "EDITOR", "EDITOR");
     public static readonly Str CopyCode = T("code.copy", "COPY CODE", "KOPIEREN");
     public static readonly Str CodeCopied = T("code.copied", Gameplay.CodeCopiedText, "Code kopiert");
