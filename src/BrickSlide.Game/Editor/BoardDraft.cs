@@ -93,6 +93,9 @@ public sealed class BoardDraft
     /// <summary>A horizontal brick other than the key brick on the exit row: the rule an editor can let a board break.</summary>
     public bool BreaksExitRow(Brick brick) => !IsKey(brick) && brick.IsHorizontal && brick.Row(Size) == Board.ExitRow;
 
+    /// <summary>Whether a brick other than the key brick lies across the exit row.</summary>
+    public bool BreaksAnyExitRow => _bricks.Any(BreaksExitRow);
+
     /// <summary>
     /// The brick a drag from <paramref name="from"/> to <paramref name="to"/> would lay: both cells on one row or one
     /// column, 2 or 3 cells from end to end. False for a single cell, a diagonal or a longer line; says nothing about
@@ -191,8 +194,7 @@ public sealed class BoardDraft
     public bool TryBoard(out Board? board, out string? problem)
     {
         if (LevelCode.TryParse(Code, out board, out problem)) return true;
-        var broken = _bricks.Where(BreaksExitRow).ToList();
-        problem = broken.Count > 0
+        problem = BreaksAnyExitRow
             ? $"Only the key brick may lie across the exit row {Board.ExitRow}"
             : Sentence(problem ?? "the board cannot be read");
         return false;

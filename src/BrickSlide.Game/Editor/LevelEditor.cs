@@ -1,8 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using BrickSlide.Engine;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Settings;
+using BrickSlide.Game.Texts;
 using BrickSlide.Levels;
 
 namespace BrickSlide.Game.Editor;
@@ -103,7 +104,7 @@ public sealed class LevelEditor : GameBehaviour
         _cursorRow = Math.Min(_cursorRow, size);
         _cursorColumn = Math.Min(_cursorColumn, size);
         _keyHeld = false;
-        if (!kept) Note(string.Create(CultureInfo.InvariantCulture, $"The bricks did not all fit on {size} × {size}: the board starts empty"));
+        if (!kept) Note(() => Strings.SizeNotKept.Format(size));
     }
 
     public void Clear()
@@ -125,9 +126,9 @@ public sealed class LevelEditor : GameBehaviour
         var result = MyLevels.Save(Store, Log, _board!, _answer!.OptimalMoves);
         Note(result switch
         {
-            MyLevelsSave.Saved => "Saved to My levels",
-            MyLevelsSave.AlreadySaved => "This board is in My levels already",
-            _ => string.Create(CultureInfo.InvariantCulture, $"My levels is full ({MyLevels.Capacity} boards): delete one first"),
+            MyLevelsSave.Saved => Strings.SavedToMyLevels.Source,
+            MyLevelsSave.AlreadySaved => Strings.AlreadyInMyLevels.Source,
+            _ => () => Strings.MyLevelsFull.Format(MyLevels.Capacity),
         });
     }
 
@@ -143,18 +144,18 @@ public sealed class LevelEditor : GameBehaviour
     {
         if (_board is null)
         {
-            Note("Only a board that keeps the rules has a code");
+            Note(Strings.NoCodeYet.Source);
             return;
         }
         try
         {
             World.Platform.SetClipboardText(Draft.Code);
-            Note("Code copied");
+            Note(Strings.CodeCopied.Source);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning($"The editor could not copy the code: {e.Message}");
-            Note("The code could not be copied");
+            Note(Strings.CodeNotCopied.Source);
         }
     }
 
@@ -172,22 +173,23 @@ public sealed class LevelEditor : GameBehaviour
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning($"The editor could not read the clipboard: {e.Message}");
-            Note("The clipboard could not be read");
+            Note(Strings.ClipboardUnread.Source);
             return;
         }
         if (string.IsNullOrWhiteSpace(text))
         {
-            Note("The clipboard holds no code to paste");
+            Note(Strings.ClipboardEmpty.Source);
             return;
         }
         if (!LevelCode.TryParse(text, out var board, out var problem))
         {
-            Note("Not pasted: " + (problem ?? "the text is not a board"));
+            // The reader's own words are English (the command line says them too); German says only that it is no board.
+            Note(() => Strings.NotPasted.Format(Preferences.Current.Language == Language.En && problem is not null ? problem : Strings.NotABoard.Text));
             return;
         }
         _keyHeld = false;
         Draft.Load(BoardDraft.Canonical(board!));
-        Note("Code pasted");
+        Note(Strings.CodePasted.Source);
     }
 
     /// <summary>Enter or Space on the board: put the key brick down or pick it up, take a brick away, or lay one at the cursor.</summary>
@@ -205,7 +207,7 @@ public sealed class LevelEditor : GameBehaviour
             else Draft.TryRemoveAt(cell);
             return;
         }
-        if (!Draft.TryPlace(cell, NextAxis, NextLength)) Note("No room for that brick here: turn it with R, or 2 and 3 for its length");
+        if (!Draft.TryPlace(cell, NextAxis, NextLength)) Note(Strings.NoRoom.Source);
     }
 
     // ---- the board on screen ----
@@ -374,7 +376,7 @@ public sealed class LevelEditor : GameBehaviour
         else
         {
             _board = null;
-            SetStatus(problem!, Palette.Gold);
+            SetStatus(ProblemText(problem!), Palette.Gold);
         }
         if (boardImage is not null) boardImage.sprite = EditorArt.Boards[Draft.Size - 5];
         if (size5Btn?.image is { } i5) i5.sprite = UiKit.ButtonFace(Draft.Size == 5 ? Palette.Orange : Palette.Blue);
@@ -390,26 +392,36 @@ public sealed class LevelEditor : GameBehaviour
         if (solution is null)
         {
             Log.Warning($"The editor's board could not be solved: {failure}");
-            SetStatus("The board could not be checked", Palette.Gold);
+            SetStatus(Strings.NotChecked.Source, Palette.Gold);
         }
         else
         {
             _answer = solution;
-            SetStatus(StatusOf(solution), solution.IsSolvable ? Color.white : Palette.Gold);
+            SetStatus(() => StatusOf(solution), solution.IsSolvable ? Color.white : Palette.Gold);
         }
         Buttons();
     }
 
     /// <summary>The status line for a solver's answer.</summary>
     public static string StatusOf(Solution solution) =>
-        !solution.IsSolvable ? "No way out"
-        : solution.OptimalMoves == 1 ? "Solvable in 1 move"
-        : string.Create(CultureInfo.InvariantCulture, $"Solvable in {solution.OptimalMoves} moves");
+        !solution.IsSolvable ? Strings.NoWayOut.Text
+        : solution.OptimalMoves == 1 ? Strings.SolvableIn1.Text
+        : Strings.SolvableInN.Format(solution.OptimalMoves);
 
-    private void SetStatus(string text, Color color)
+    /// <summary>
+    /// The rule a draft breaks as the player reads it: the exit row's rule in either language; the levels' reader
+    /// words any other in English only, so German names the fault without its detail.
+    /// </summary>
+    private Func<string> ProblemText(string problem)
+    {
+        if (Draft.BreaksAnyExitRow) return () => Strings.ExitRowRule.Format(Board.ExitRow);
+        return () => Preferences.Current.Language == Language.En ? problem : Strings.BreaksARule.Text;
+    }
+
+    private void SetStatus(Func<string> text, Color color)
     {
         if (status is null) return;
-        status.text = text;
+        status.Say(text);
         status.color = color;
     }
 
@@ -420,10 +432,10 @@ public sealed class LevelEditor : GameBehaviour
         if (copyBtn is not null) copyBtn.interactable = _board is not null;
     }
 
-    private void Note(string text)
+    private void Note(Func<string> text)
     {
         if (note is null) return;
-        note.text = Wrap(text);
+        note.Say(() => Wrap(text()));
         note.color = Palette.Gold;
         _noteLeft = NoteSeconds;
     }
@@ -433,16 +445,35 @@ public sealed class LevelEditor : GameBehaviour
         _noteLeft = 0;
         if (note is null) return;
         note.color = Palette.Cream.WithAlpha(0.8f);
-        note.text = _boardFocused
-            ? string.Create(CultureInfo.InvariantCulture, $"Next brick: {(NextAxis == Orientation.Horizontal ? "across" : "upright")}, {NextLength} cells\nR turns it, 2 or 3 sets its length, Enter lays or takes away")
-            : DragHelp;
+        if (!_boardFocused)
+        {
+            note.Say(Strings.DragHelp);
+            return;
+        }
+        var axis = NextAxis == Orientation.Horizontal ? Strings.Across : Strings.Upright;
+        int length = NextLength;
+        note.Say(() => Strings.KeyHelp.Format(axis.Text, length));
     }
 
     /// <summary>A message on at most two lines of the note, broken between words.</summary>
     public static string Wrap(string text)
     {
         if (text.Length <= NoteLineLength) return text;
-        int cut = text.LastIndexOf(' ', NoteLineLength);
+        // Two lines of about one length read better than a full line and a word left over; a break after a
+        // colon or comma reads best, one after a lone letter (a key's name) worst.
+        int middle = text.Length / 2, cut = -1;
+        float best = float.MaxValue;
+        for (int i = text.IndexOf(' ', 1); i > 0 && i <= NoteLineLength; i = text.IndexOf(' ', i + 1))
+        {
+            float score = Math.Abs(i - middle);
+            if (text[i - 1] is ':' or ',' or ';') score -= 12;
+            if (i < 2 || text[i - 2] == ' ') score += 100;
+            if (score < best)
+            {
+                best = score;
+                cut = i;
+            }
+        }
         if (cut <= 0) cut = NoteLineLength;
         string rest = text[cut..].TrimStart();
         if (rest.Length > NoteLineLength) rest = rest[..(NoteLineLength - 1)] + "…";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Services;
+using BrickSlide.Game.Texts;
 using BrickSlide.Levels;
 
 namespace BrickSlide.Game.Puzzle;
@@ -174,11 +175,14 @@ public static class DailyProgress
     }
 
     /// <summary>How hard a weekday's board is: the days climb from Monday to Sunday.</summary>
-    public static string Difficulty(DayOfWeek day) => DailyPuzzle.MinimumOptimal(day) switch
+    public static string Difficulty(DayOfWeek day) => DifficultyName(day).En;
+
+    /// <summary>The weekday's difficulty as the player reads it.</summary>
+    public static Str DifficultyName(DayOfWeek day) => DailyPuzzle.MinimumOptimal(day) switch
     {
-        <= 15 => "Easy",
-        <= 25 => "Medium",
-        <= 35 => "Hard",
-        _ => "Expert",
+        <= 15 => Strings.Easy,
+        <= 25 => Strings.Medium,
+        <= 35 => Strings.Hard,
+        _ => Strings.ExpertLevel,
     };
 }

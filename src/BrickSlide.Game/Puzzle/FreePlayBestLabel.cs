@@ -1,5 +1,5 @@
-using System.Globalization;
 using BrickSlide.Engine;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Puzzle;
 
@@ -8,11 +8,19 @@ public sealed class FreePlayBestLabel : GameBehaviour
 {
     public Gameplay? gameplay;
     public Text? label;
+    private int _shown = -1;
 
     protected override void Update()
     {
         // Empty until the solver has found the fewest moves, and for a board with no way out.
         if (label is not null && gameplay is not null)
-            label.text = gameplay.FreePlayOptimal is { } n ? "Best possible: " + n.ToString(CultureInfo.InvariantCulture) : "";
+        {
+            if (gameplay.FreePlayOptimal is not { } n) label.text = "";
+            else if (n != _shown || label.source is null)
+            {
+                _shown = n;
+                label.Say(() => Strings.BestPossibleN.Format(n));
+            }
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using BrickSlide.Engine;
 using BrickSlide.Game.Energy;
 using BrickSlide.Game.Screens;
+using BrickSlide.Game.Texts;
 using BrickSlide.Levels;
 
 namespace BrickSlide.Game.Puzzle;
@@ -93,7 +94,7 @@ public sealed partial class Gameplay
     {
         if (freePlay is null) return;
         World.Platform.SetClipboardText(LevelCode.ToCode(freePlay.Source.Board));
-        freePlayCopiedNote?.Show(CodeCopiedText);
+        freePlayCopiedNote?.Show(Strings.CodeCopied.Source);
     }
 
     /// <summary>Takes the fewest moves from the solver once found.</summary>

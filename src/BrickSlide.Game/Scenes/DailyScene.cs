@@ -1,6 +1,7 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Energy;
 using BrickSlide.Game.Screens;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -21,14 +22,14 @@ public static class DailyScene
         var screen = w.CreateObject("DailyPuzzle").AddComponent(new DailyPuzzleScreen());
 
         UiKit.IconButton(canvas, "BackBtn", MenuArt.BackIcon, UiKit.At(0, 0, 110, 120, 140, 140), () => w.LoadScene(SceneNames.MainMenu));
-        UiKit.Label(canvas, "Title", "Daily puzzle", 88, Color.white, UiKit.At(0.5f, 0, 0, 120, 640, 130), shadow: true);
+        UiKit.Label(canvas, "Title", Strings.DailyTitle, 88, Color.white, UiKit.At(0.5f, 0, 0, 120, 640, 130), shadow: true);
 
         // While the board is made: a line and a pulsing star where the board will be.
         var making = UiKit.Node(canvas, "Making", UiKit.At(0.5f, 0, 0, 640, 900, 400));
         var star = UiKit.Box(making, "Star", UiKit.At(0.5f, 0.5f, 0, -80, 150, 150), Color.white, 0, Art.Star);
         star.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.15f, speed = 1.5f, enabled = true });
         screen.makingPanel = making;
-        screen.makingTxt = UiKit.Label(making, "MakingTxt", DailyPuzzleScreen.MakingText, 56, Palette.Cream, UiKit.At(0.5f, 0.5f, 0, 70, 900, 90), shadow: true);
+        screen.makingTxt = UiKit.Label(making, "MakingTxt", Strings.Making, 56, Palette.Cream, UiKit.At(0.5f, 0.5f, 0, 70, 900, 90), shadow: true);
 
         var board = UiKit.Node(canvas, "Board", rt => rt.Stretch());
         screen.boardPanel = board;
@@ -41,14 +42,14 @@ public static class DailyScene
         UiKit.Box(streak, "Star", UiKit.At(0, 0.5f, 50, 0, 60, 60), Color.white, 0, Art.Star);
         screen.streakTxt = UiKit.Label(streak, "StreakTxt", "", 44, Color.white, rt => rt.Stretch(80, 0, 20, 4), shadow: true);
 
-        screen.playBtn = UiKit.Button(canvas, "PlayBtn", "PLAY", Palette.Green, UiKit.At(0.5f, 0, -190, 1350, 400, 150), screen.PlayBtn, 72);
-        screen.copyBtn = UiKit.Button(canvas, "CopyCodeBtn", "COPY CODE", Palette.Blue, UiKit.At(0.5f, 0, 230, 1350, 380, 150), screen.CopyCodeBtn, 48);
+        screen.playBtn = UiKit.Button(canvas, "PlayBtn", Strings.Play, Palette.Green, UiKit.At(0.5f, 0, -190, 1350, 400, 150), screen.PlayBtn, 72);
+        screen.copyBtn = UiKit.Button(canvas, "CopyCodeBtn", Strings.CopyCode, Palette.Blue, UiKit.At(0.5f, 0, 230, 1350, 380, 150), screen.CopyCodeBtn, 48);
         var copied = UiKit.Label(canvas, "CopiedNote", "", 44, Palette.Cream, UiKit.At(0.5f, 0, 230, 1460, 420, 60), shadow: true);
         copied.gameObject.SetActive(false);
         screen.copiedNote = copied.gameObject.AddComponent(new FloatingNote { label = copied });
 
         var countdown = UiKit.Box(canvas, "Countdown", UiKit.At(0.5f, 0, 0, 1560, 620, 90), Palette.HudBack, 45);
         screen.countdownTxt = UiKit.Label(countdown, "CountdownTxt", "", 46, Color.white, rt => rt.Stretch(0, 0, 0, 4), shadow: true);
-        UiKit.Label(canvas, "MidnightTxt", MidnightLine, 34, Palette.Cream.WithAlpha(0.75f), UiKit.At(0.5f, 0, 0, 1705, 960, 130));
+        UiKit.Label(canvas, "MidnightTxt", Strings.MidnightLine, 34, Palette.Cream.WithAlpha(0.75f), UiKit.At(0.5f, 0, 0, 1705, 960, 130));
     }
 }

@@ -1,5 +1,6 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Editor;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -20,7 +21,7 @@ public static class EditorScene
         UiKit.Backdrop(canvas);
         var editor = canvas.AddComponent(new LevelEditor());
         UiKit.IconButton(canvas, "BackBtn", MenuArt.BackIcon, UiKit.At(0, 0, 110, 120, 140, 140), () => w.LoadScene(SceneNames.MainMenu));
-        UiKit.Label(canvas, "Title", "Editor", 96, Color.white, UiKit.At(0.5f, 0, 0, 120, 560, 130), shadow: true);
+        UiKit.Label(canvas, "Title", Strings.EditorTitle, 96, Color.white, UiKit.At(0.5f, 0, 0, 120, 560, 130), shadow: true);
 
         editor.size5Btn = UiKit.Button(canvas, "Size5Btn", "5 × 5", Palette.Blue, UiKit.At(0.5f, 0, -150, 262, 260, 104), () => editor.SetSize(5), 48);
         editor.size6Btn = UiKit.Button(canvas, "Size6Btn", "6 × 6", Palette.Blue, UiKit.At(0.5f, 0, 150, 262, 260, 104), () => editor.SetSize(6), 48);
@@ -41,13 +42,13 @@ public static class EditorScene
 
         var statusPill = UiKit.Box(canvas, "Status", UiKit.At(0.5f, 0, 0, 1365, 940, 96), Palette.HudBack, 48);
         editor.status = UiKit.Label(statusPill, "Text", "", 46, Color.white, rt => rt.Stretch(20, 0, 20, 4), shadow: true);
-        editor.note = UiKit.Label(canvas, "Note", LevelEditor.DragHelp, 36, Palette.Cream.WithAlpha(0.8f), UiKit.At(0.5f, 0, 0, 1470, 1040, 84), shadow: true);
+        editor.note = UiKit.Label(canvas, "Note", Strings.DragHelp, 36, Palette.Cream.WithAlpha(0.8f), UiKit.At(0.5f, 0, 0, 1470, 1040, 84), shadow: true);
 
-        editor.playBtn = UiKit.Button(canvas, "PlayBtn", "PLAY", Palette.Green, UiKit.At(0.5f, 1, -335, -335, 310, 124), editor.Play, 50);
-        editor.saveBtn = UiKit.Button(canvas, "SaveBtn", "SAVE", Palette.Orange, UiKit.At(0.5f, 1, 0, -335, 310, 124), editor.Save, 50);
-        UiKit.Button(canvas, "MyLevelsBtn", "MY LEVELS", Palette.Blue, UiKit.At(0.5f, 1, 335, -335, 310, 124), editor.OpenMyLevels, 46);
-        editor.copyBtn = UiKit.Button(canvas, "CopyBtn", "COPY CODE", Palette.Blue, UiKit.At(0.5f, 1, -335, -190, 310, 124), editor.Copy, 42);
-        UiKit.Button(canvas, "PasteBtn", "PASTE CODE", Palette.Blue, UiKit.At(0.5f, 1, 0, -190, 310, 124), editor.Paste, 42);
-        UiKit.Button(canvas, "ClearBtn", "CLEAR", Palette.Red, UiKit.At(0.5f, 1, 335, -190, 310, 124), editor.Clear, 46);
+        editor.playBtn = UiKit.Button(canvas, "PlayBtn", Strings.Play, Palette.Green, UiKit.At(0.5f, 1, -335, -335, 310, 124), editor.Play, 50);
+        editor.saveBtn = UiKit.Button(canvas, "SaveBtn", Strings.Save, Palette.Orange, UiKit.At(0.5f, 1, 0, -335, 310, 124), editor.Save, 50);
+        UiKit.Button(canvas, "MyLevelsBtn", Strings.MyLevelsCaps, Palette.Blue, UiKit.At(0.5f, 1, 335, -335, 310, 124), editor.OpenMyLevels, 46);
+        editor.copyBtn = UiKit.Button(canvas, "CopyBtn", Strings.CopyCode, Palette.Blue, UiKit.At(0.5f, 1, -335, -190, 310, 124), editor.Copy, 42);
+        UiKit.Button(canvas, "PasteBtn", Strings.PasteCode, Palette.Blue, UiKit.At(0.5f, 1, 0, -190, 310, 124), editor.Paste, 42);
+        UiKit.Button(canvas, "ClearBtn", Strings.ClearCaps, Palette.Red, UiKit.At(0.5f, 1, 335, -190, 310, 124), editor.Clear, 46);
     }
 }

@@ -47,7 +47,7 @@ public static class LevelSelectionScene
             y += RowHeight + 20;
         }
         // After the last level, the expert collection: its back button returns here.
-        UiKit.Button(content, "ExpertTile", "EXPERT BOARDS", Palette.Orange, rt => rt.Place(0.5f, 0, 0, y + 80, 700, 150),
+        UiKit.Button(content, "ExpertTile", Strings.ExpertBoards, Palette.Orange, rt => rt.Place(0.5f, 0, 0, y + 80, 700, 150),
             () => ExpertScene.Open(w, w.activeSceneName), 56);
         y += 200;
         scroll.content!.sizeDelta = new(0, y);

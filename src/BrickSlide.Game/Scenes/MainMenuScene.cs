@@ -21,10 +21,10 @@ public static class MainMenuScene
         play.gameObject.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 10, speed = 0.7f, enabled = true });
 
         // More boards, between play and the daily rewards: the day's puzzle, the expert collection and the editor.
-        var daily = UiKit.Button(canvas, "DailyBtn", "DAILY", Palette.Blue, UiKit.At(0.5f, 0, -330, 1245, 300, 90), () => w.LoadScene(SceneNames.Daily), 48);
+        var daily = UiKit.Button(canvas, "DailyBtn", Strings.DailyCaps, Palette.Blue, UiKit.At(0.5f, 0, -330, 1245, 300, 90), () => w.LoadScene(SceneNames.Daily), 48);
         DailySolvedMark(w, daily.gameObject);
-        UiKit.Button(canvas, "ExpertBtn", "EXPERT", Palette.Orange, UiKit.At(0.5f, 0, 0, 1245, 300, 90), () => ExpertScene.Open(w, SceneNames.MainMenu), 48);
-                UiKit.Button(canvas, "EditorBtn", "EDITOR", Palette.Purple, UiKit.At(0.5f, 0, 330, 1245, 300, 90), () => w.LoadScene(SceneNames.Editor), 48);
+        UiKit.Button(canvas, "ExpertBtn", Strings.ExpertCaps, Palette.Orange, UiKit.At(0.5f, 0, 0, 1245, 300, 90), () => ExpertScene.Open(w, SceneNames.MainMenu), 48);
+                UiKit.Button(canvas, "EditorBtn", Strings.EditorCaps, Palette.Purple, UiKit.At(0.5f, 0, 330, 1245, 300, 90), () => w.LoadScene(SceneNames.Editor), 48);
 
         // The daily rewards: the wheel opens its own scene, the box its window; each has a countdown while it waits.
         // Their handlers and the box's window are bound here by the daily rewards.

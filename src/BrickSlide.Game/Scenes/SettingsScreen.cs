@@ -1,6 +1,7 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Screens;
 using BrickSlide.Game.Settings;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Scenes;
 
@@ -29,11 +30,11 @@ public static class SettingsScreen
     {
         var w = canvas.World;
         var prefs = w.TryService<Preferences>() ?? Preferences.Current;
-        var (panel, card) = UiKit.Modal(canvas, "SettingsPanel", "Settings", CardHeight);
+        var (panel, card) = UiKit.Modal(canvas, "SettingsPanel", Strings.SettingsTitle, CardHeight);
         UiKit.IconButton(card, "CloseBtn", MenuArt.CloseIcon, UiKit.At(1, 0, -30, 30, 110, 110), opening.Close);
 
-        var music = Switch(card, "MusicBtn", "Music", -RowWidth / 4 - 10, MenuArt.MusicOn);
-        var effects = Switch(card, "SoundBtn", "Sound", RowWidth / 4 + 10, MenuArt.SoundOn);
+        var music = Switch(card, "MusicBtn", Strings.Music, -RowWidth / 4 - 10, MenuArt.MusicOn);
+        var effects = Switch(card, "SoundBtn", Strings.Sound, RowWidth / 4 + 10, MenuArt.SoundOn);
         if (sound is not null)
         {
             music.onClick.Add(sound.MusicFunc);
@@ -42,34 +43,34 @@ public static class SettingsScreen
             sound.SoundBtn = effects;
         }
 
-        Choice(card, "PaletteBtn", "Palette", 1, () => prefs.Palette switch
+        Choice(card, "PaletteBtn", Strings.Colours, 1, () => prefs.Palette switch
         {
-            PaletteChoice.ColourBlind => "Colour-blind",
-            PaletteChoice.Contrast => "High contrast",
-            _ => "Default",
+            PaletteChoice.ColourBlind => Strings.PaletteColourBlind,
+            PaletteChoice.Contrast => Strings.PaletteContrast,
+            _ => Strings.PaletteDefault,
         }, () => prefs.Palette = Next(prefs.Palette));
-        Choice(card, "TextSizeBtn", "Text size", 2, () => prefs.TextSize == TextSize.Large ? "Large" : "Normal",
+        Choice(card, "TextSizeBtn", Strings.TextSizeCaption, 2, () => prefs.TextSize == TextSize.Large ? Strings.TextLarge : Strings.TextNormal,
             () => prefs.TextSize = Next(prefs.TextSize));
-        Choice(card, "ReduceMotionBtn", "Reduced motion", 3, () => prefs.ReduceMotion ? "On" : "Off",
+        Choice(card, "ReduceMotionBtn", Strings.ReduceMotion, 3, () => prefs.ReduceMotion ? Strings.On : Strings.Off,
             () => prefs.ReduceMotion = !prefs.ReduceMotion);
-        Choice(card, "LanguageBtn", "Language", 4, () => prefs.Language == Language.De ? "Deutsch" : "English",
+        Choice(card, "LanguageBtn", Strings.LanguageCaption, 4, () => prefs.Language == Language.De ? Strings.German : Strings.English,
             () => prefs.Language = Next(prefs.Language));
 
         float buttonsY = FirstRow + 5 * RowStep + 10;
         if (opening.Privacy is { } privacy)
         {
-            UiKit.Button(card, "ControlsBtn", "CONTROLS", Palette.Purple, UiKit.At(0.5f, 0, -200, buttonsY, 350, 130), () => OpenControls(canvas), 50);
-            UiKit.Button(card, "PrivacyBtn", "PRIVACY", Palette.Blue, UiKit.At(0.5f, 0, 200, buttonsY, 350, 130), privacy, 50);
+            UiKit.Button(card, "ControlsBtn", Strings.ControlsCaps, Palette.Purple, UiKit.At(0.5f, 0, -200, buttonsY, 350, 130), () => OpenControls(canvas), 50);
+            UiKit.Button(card, "PrivacyBtn", Strings.PrivacyCaps, Palette.Blue, UiKit.At(0.5f, 0, 200, buttonsY, 350, 130), privacy, 50);
         }
         else
         {
-            UiKit.Button(card, "ControlsBtn", "CONTROLS", Palette.Purple, UiKit.At(0.5f, 0, 0, buttonsY, 480, 130), () => OpenControls(canvas), 50);
+            UiKit.Button(card, "ControlsBtn", Strings.ControlsCaps, Palette.Purple, UiKit.At(0.5f, 0, 0, buttonsY, 480, 130), () => OpenControls(canvas), 50);
         }
         // The exit button reports itself; the confirmation it opens is what quits.
-        var exit = UiKit.Button(card, "ExitBtn", "QUIT GAME", Palette.Red, UiKit.At(0.5f, 1, -200, -110, 350, 140), null, 50);
+        var exit = UiKit.Button(card, "ExitBtn", Strings.QuitGame, Palette.Red, UiKit.At(0.5f, 1, -200, -110, 350, 140), null, 50);
         if (sound is not null) exit.onClick.Add(sound.ExitBtn);
         exit.onClick.Add(opening.ConfirmExit);
-        UiKit.Button(card, "DoneBtn", "DONE", Palette.Green, UiKit.At(0.5f, 1, 200, -110, 350, 140), opening.Close);
+        UiKit.Button(card, "DoneBtn", Strings.Done, Palette.Green, UiKit.At(0.5f, 1, 200, -110, 350, 140), opening.Close);
         return (panel, card);
     }
 
@@ -77,7 +78,7 @@ public static class SettingsScreen
     public static void OpenControls(GameObject canvas) => ControlsPage.Open(canvas.World, canvas);
 
     /// <summary>One of the two switches, side by side on the first row: a caption and a round icon button.</summary>
-    private static Button Switch(GameObject card, string name, string caption, float x, Picture face)
+    private static Button Switch(GameObject card, string name, Str caption, float x, Picture face)
     {
         var row = UiKit.Box(card, name + "Row", UiKit.At(0.5f, 0, x, FirstRow, RowWidth / 2 - 20, 130), Palette.CardEdge.WithAlpha(0.6f), 40);
         UiKit.Label(row, "Caption", caption, 52, Palette.Ink, rt => rt.Stretch(40, 0, 150, 0), TextAnchor.MiddleLeft);
@@ -85,7 +86,7 @@ public static class SettingsScreen
     }
 
     /// <summary>A row with a caption and a button that shows the choice in use and moves to the next one when pressed.</summary>
-    private static void Choice(GameObject card, string name, string caption, int index, Func<string> shown, Action next)
+    private static void Choice(GameObject card, string name, Str caption, int index, Func<Str> shown, Action next)
     {
         var row = UiKit.Box(card, name + "Row", UiKit.At(0.5f, 0, 0, FirstRow + index * RowStep, RowWidth, 130), Palette.CardEdge.WithAlpha(0.6f), 40);
         UiKit.Label(row, "Caption", caption, 48, Palette.Ink, rt => rt.Stretch(40, 0, 390, 0), TextAnchor.MiddleLeft);

@@ -1,4 +1,5 @@
 using BrickSlide.Engine;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Screens;
 
@@ -6,10 +7,13 @@ namespace BrickSlide.Game.Screens;
 public sealed class ChoiceCaption : Behaviour
 {
     public Text? label;
-    public Func<string>? shown;
+    public Func<Str>? shown;
 
     protected override void Update()
     {
-        if (label is not null && shown is not null) label.text = shown();
+        if (label is null || shown is null) return;
+        // The caption follows the table entry, so it also says the choice in the language in use.
+        var str = shown();
+        if (!ReferenceEquals(label.source, str.Source)) label.Say(str);
     }
 }

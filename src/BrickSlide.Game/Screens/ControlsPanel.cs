@@ -1,5 +1,6 @@
 using BrickSlide.Engine;
 using BrickSlide.Game.Settings;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Screens;
 
@@ -48,10 +49,10 @@ public sealed class ControlsPanel : GameBehaviour
         Input.capturingKey = true;
         if (slot.caption is not null)
         {
-            slot.caption.text = Waiting;
+            slot.caption.Say(Strings.PressAKey);
             slot.caption.color = Scenes.Palette.Cream;
         }
-        Say($"Press the new key for {ControlNames.Of(slot.action)}, or click elsewhere");
+        Say(() => Strings.PressNewKeyFor.Format(ControlNames.Of(slot.action)));
     }
 
     /// <summary>Bound to the reset button.</summary>
@@ -59,7 +60,7 @@ public sealed class ControlsPanel : GameBehaviour
     {
         Stop();
         keys?.Reset();
-        Say("The game's own keys are back");
+        Say(Strings.KeysBack.Source);
     }
 
     /// <summary>Bound to the back button: the page goes, and whoever opened it takes over.</summary>
@@ -78,14 +79,14 @@ public sealed class ControlsPanel : GameBehaviour
         {
             if (touches[i].phase != TouchPhase.Began) continue;
             Stop();
-            Say("Kept as it was");
+            Say(Strings.KeptAsItWas.Source);
             return;
         }
         if (Input.buttonsThisFrame.Count > 0)
         {
             Input.ConsumeKeys();
             Stop();
-            Say("Gamepad buttons stay as they are; the key was kept");
+            Say(Strings.PadStays.Source);
             return;
         }
         var pressed = Input.keysThisFrame;
@@ -96,7 +97,7 @@ public sealed class ControlsPanel : GameBehaviour
         // The key was the page's: nothing after this sees it.
         Input.ConsumeKeys();
         Stop();
-        Say(keys!.Rebind(slot.action, slot.index, key).Message);
+        Say(keys!.Rebind(slot.action, slot.index, key).Say);
     }
 
     private void Stop()
@@ -107,10 +108,7 @@ public sealed class ControlsPanel : GameBehaviour
         _shown = -1;
     }
 
-    private void Say(string text)
-    {
-        if (message is not null) message.text = text;
-    }
+    private void Say(Func<string> text) => message?.Say(text);
 
     private void Refresh()
     {
@@ -122,7 +120,12 @@ public sealed class ControlsPanel : GameBehaviour
             var list = keys.Bindings.KeysOf(s.action);
             if (s.caption is not null)
             {
-                s.caption.text = s.index < list.Count ? ControlNames.Of(list[s.index]) : "\u2014";
+                if (s.index < list.Count)
+                {
+                    var key = list[s.index];
+                    s.caption.Say(() => ControlNames.Of(key));
+                }
+                else s.caption.text = "\u2014";
                 s.caption.color = Color.white;
             }
             if (s.button is not null) s.button.interactable = KeyBindings.Remappable.Contains(s.action) && s.index <= list.Count;

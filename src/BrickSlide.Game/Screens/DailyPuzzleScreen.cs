@@ -1,8 +1,8 @@
-using System.Globalization;
 using BrickSlide.Engine;
 using BrickSlide.Game.Energy;
 using BrickSlide.Game.Puzzle;
 using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Texts;
 using BrickSlide.Levels;
 
 namespace BrickSlide.Game.Screens;
@@ -32,6 +32,7 @@ public sealed class DailyPuzzleScreen : GameBehaviour
 
     private DailyJob? _job;
     private DateOnly _day;
+    private string? _countdown;
 
     /// <summary>The certified board on show; null while it is being made or when it could not be.</summary>
     public DailyBoard? Board { get; private set; }
@@ -42,7 +43,7 @@ public sealed class DailyPuzzleScreen : GameBehaviour
     {
         _day = day;
         Board = null;
-        Set(makingTxt, MakingText);
+        Set(makingTxt, Strings.Making.Source);
         makingPanel?.SetActive(true);
         boardPanel?.SetActive(false);
         if (playBtn is not null) playBtn.interactable = false;
@@ -60,7 +61,13 @@ public sealed class DailyPuzzleScreen : GameBehaviour
             now = LocalNow;
         }
         Poll();
-        Set(countdownTxt, "Next puzzle in " + DailyProgress.Countdown(now, LocalZone));
+        // Made once a second, not every frame: the text changes only when the countdown does.
+        var left = DailyProgress.Countdown(now, LocalZone);
+        if (left != _countdown)
+        {
+            _countdown = left;
+            Set(countdownTxt, () => Strings.NextPuzzleIn.Format(left));
+        }
     }
 
     private void Poll()
@@ -70,7 +77,7 @@ public sealed class DailyPuzzleScreen : GameBehaviour
         if (board is null)
         {
             Log.Error($"Today's puzzle ({DailyProgress.DateText(_day)}) could not be made: {failure}");
-            Set(makingTxt, "Today's puzzle could not be made");
+            Set(makingTxt, Strings.NotMade.Source);
             return;
         }
         Show(board);
@@ -83,22 +90,20 @@ public sealed class DailyPuzzleScreen : GameBehaviour
         makingPanel?.SetActive(false);
         boardPanel?.SetActive(true);
         if (preview is not null) preview.sprite = BoardArt.Preview(board.Board);
-        Set(bestPossibleTxt, Moves("Best possible: ", board.Optimal));
-        Set(difficultyTxt, board.Date.DayOfWeek.ToString() + " – " + DailyProgress.Difficulty(board.Date.DayOfWeek));
-        Set(yourBestTxt, DailyProgress.Best(Store, board.Date) is { } best ? Moves("Your best today: ", best) : NotSolvedText);
+        Set(bestPossibleTxt, Counted(Strings.BestPossibleMoves1, Strings.BestPossibleMovesN, board.Optimal));
+        var day = board.Date.DayOfWeek;
+        Set(difficultyTxt, () => Strings.DayAndDifficulty.Format(Strings.Weekday(day).Text, DailyProgress.DifficultyName(day).Text));
+        Set(yourBestTxt, DailyProgress.Best(Store, board.Date) is { } best ? Counted(Strings.BestToday1, Strings.BestTodayN, best) : Strings.NotSolvedYet.Source);
         int streak = DailyProgress.Current(Store, Log, _day);
-        Set(streakTxt, string.Create(CultureInfo.InvariantCulture, $"Streak: {streak} {(streak == 1 ? "day" : "days")}"));
+        Set(streakTxt, Counted(Strings.Streak1, Strings.StreakN, streak));
         if (playBtn is not null) playBtn.interactable = true;
         if (copyBtn is not null) copyBtn.interactable = true;
     }
 
-    private static void Set(Text? label, string text)
-    {
-        if (label is not null) label.text = text;
-    }
+    private static void Set(Text? label, Func<string> text) => label?.Say(text);
 
-    private static string Moves(string caption, int moves) =>
-        caption + moves.ToString(CultureInfo.InvariantCulture) + (moves == 1 ? " move" : " moves");
+    /// <summary>A line with a count in it, in its one or its many form.</summary>
+    private static Func<string> Counted(Str one, Str many, int count) => () => (count == 1 ? one : many).Format(count);
 
     /// <summary>Plays the board in free play, which comes back here.</summary>
     public void PlayBtn()
@@ -112,6 +117,6 @@ public sealed class DailyPuzzleScreen : GameBehaviour
     {
         if (Board is null) return;
         World.Platform.SetClipboardText(Board.Code);
-        copiedNote?.Show(Gameplay.CodeCopiedText);
+        copiedNote?.Show(Strings.CodeCopied.Source);
     }
 }

@@ -1,11 +1,16 @@
 using System.Text;
 using BrickSlide.Engine;
 using BrickSlide.Game.Services;
+using BrickSlide.Game.Texts;
 
 namespace BrickSlide.Game.Settings;
 
 /// <summary>What became of a key chosen for an action: whether it was taken, and a line that says what happened.</summary>
-public sealed record RebindOutcome(bool Done, string Message);
+public sealed record RebindOutcome(bool Done, Func<string> Say)
+{
+    /// <summary>What the page says about the outcome, in the language in use.</summary>
+    public string Message => Say();
+}
 
 /// <summary>
 /// The player's keys for the game's actions, kept in the store under "keyBindings" and loaded into the input's
@@ -36,24 +41,25 @@ public sealed class KeyBindings
     public static readonly IReadOnlyList<GameAction> Remappable = [.. ActionBindings.All.Where(a => a != GameAction.Quit)];
 
     /// <summary>Why a key can never be chosen, or null when it can.</summary>
-    public static string? Reserved(Key key) => key switch
+    public static string? Reserved(Key key) => ReservedSay(key)?.Invoke();
+
+    private static Func<string>? ReservedSay(Key key) => key switch
     {
-        Key.Escape => "Esc always quits the game",
-        Key.PageUp or Key.PageDown or Key.Home or Key.End => $"{ControlNames.Of(key)} scrolls lists",
-        Key.F3 => "F3 shows the frame times",
+        Key.Escape => Strings.EscQuits.Source,
+        Key.PageUp or Key.PageDown or Key.Home or Key.End => () => Strings.ScrollsLists.Format(ControlNames.Of(key)),
+        Key.F3 => Strings.F3Frames.Source,
         _ => null,
     };
 
     /// <summary>Binds <paramref name="key"/> to slot <paramref name="slot"/> of the action, and saves.</summary>
     public RebindOutcome Rebind(GameAction action, int slot, Key key)
     {
-        string name = ControlNames.Of(action);
-        if (!Remappable.Contains(action)) return new(false, $"{name} stays on Esc");
-        if (Reserved(key) is { } why) return new(false, why);
+        if (!Remappable.Contains(action)) return new(false, () => Strings.StaysOnEsc.Format(ControlNames.Of(action)));
+        if (ReservedSay(key) is { } why) return new(false, why);
         var mine = _bindings.KeysOf(action).ToList();
         slot = Math.Clamp(slot, 0, Math.Min(mine.Count, Slots - 1));
         Key? old = slot < mine.Count ? mine[slot] : null;
-        string message = $"{name} is on {ControlNames.Of(key)}";
+        Func<string> message = () => Strings.IsOn.Format(ControlNames.Of(action), ControlNames.Of(key));
         if (old == key) return new(true, message);
         var owner = _bindings.ActionOf(key);
         if (owner == action)
@@ -70,9 +76,12 @@ public sealed class KeyBindings
             if (old is { } give) theirs[at] = give;
             else theirs.RemoveAt(at);
             if (theirs.Count == 0)
-                return new(false, $"{ControlNames.Of(key)} is the only key of {ControlNames.Of(taken)}");
+                return new(false, () => Strings.OnlyKeyOf.Format(ControlNames.Of(key), ControlNames.Of(taken)));
             _bindings.SetKeys(taken, theirs);
-            message += old is { } o ? $"; {ControlNames.Of(taken)} takes {ControlNames.Of(o)}" : $"; {ControlNames.Of(taken)} keeps {ControlNames.KeysOf(theirs)}";
+            var moved = message;
+            message = old is { } o
+                ? () => moved() + Strings.Takes.Format(ControlNames.Of(taken), ControlNames.Of(o))
+                : () => moved() + Strings.Keeps.Format(ControlNames.Of(taken), ControlNames.KeysOf(theirs));
         }
         if (slot < mine.Count) mine[slot] = key;
         else mine.Add(key);

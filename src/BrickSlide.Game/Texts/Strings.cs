@@ -1,5 +1,9 @@
+using BrickSlide.Engine;
+using BrickSlide.Game.Editor;
 using BrickSlide.Game.Energy;
 using BrickSlide.Game.Puzzle;
+using BrickSlide.Game.Scenes;
+using BrickSlide.Game.Screens;
 using BrickSlide.Game.Services;
 
 namespace BrickSlide.Game.Texts;
@@ -43,7 +47,7 @@ public static class Strings
     public static readonly Str QuitGame = T("settings.quitGame", "QUIT GAME", "SPIEL BEENDEN");
     public static readonly Str Done = T("settings.done", "DONE", "FERTIG");
     public static readonly Str Colours = T("settings.palette", "Colours", "Farben");
-    public static readonly Str PaletteDefault = T("settings.palette.default", "Standard", "Standard");
+    public static readonly Str PaletteDefault = T("settings.palette.default", "Default", "Standard");
     public static readonly Str PaletteColourBlind = T("settings.palette.colourBlind", "Colour-blind", "Farbenblind");
     public static readonly Str PaletteContrast = T("settings.palette.contrast", "High contrast", "Hoher Kontrast");
     public static readonly Str TextSizeCaption = T("settings.textSize", "Text size", "Textgröße");
@@ -197,6 +201,133 @@ public static class Strings
     // ---- free play ----
     public static readonly Str FreePlayCaps = T("free.caption", "FREE PLAY", "FREIES SPIEL");
     public static readonly Str Solved = T("free.solved", "Solved!", "Gelöst!");
+
+    // ---- the main menu's second row, free play's code ----
+    public static readonly Str DailyCaps = T("menu.daily", "DAILY", "TÄGLICH");
+    public static readonly Str ExpertCaps = T("menu.expertShort", "EXPERT", "EXPERTEN");
+    public static readonly Str EditorCaps = T("menu.editor", "EDITOR", "EDITOR");
+    public static readonly Str CopyCode = T("code.copy", "COPY CODE", "KOPIEREN");
+    public static readonly Str CodeCopied = T("code.copied", Gameplay.CodeCopiedText, "Code kopiert");
+
+    // ---- the level editor ----
+    public static readonly Str EditorTitle = T("editor.title", "Editor", "Editor");
+    public static readonly Str MyLevelsCaps = T("editor.myLevels", "MY LEVELS", "MEINE LEVEL");
+    public static readonly Str PasteCode = T("editor.paste", "PASTE CODE", "EINFÜGEN");
+    public static readonly Str ClearCaps = T("editor.clear", "CLEAR", "LEEREN");
+    public static readonly Str DragHelp = T("editor.dragHelp", LevelEditor.DragHelp, "Zieh über leere Felder, um einen Stein zu legen; tipp auf einen Stein, um ihn wegzunehmen");
+    public static readonly Str KeyHelp = T("editor.keyHelp", "Next brick: {0}, {1} cells\nR turns it, 2 or 3 sets its length, Enter lays or takes away",
+        "Nächster Stein: {0}, {1} Felder\nR dreht ihn, 2 oder 3 wählt die Länge, Eingabe legt oder nimmt weg");
+    public static readonly Str Across = T("editor.across", "across", "quer");
+    public static readonly Str Upright = T("editor.upright", "upright", "hochkant");
+    public static readonly Str SizeNotKept = T("editor.sizeNotKept", "The bricks did not all fit on {0} × {0}: the board starts empty", "Nicht alle Steine passten auf {0} × {0}: das Brett beginnt leer");
+    public static readonly Str SavedToMyLevels = T("editor.saved", "Saved to My levels", "In „Meine Level“ gespeichert");
+    public static readonly Str AlreadyInMyLevels = T("editor.alreadySaved", "This board is in My levels already", "Dieses Brett ist schon in „Meine Level“");
+    public static readonly Str MyLevelsFull = T("editor.full", "My levels is full ({0} boards): delete one first", "„Meine Level“ ist voll ({0} Bretter): lösch erst eines");
+    public static readonly Str NoCodeYet = T("editor.noCode", "Only a board that keeps the rules has a code", "Nur ein Brett, das die Regeln einhält, hat einen Code");
+    public static readonly Str CodeNotCopied = T("editor.notCopied", "The code could not be copied", "Der Code konnte nicht kopiert werden");
+    public static readonly Str ClipboardUnread = T("editor.clipboardUnread", "The clipboard could not be read", "Die Zwischenablage konnte nicht gelesen werden");
+    public static readonly Str ClipboardEmpty = T("editor.clipboardEmpty", "The clipboard holds no code to paste", "In der Zwischenablage ist kein Code");
+    public static readonly Str NotPasted = T("editor.notPasted", "Not pasted: {0}", "Nicht eingefügt: {0}");
+    public static readonly Str NotABoard = T("editor.notABoard", "the text is not a board", "der Text ist kein gültiges Brett");
+    public static readonly Str CodePasted = T("editor.pasted", "Code pasted", "Code eingefügt");
+    public static readonly Str NoRoom = T("editor.noRoom", "No room for that brick here: turn it with R, or 2 and 3 for its length", "Kein Platz für diesen Stein: R dreht ihn, 2 und 3 wählen die Länge");
+    public static readonly Str NotChecked = T("editor.notChecked", "The board could not be checked", "Das Brett konnte nicht geprüft werden");
+    public static readonly Str NoWayOut = T("editor.noWayOut", "No way out", "Kein Weg hinaus");
+    public static readonly Str SolvableIn1 = T("editor.solvable1", "Solvable in 1 move", "In 1 Zug lösbar");
+    public static readonly Str SolvableInN = T("editor.solvableN", "Solvable in {0} moves", "In {0} Zügen lösbar");
+    public static readonly Str ExitRowRule = T("editor.exitRow", "Only the key brick may lie across the exit row {0}", "Nur der Schlüsselstein darf quer in Reihe {0} liegen");
+    public static readonly Str BreaksARule = T("editor.breaksRule", "The board breaks a rule", "Das Brett verstößt gegen eine Regel");
+
+    // ---- my levels ----
+    public static readonly Str MyLevelsTitle = T("myLevels.title", "My levels", "Meine Level");
+    public static readonly Str MyLevelN = T("myLevels.name", "My level {0}", "Mein Level {0}");
+    public static readonly Str CountOf = T("myLevels.count", "{0} of {1}", "{0} von {1}");
+    public static readonly Str NoLevelsSaved = T("myLevels.none", "No levels saved yet", "Noch keine Level gespeichert");
+    public static readonly Str MakeOne = T("myLevels.hint", "Make a board in the editor and press SAVE", "Bau ein Brett im Editor und drück SPEICHERN");
+    public static readonly Str DeleteTitle = T("myLevels.deleteTitle", "Delete?", "Löschen?");
+    public static readonly Str DeleteQuestion = T("myLevels.question", "Delete {0}?\nIts code is lost unless you copied it.", "{0} löschen?\nSein Code geht verloren, wenn du ihn nicht kopiert hast.");
+    public static readonly Str Keep = T("myLevels.keep", "KEEP", "BEHALTEN");
+    public static readonly Str DeleteCaps = T("myLevels.delete", "DELETE", "LÖSCHEN");
+
+    // ---- the daily puzzle ----
+    public static readonly Str DailyTitle = T("daily.title", "Daily puzzle", "Tagesrätsel");
+    public static readonly Str Making = T("daily.making", DailyPuzzleScreen.MakingText, "Das heutige Rätsel entsteht…");
+    public static readonly Str NotMade = T("daily.notMade", "Today's puzzle could not be made", "Das heutige Rätsel konnte nicht erstellt werden");
+    public static readonly Str NextPuzzleIn = T("daily.next", "Next puzzle in {0}", "Nächstes Rätsel in {0}");
+    public static readonly Str BestPossibleMoves1 = T("daily.best1", "Best possible: {0} move", "Bestmöglich: {0} Zug");
+    public static readonly Str BestPossibleMovesN = T("daily.bestN", "Best possible: {0} moves", "Bestmöglich: {0} Züge");
+    public static readonly Str BestToday1 = T("daily.yourBest1", "Your best today: {0} move", "Dein Bestwert heute: {0} Zug");
+    public static readonly Str BestTodayN = T("daily.yourBestN", "Your best today: {0} moves", "Dein Bestwert heute: {0} Züge");
+    public static readonly Str Streak1 = T("daily.streak1", "Streak: {0} day", "Serie: {0} Tag");
+    public static readonly Str StreakN = T("daily.streakN", "Streak: {0} days", "Serie: {0} Tage");
+    public static readonly Str DayAndDifficulty = T("daily.day", "{0} – {1}", "{0} – {1}");
+    public static readonly Str MidnightLine = T("daily.midnight", DailyScene.MidnightLine,
+        "Ein neues Brett kommt um Mitternacht deiner Zeit.\nTagesrad und Glücksbox warten dagegen\neinen Tag ab dem letzten Öffnen.");
+    public static readonly Str Easy = T("daily.easy", "Easy", "Leicht");
+    public static readonly Str Medium = T("daily.medium", "Medium", "Mittel");
+    public static readonly Str Hard = T("daily.hard", "Hard", "Schwer");
+    public static readonly Str ExpertLevel = T("daily.expert", "Expert", "Experte");
+    private static readonly Str[] Weekdays =
+    [
+        T("day.sunday", "Sunday", "Sonntag"), T("day.monday", "Monday", "Montag"), T("day.tuesday", "Tuesday", "Dienstag"),
+        T("day.wednesday", "Wednesday", "Mittwoch"), T("day.thursday", "Thursday", "Donnerstag"), T("day.friday", "Friday", "Freitag"),
+        T("day.saturday", "Saturday", "Samstag"),
+    ];
+
+    /// <summary>A weekday's name as the player reads it.</summary>
+    public static Str Weekday(DayOfWeek day) => Weekdays[(int)day];
+
+    // ---- the controls page ----
+    public static readonly Str ControlsTitle = T("controls.title", "Controls", "Steuerung");
+    public static readonly Str ActionHead = T("controls.action", "ACTION", "AKTION");
+    public static readonly Str KeysHead = T("controls.keys", "KEYS", "TASTEN");
+    public static readonly Str PadHead = T("controls.pad", "GAMEPAD", "GAMEPAD");
+    public static readonly Str ResetCaps = T("controls.reset", "RESET", "ZURÜCKSETZEN");
+    public static readonly Str ControlsIntro = T("controls.intro", ControlsPanel.Intro, "Wähl ein Tastenfeld, dann drück die neue Taste");
+    public static readonly Str PressAKey = T("controls.waiting", ControlsPanel.Waiting, "neue Taste");
+    public static readonly Str PressNewKeyFor = T("controls.pressFor", "Press the new key for {0}, or click elsewhere", "Drück die neue Taste für „{0}“ oder klick daneben");
+    public static readonly Str KeysBack = T("controls.resetDone", "The game's own keys are back", "Die Tasten des Spiels sind zurück");
+    public static readonly Str KeptAsItWas = T("controls.kept", "Kept as it was", "Unverändert");
+    public static readonly Str PadStays = T("controls.padStays", "Gamepad buttons stay as they are; the key was kept", "Gamepad-Tasten bleiben, wie sie sind; die Taste blieb");
+    public static readonly Str StaysOnEsc = T("controls.staysOnEsc", "{0} stays on Esc", "„{0}“ bleibt auf Esc");
+    public static readonly Str EscQuits = T("controls.escQuits", "Esc always quits the game", "Esc beendet immer das Spiel");
+    public static readonly Str ScrollsLists = T("controls.scrolls", "{0} scrolls lists", "{0} blättert in Listen");
+    public static readonly Str F3Frames = T("controls.f3", "F3 shows the frame times", "F3 zeigt die Bildzeiten");
+    public static readonly Str IsOn = T("controls.isOn", "{0} is on {1}", "„{0}“ liegt auf {1}");
+    public static readonly Str OnlyKeyOf = T("controls.onlyKey", "{0} is the only key of {1}", "{0} ist die einzige Taste für „{1}“");
+    public static readonly Str Takes = T("controls.takes", "; {0} takes {1}", "; „{0}“ bekommt {1}");
+    public static readonly Str Keeps = T("controls.keeps", "; {0} keeps {1}", "; „{0}“ behält {1}");
+    public static readonly Str KeyOr = T("controls.or", " or ", " oder ");
+    public static readonly Str NoKey = T("controls.none", "none", "keine");
+
+    // The names of actions, keys and gamepad buttons; a key whose German label is the same is named as it stands.
+    public static readonly IReadOnlyDictionary<GameAction, Str> ActionNames = new (GameAction Action, string En, string De)[]
+    {
+        (GameAction.FocusNext, "Next", "Nächstes"), (GameAction.FocusPrevious, "Previous", "Voriges"),
+        (GameAction.MoveLeft, "Left", "Links"), (GameAction.MoveRight, "Right", "Rechts"), (GameAction.MoveUp, "Up", "Hoch"),
+        (GameAction.MoveDown, "Down", "Runter"), (GameAction.Confirm, "Press", "Drücken"), (GameAction.Back, "Back", "Zurück"),
+        (GameAction.Undo, "Undo", "Rückgängig"), (GameAction.Redo, "Redo", "Wiederholen"), (GameAction.Hint, "Hint", "Tipp"),
+        (GameAction.Restart, "Restart", "Neustart"), (GameAction.Settings, "Settings", "Optionen"),
+        (GameAction.Fullscreen, "Full screen", "Vollbild"), (GameAction.Quit, "Quit", "Beenden"),
+    }.ToDictionary(a => a.Action, a => T("action." + a.Action, a.En, a.De));
+
+    public static readonly IReadOnlyDictionary<Key, Str> KeyNames = new (Key Key, string En, string De)[]
+    {
+        (Key.Escape, "Esc", "Esc"), (Key.Space, "Space", "Leertaste"), (Key.Enter, "Enter", "Eingabe"), (Key.BackTab, "Shift+Tab", "Umsch+Tab"),
+        (Key.Left, "Left", "Links"), (Key.Right, "Right", "Rechts"), (Key.Up, "Up", "Hoch"), (Key.Down, "Down", "Runter"),
+        (Key.PageUp, "Page Up", "Bild auf"), (Key.PageDown, "Page Down", "Bild ab"), (Key.Home, "Home", "Pos1"), (Key.End, "End", "Ende"),
+        (Key.Undo, "Ctrl+Z", "Strg+Z"), (Key.Redo, "Ctrl+Y", "Strg+Y"), (Key.AltEnter, "Alt+Enter", "Alt+Eingabe"),
+        (Key.Backspace, "Backspace", "Rücktaste"), (Key.Delete, "Delete", "Entf"), (Key.Insert, "Insert", "Einfg"),
+        (Key.Copy, "Ctrl+C", "Strg+C"), (Key.Paste, "Ctrl+V", "Strg+V"),
+    }.ToDictionary(k => k.Key, k => T("key." + k.Key, k.En, k.De));
+
+    public static readonly IReadOnlyDictionary<GamepadButton, Str> ButtonNames = new (GamepadButton Button, string En, string De)[]
+    {
+        (GamepadButton.DpadUp, "D-pad up", "Kreuz hoch"), (GamepadButton.DpadDown, "D-pad down", "Kreuz runter"),
+        (GamepadButton.DpadLeft, "D-pad left", "Kreuz links"), (GamepadButton.DpadRight, "D-pad right", "Kreuz rechts"),
+        (GamepadButton.StickUp, "stick", "Stick"), (GamepadButton.StickDown, "stick", "Stick"),
+        (GamepadButton.StickLeft, "stick", "Stick"), (GamepadButton.StickRight, "stick", "Stick"),
+    }.ToDictionary(b => b.Button, b => T("button." + b.Button, b.En, b.De));
 
     // ---- the save's problems (the notice at the bottom) ----
     public static readonly Str CannotSave = T("save.cannot", "Progress can't be saved", "Speichern nicht möglich");

@@ -20,6 +20,29 @@ public class ControlsPageTests
     private static ControlsPanel.Slot Slot(ControlsPanel page, GameAction action, int index) =>
         page.slots.Single(s => s.action == action && s.index == index);
 
+    /// <summary>The longest action names ("Rückgängig", "Wiederholen") end before the key boxes begin, at either size.</summary>
+    [Theory]
+    [InlineData(Settings.Language.En, Settings.TextSize.Normal)]
+    [InlineData(Settings.Language.De, Settings.TextSize.Normal)]
+    [InlineData(Settings.Language.De, Settings.TextSize.Large)]
+    public void Every_action_name_ends_before_its_row_s_first_key_box(Settings.Language language, Settings.TextSize size)
+    {
+        var (g, page, _) = OpenPage();
+        using var _g = g;
+        g.World.Service<Settings.Preferences>().Override(textSize: size, language: language);
+        g.Host.Canvas = TextChecks.Canvas(540, 960);
+        g.Host.Step();
+        foreach (var row in page.slots.Select(s => s.button!.gameObject.parent!).Distinct())
+        {
+            var name = row.FindChild("Name")!.GetComponent<Text>()!;
+            var fit = name.FitOnScreen(g.Host.Canvas, out var rect);
+            // The fit is in screen units, the layout in canvas units: one scale between them.
+            float scale = rect.width / name.GetComponent<RectTransform>()!.CanvasRect.width;
+            float keys = row.FindChild("Key1")!.GetComponent<RectTransform>()!.CanvasRect.x * scale;
+            Assert.True(TextChecks.Ink(name, fit, rect).xMax <= keys, $"\"{name.text}\" reaches into the key box of {row.name}");
+        }
+    }
+
     [Fact]
     public void A_key_box_pressed_with_the_mouse_takes_the_next_key_and_the_store_keeps_it()
     {

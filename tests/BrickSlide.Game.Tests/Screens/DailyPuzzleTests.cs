@@ -167,6 +167,34 @@ public class DailyPuzzleTests
         Assert.True(g.World.Find("PlayBtn")!.GetComponent<Button>()!.interactable);
     }
 
+    /// <summary>Thursday has the longest German day and difficulty; every line of the board fits in German at large size.</summary>
+    [Theory]
+    [InlineData(16, "Montag – Leicht")]
+    [InlineData(19, "Donnerstag – Mittel")]
+    public void In_german_at_large_size_the_board_says_its_lines_in_german_and_each_fits(int day, string difficulty)
+    {
+        using var g = OnMonday(s =>
+        {
+            s.SetString(StoreKeys.dailyLastSolved, DailyProgress.DateText(new DateOnly(2026, 3, day - 1)));
+            s.SetInt(StoreKeys.dailyStreak, 1);
+        });
+        g.Clock.SetUtcNow(new DateTimeOffset(2026, 3, day, 9, 0, 0, TimeSpan.Zero));
+        g.World.Service<Settings.Preferences>().Override(textSize: Settings.TextSize.Large, language: Settings.Language.De);
+        g.Host.Canvas = TextChecks.Canvas(540, 960);
+        g.World.LoadScene(SceneNames.Daily);
+        g.Host.Frames(3);
+
+        var board = Screen(g).Board!;
+        Assert.Equal(difficulty, Label(g, "Canvas/Board/Difficulty/DifficultyTxt"));
+        Assert.Equal($"Bestmöglich: {board.Optimal} Züge", Label(g, "Canvas/Board/BestPossibleTxt"));
+        Assert.Equal("Noch nicht gelöst", Label(g, "Canvas/Board/YourBestTxt"));
+        Assert.Equal("Serie: 1 Tag", Label(g, "Canvas/Board/Streak/StreakTxt"));
+        Assert.StartsWith("Nächstes Rätsel in ", Label(g, "Canvas/Countdown/CountdownTxt"), StringComparison.Ordinal);
+        var texts = g.World.Objects.Where(o => o.activeInHierarchy).Select(o => o.GetComponent<Text>()).OfType<Text>().Where(TextChecks.Shows);
+        var problems = TextChecks.Problems(texts, g.Host.Canvas, 540, 960, 110 * 0.5f);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     [Fact]
     public void While_the_board_is_made_the_screen_says_so_and_offers_no_play_then_shows_it()
     {

@@ -307,6 +307,48 @@ public class EditorTests
         Assert.Equal(code, Editor(g).Draft.Code);
     }
 
+    /// <summary>The editor's notes, in either language at either size, fit the note line under the status.</summary>
+    [Theory]
+    [InlineData(Settings.Language.En, Settings.TextSize.Normal)]
+    [InlineData(Settings.Language.En, Settings.TextSize.Large)]
+    [InlineData(Settings.Language.De, Settings.TextSize.Normal)]
+    [InlineData(Settings.Language.De, Settings.TextSize.Large)]
+    public void Every_note_fits_its_line_in_either_language_and_size(Settings.Language language, Settings.TextSize size)
+    {
+        using var g = Open(d =>
+        {
+            d.TryPlace(Cell(1, 4), Cell(3, 4));
+            d.TryPlace(Cell(1, 6), Cell(2, 6));
+        });
+        g.World.Service<Settings.Preferences>().Override(textSize: size, language: language);
+        g.Host.Canvas = TextChecks.Canvas(540, 960);
+        var e = Editor(g);
+        var note = g.World.Find("Canvas/Note")!.GetComponent<Text>()!;
+        var seen = new List<string>();
+        void Check(Action act)
+        {
+            act();
+            g.Host.Frames(2);
+            seen.Add(note.text);
+            var problems = TextChecks.Problems([note], g.Host.Canvas, 540, 960, 0);
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        }
+        Check(e.Save);
+        Check(e.Save);
+        Check(e.Copy);
+        Check(() => { g.Platform.ClipboardText = ""; e.Paste(); });
+        Check(() => { g.Platform.ClipboardText = "the key brick is somewhere"; e.Paste(); });
+        Check(() => { g.Platform.ClipboardText = e.Draft.Code; e.Paste(); });
+        Check(() => e.SetSize(5));
+        Check(() => { e.Draft.TryPlace(BoardDraft.CellOf(5, 1, 2), BoardDraft.CellOf(5, 2, 2)); g.Host.Frames(2); e.KeyPress(); });
+        Check(() => { e.Draft.TryPlace(BoardDraft.CellOf(5, 3, 4), BoardDraft.CellOf(5, 3, 5)); g.Host.Frames(2); e.Copy(); });
+        string[] german = ["In „Meine Level“ gespeichert", "Dieses Brett ist schon in „Meine Level“", "Code kopiert", "In der Zwischenablage ist kein Code",
+            "Nicht eingefügt: der Text ist kein gültiges Brett", "Code eingefügt", "Nicht alle Steine passten auf 5 × 5:\ndas Brett beginnt leer",
+            "Kein Platz für diesen Stein:\nR dreht ihn, 2 und 3 wählen die Länge", "Nur ein Brett, das die Regeln einhält, hat einen Code"];
+        if (language == Settings.Language.De) Assert.Equal(german, seen);
+        else Assert.Equal("Not pasted: a code has 25 characters\n(5x5) or 36 (6x6), not 26", seen[4]);
+    }
+
     [Fact]
     public void Save_adds_the_board_to_my_levels_once()
     {

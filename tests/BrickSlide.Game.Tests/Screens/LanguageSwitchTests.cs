@@ -66,6 +66,31 @@ public class LanguageSwitchTests
         Assert.Contains(before.Zip(after), p => p.Second.A > p.First.A * 1.2f);
     }
 
+    /// <summary>Lines the new screens make while they are used (answers, counts, messages) follow a switch too.</summary>
+    [Theory]
+    [InlineData("editorbad", "Canvas/Status/Text", "Only the key brick may lie across the exit row 3", "Nur der Schlüsselstein darf quer in Reihe 3 liegen")]
+    [InlineData("editorkeys", "Canvas/Note", "Next brick: upright, 2 cells\nR turns it, 2 or 3 sets its length, Enter lays or takes away",
+        "Nächster Stein: hochkant, 2 Felder\nR dreht ihn, 2 oder 3 wählt die Länge, Eingabe legt oder nimmt weg")]
+    [InlineData("mylevels", "Canvas/MyLevelsScroll/Content/My level 2/PlayBtn/YourBest", "Your best: 46", "Dein Bestwert: 46")]
+    [InlineData("controls", "Canvas/ControlsPanel/Card/Message", "Hint is on H", "„Tipp“ liegt auf H")]
+    [InlineData("controls", "Canvas/ControlsPanel/Card/RowUndo/Key1/Text", "Ctrl+Z", "Strg+Z")]
+    [InlineData("controlskey", "Canvas/ControlsPanel/Card/RowRestart/Key1/Text", "press a key", "neue Taste")]
+    [InlineData("settingschoices", "Canvas/SettingsPanel/Card/PaletteBtnRow/PaletteBtn/Text", "High contrast", "Hoher Kontrast")]
+    [InlineData("freeplay", "Canvas/FreePlayBest", "Best possible: 14", "Bestmöglich: 14")]
+    public void A_line_made_while_a_screen_is_used_follows_a_switch_of_language(string demo, string path, string english, string german)
+    {
+        using var game = new GameHarness(Demo.DevScenarios.SceneOf(demo));
+        Assert.True(Demo.DevScenarios.Apply(game.App, demo));
+        var preferences = game.World.Service<Preferences>();
+        preferences.Override(language: Language.En);
+        game.Host.Frames(150);
+        var label = game.World.FindPath(path)?.GetComponent<Text>() ?? throw new InvalidOperationException($"no label at {path}");
+        Assert.Equal(english, label.text);
+        preferences.Override(language: Language.De);
+        game.Host.Step();
+        Assert.Equal(german, label.text);
+    }
+
     /// <summary>The same presses send the same events, names and data alike, in either language: analytics is data, not text.</summary>
     [Fact]
     public void The_language_never_changes_what_analytics_records()

@@ -153,4 +153,31 @@ public class MyLevelsTests
         Assert.Equal(left, MyLevels.Load(g.Store, g.Log).Select(l => l.Code));
         Assert.False(g.World.Find("Canvas")!.FindChild("DeletePanel")!.activeSelf);
     }
+
+    /// <summary>The question and its buttons fit the delete card in either language at either size.</summary>
+    [Theory]
+    [InlineData(Settings.Language.En, Settings.TextSize.Normal)]
+    [InlineData(Settings.Language.En, Settings.TextSize.Large)]
+    [InlineData(Settings.Language.De, Settings.TextSize.Normal)]
+    [InlineData(Settings.Language.De, Settings.TextSize.Large)]
+    public void The_delete_question_fits_its_card(Settings.Language language, Settings.TextSize size)
+    {
+        using var g = List();
+        g.World.Service<Settings.Preferences>().Override(textSize: size, language: language);
+        g.Host.Canvas = TextChecks.Canvas(540, 960);
+        g.Host.Tap(g.World.Find("MyLevelsScroll")!.FindChild("Content/My level 1/DeleteBtn")!);
+        g.Host.Frames(2);
+        var card = g.World.Find("Canvas")!.FindChild("DeletePanel/Card")!;
+        var texts = g.World.Objects.Where(o => o.activeInHierarchy && Under(o, card)).Select(o => o.GetComponent<Text>()).OfType<Text>().Where(TextChecks.Shows).ToList();
+        Assert.Contains(texts, t => t.text.StartsWith(language == Settings.Language.De ? "Mein Level 1 löschen?" : "Delete My level 1?", StringComparison.Ordinal));
+        var problems = TextChecks.Problems(texts, g.Host.Canvas, 540, 960, 0);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static bool Under(GameObject o, GameObject parent)
+    {
+        for (var p = o; p is not null; p = p.parent)
+            if (p == parent) return true;
+        return false;
+    }
 }

@@ -37,17 +37,9 @@ public class TextFitTests
         float band = BannerBand * MathF.Min(Width / 1080f, Height / 1920f);
         var problems = TextChecks.Problems(texts, game.Host.Canvas, Width, Height, band);
         // A text with words in it that was set as it stands, not from the table, would stay in one language.
-        problems.AddRange(texts.Where(t => t.source is null && t.text.Any(char.IsLetter) && !UnderSettingsScreen(t.gameObject))
+        problems.AddRange(texts.Where(t => t.source is null && t.text.Any(char.IsLetter))
             .Select(t => $"\"{t.text}\" ({t.gameObject.Path}) is set as it stands, not from the strings table"));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
-
-    /// <summary>The settings screen takes its captions from the table once it is rebuilt with its new choices.</summary>
-    private static bool UnderSettingsScreen(GameObject o)
-    {
-        for (var p = o; p is not null; p = p.parent)
-            if (p.name == "SettingsPanel") return true;
-        return false;
     }
 
     public static TheoryData<string> SceneNames() => [.. GameApp.Scenes.Keys];

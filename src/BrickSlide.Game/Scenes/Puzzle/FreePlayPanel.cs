@@ -18,7 +18,7 @@ public static class FreePlayPanel
         UiKit.IconButton(canvas, "FreePlayBackBtn", MenuArt.BackIcon, UiKit.At(0, 0, 110, 120, 140, 140), gameplay.FreePlayReturn);
 
         // The board's start as a level code, to share it or to open it again with the command line.
-        UiKit.Button(canvas, "CopyCodeBtn", "COPY CODE", Palette.Blue, UiKit.At(1, 0, -150, 120, 250, 104), gameplay.FreePlayCopyCode, 40);
+        UiKit.Button(canvas, "CopyCodeBtn", Strings.CopyCode, Palette.Blue, UiKit.At(1, 0, -150, 120, 250, 104), gameplay.FreePlayCopyCode, 40);
         var copied = UiKit.Label(canvas, "CopiedNote", "", 40, Palette.Cream, UiKit.At(1, 0, -150, 215, 300, 56), shadow: true);
         copied.gameObject.SetActive(false);
         gameplay.freePlayCopiedNote = copied.gameObject.AddComponent(new FloatingNote { label = copied });
