@@ -22,6 +22,9 @@ public static class DailyPuzzleDemos
         var today = DailyProgress.Today(app.World.Clock);
         app.Store.SetString(StoreKeys.dailyLastSolved, DailyProgress.DateText(today.AddDays(-1)));
         app.Store.SetInt(StoreKeys.dailyStreak, Streak);
+        // Made before the first frame, so that a screenshot after any number of frames shows the board, even on a
+        // Sunday whose board takes seconds to make; a player's screen makes it off the frame.
+        DailyMaker.Of(app.World).Pace = SolverPace.AtOnce;
         // Built again so that the streak read at the board's showing is this one.
         app.World.LoadScene(SceneNames.Daily);
         return true;
