@@ -191,11 +191,27 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     private void DrawIntoWindow(FrameRecording frame, RColor bands, ClipRect dirty)
     {
         bool changed = dirty.W > 0 && dirty.H > 0;
+        if (_fullRedraw) _underlays.Clear();
         if (!changed && !_fullRedraw) return;
         int count = frame.Count;
         bool whole = _fullRedraw || ++_partialCopies >= PartialCopiesBetweenWhole;
         int w = (int)_area.width, h = (int)_area.height;
         var area = new ClipRect((int)_area.x, (int)_area.y, w, h);
+        var all = new ClipRect(0, 0, w, h);
+        _regionPixels.Clear();
+        if (!whole)
+            foreach (var region in frame.RetainedRegions)
+            {
+                var r = ToPixels(region).Intersect(all);
+                if (r.W > 0 && r.H > 0) _regionPixels.Add(new RectF(r.X, r.Y, r.W, r.H));
+            }
+        var plans = _underlays.Update(frame, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_regionPixels));
+        _presentedCount = frame.Count;
+        // Pictures of what lies under the parts that keep changing are drawn first: a texture cannot be drawn into
+        // in the middle of drawing into the window without flushing what was drawn there.
+        foreach (var plan in plans)
+            if (plan.Capture) CaptureUnderlay(frame, plan.SlotIndex);
+        ReleaseUnusedUnderlays();
         _origin = new Vector2(_area.x, _area.y);
         if (whole)
         {
@@ -208,22 +224,131 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         if (whole)
         {
             _base = area;
-            Replay(frame, new ClipRect(0, 0, w, h), 0, count, clear: true);
+            Replay(frame, all, 0, count, clear: true);
         }
         else
         {
-            var all = new ClipRect(0, 0, w, h);
-            foreach (var region in frame.RetainedRegions)
+            foreach (var plan in plans)
             {
-                var r = ToPixels(region).Intersect(all);
-                if (r.W <= 0 || r.H <= 0) continue;
+                var r = ToPixels(plan.Region);
                 _base = area;
-                Replay(frame, r, 0, count, clear: true, cull: true);
+                bool kept = plan.SlotIndex >= 0 && Captured(plan);
+                if (!kept) Replay(frame, r, 0, count, clear: true, cull: true);
+                else
+                {
+                    if (plan.From > 0) CopyUnderlay(plan.SlotIndex, r);
+                    Replay(frame, r, plan.From, plan.To, clear: plan.From == 0, cull: true);
+                    if (plan.To < count) DrawOverlay(plan.SlotIndex, r);
+                }
             }
         }
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         _fullRedraw = false;
+    }
+
+    private readonly Underlays _underlays = new();
+    private readonly List<RectF> _regionPixels = [];
+    private readonly RenderTexture2D[] _underTargets = new RenderTexture2D[6], _overTargets = new RenderTexture2D[6];
+
+    private bool Captured(Underlays.Plan plan) =>
+        (plan.From == 0 || _underTargets[plan.SlotIndex].Id != 0) && (plan.To == _presentedCount || _overTargets[plan.SlotIndex].Id != 0);
+
+    private int _presentedCount;
+
+    /// <summary>
+    /// Draws a slot's pictures: the calls under its split (rows top-down, as the window keeps them, so that it is
+    /// copied as it is) and the calls from its top on, with their coverage, to be laid over what changes.
+    /// </summary>
+    private void CaptureUnderlay(FrameRecording frame, int slot)
+    {
+        var s = _underlays.Slots[slot];
+        var a = ToPixels(s.Area);
+        Raylib.EndScissorMode();
+        if (s.Split > 0 && Target(ref _underTargets[slot], a, windowOrder: true))
+        {
+            Raylib.BeginTextureMode(_underTargets[slot]);
+            BeginTopDown(_underTargets[slot].Texture.Width, _underTargets[slot].Texture.Height);
+            BeginLayerBlend();
+            _origin = new Vector2(-a.X, -a.Y);
+            _base = new ClipRect(0, 0, a.W, a.H);
+            Replay(frame, a, 0, s.Split, clear: true, cull: true);
+            Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            _topDown = false;
+            Raylib.EndTextureMode();
+        }
+        if (s.Top < frame.Count && Target(ref _overTargets[slot], a, windowOrder: false))
+        {
+            Raylib.BeginTextureMode(_overTargets[slot]);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            BeginLayerBlend();
+            _origin = new Vector2(-a.X, -a.Y);
+            _base = new ClipRect(0, 0, a.W, a.H);
+            Replay(frame, a, s.Top, frame.Count, clear: false, cull: true);
+            Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private static bool Target(ref RenderTexture2D target, ClipRect a, bool windowOrder)
+    {
+        if (target.Id != 0 && (target.Texture.Width < a.W || target.Texture.Height < a.H))
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+        if (target.Id == 0) target = LoadColourTarget(RoundUp(a.W), RoundUp(a.H), windowOrder);
+        return target.Id != 0;
+    }
+
+    /// <summary>Lays a slot's upper picture over the window, inside <paramref name="r"/> (play-area pixels) only.</summary>
+    private void DrawOverlay(int slot, ClipRect r)
+    {
+        var a = ToPixels(_underlays.Slots[slot].Area);
+        var t = _overTargets[slot].Texture;
+        Raylib.BeginScissorMode((int)_area.x + r.X, (int)_area.y + r.Y, r.W, r.H);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var source = new Rectangle(0, t.Height - a.H, a.W, -a.H);
+        Raylib.DrawTexturePro(t, source, new Rectangle(_area.x + a.X, _area.y + a.Y, a.W, a.H), Vector2.Zero, 0, RColor.White);
+        Raylib.EndBlendMode();
+        BeginLayerBlend();
+    }
+
+    /// <summary>Copies the part <paramref name="r"/> (play-area pixels) of a slot's picture into the window, as it is.</summary>
+    private void CopyUnderlay(int slot, ClipRect r)
+    {
+        var a = ToPixels(_underlays.Slots[slot].Area);
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        int windowH = Raylib.GetRenderHeight();
+        int sx = r.X - a.X, sy = r.Y - a.Y;
+        int dx = (int)_area.x + r.X, dy = windowH - (int)_area.y - r.Y - r.H;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _underTargets[slot].Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        NativeBlit.rlBlitFramebuffer(sx, sy, sx + r.W, sy + r.H, dx, dy + r.H, dx + r.W, dy, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+    }
+
+    private void ReleaseUnusedUnderlays()
+    {
+        var slots = _underlays.Slots;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var s = slots[i];
+            if ((!s.Valid || s.Split == 0) && _underTargets[i].Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_underTargets[i]);
+                _underTargets[i] = default;
+            }
+            if ((!s.Valid || s.Top >= _presentedCount) && _overTargets[i].Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_overTargets[i]);
+                _overTargets[i] = default;
+            }
+        }
     }
 
     /// <summary>

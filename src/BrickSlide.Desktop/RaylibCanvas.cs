@@ -65,6 +65,8 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     private ClipRect _base;
     private bool _inCache;
     private long _frame;
+    internal static int DbgRenders, DbgRenderPixels; internal static string DbgRenderKeys = "";
+    private static string key_of(object d) => (d as Delegate)?.Target?.ToString() ?? "?";
 
     private readonly record struct ClipRect(int X, int Y, int W, int H)
     {
@@ -468,6 +470,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         var savedBase = _base;
         var savedClips = _clips.ToArray();
         var (tw, th) = LayerPixels(entry.Scale, entry.Width, entry.Height);
+        DbgRenders++; DbgRenderPixels += tw * th * 4; DbgRenderKeys += key_of(draw) + ";";
         // A supersampled picture is drawn at twice the size into the scratch texture and filtered down into the layer,
         // which keeps only its pixels at the size drawn: a quarter of the memory, for the same pixels on screen.
         var (sw, sh) = LayerPixels(entry.RenderScale, entry.Width, entry.Height);
@@ -549,6 +552,8 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     {
         ReleaseScratch();
         if (_frameValid) Raylib.UnloadRenderTexture(_frameTarget);
+        foreach (var t in _underTargets.Concat(_overTargets))
+            if (t.Id != 0) Raylib.UnloadRenderTexture(t);
         foreach (var list in _cache.Values)
             foreach (var e in list) Raylib.UnloadRenderTexture(e.Target);
         _cache.Clear();
