@@ -236,9 +236,9 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
                 if (!kept) Replay(frame, r, 0, count, clear: true, cull: true);
                 else
                 {
-                    if (plan.From > 0) CopyUnderlay(plan.SlotIndex, r);
+                    if (plan.From > 0) DrawSlot(_underTargets[plan.SlotIndex], plan.SlotIndex, r);
                     Replay(frame, r, plan.From, plan.To, clear: plan.From == 0, cull: true);
-                    if (plan.To < count) DrawOverlay(plan.SlotIndex, r);
+                    if (plan.To < count) DrawSlot(_overTargets[plan.SlotIndex], plan.SlotIndex, r);
                 }
             }
         }
@@ -256,80 +256,54 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
 
     private int _presentedCount;
 
-    /// <summary>
-    /// Draws a slot's pictures: the calls under its split (rows top-down, as the window keeps them, so that it is
-    /// copied as it is) and the calls from its top on, with their coverage, to be laid over what changes.
-    /// </summary>
+    /// <summary>Draws a slot's pictures: the calls under its split, and those from its top on with their coverage.</summary>
     private void CaptureUnderlay(FrameRecording frame, int slot)
     {
         var s = _underlays.Slots[slot];
         var a = ToPixels(s.Area);
         Raylib.EndScissorMode();
-        if (s.Split > 0 && Target(ref _underTargets[slot], a, windowOrder: true))
-        {
-            Raylib.BeginTextureMode(_underTargets[slot]);
-            BeginTopDown(_underTargets[slot].Texture.Width, _underTargets[slot].Texture.Height);
-            BeginLayerBlend();
-            _origin = new Vector2(-a.X, -a.Y);
-            _base = new ClipRect(0, 0, a.W, a.H);
-            Replay(frame, a, 0, s.Split, clear: true, cull: true);
-            Raylib.EndScissorMode();
-            Raylib.EndBlendMode();
-            _topDown = false;
-            Raylib.EndTextureMode();
-        }
-        if (s.Top < frame.Count && Target(ref _overTargets[slot], a, windowOrder: false))
-        {
-            Raylib.BeginTextureMode(_overTargets[slot]);
-            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-            BeginLayerBlend();
-            _origin = new Vector2(-a.X, -a.Y);
-            _base = new ClipRect(0, 0, a.W, a.H);
-            Replay(frame, a, s.Top, frame.Count, clear: false, cull: true);
-            Raylib.EndScissorMode();
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-        }
+        if (s.Split > 0 && Target(ref _underTargets[slot], a)) DrawSlotPicture(frame, _underTargets[slot], a, 0, s.Split, under: true);
+        if (s.Top < frame.Count && Target(ref _overTargets[slot], a)) DrawSlotPicture(frame, _overTargets[slot], a, s.Top, frame.Count, under: false);
     }
 
-    private static bool Target(ref RenderTexture2D target, ClipRect a, bool windowOrder)
+    private void DrawSlotPicture(FrameRecording frame, RenderTexture2D target, ClipRect a, int from, int to, bool under)
+    {
+        Raylib.BeginTextureMode(target);
+        if (!under) Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        BeginLayerBlend();
+        _origin = new Vector2(-a.X, -a.Y);
+        _base = new ClipRect(0, 0, a.W, a.H);
+        Replay(frame, a, from, to, clear: under, cull: true);
+        Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private static bool Target(ref RenderTexture2D target, ClipRect a)
     {
         if (target.Id != 0 && (target.Texture.Width < a.W || target.Texture.Height < a.H))
         {
             Raylib.UnloadRenderTexture(target);
             target = default;
         }
-        if (target.Id == 0) target = LoadColourTarget(RoundUp(a.W), RoundUp(a.H), windowOrder);
+        if (target.Id == 0) target = LoadColourTarget(RoundUp(a.W), RoundUp(a.H));
         return target.Id != 0;
     }
 
-    /// <summary>Lays a slot's upper picture over the window, inside <paramref name="r"/> (play-area pixels) only.</summary>
-    private void DrawOverlay(int slot, ClipRect r)
+    /// <summary>
+    /// Lays a slot's picture over the window inside <paramref name="r"/> (play-area pixels) only. Drawn as a layer is,
+    /// not copied: a copy between buffers makes the software renderer finish everything drawn so far first.
+    /// </summary>
+    private void DrawSlot(RenderTexture2D target, int slot, ClipRect r)
     {
         var a = ToPixels(_underlays.Slots[slot].Area);
-        var t = _overTargets[slot].Texture;
+        var t = target.Texture;
         Raylib.BeginScissorMode((int)_area.x + r.X, (int)_area.y + r.Y, r.W, r.H);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var source = new Rectangle(0, t.Height - a.H, a.W, -a.H);
         Raylib.DrawTexturePro(t, source, new Rectangle(_area.x + a.X, _area.y + a.Y, a.W, a.H), Vector2.Zero, 0, RColor.White);
         Raylib.EndBlendMode();
         BeginLayerBlend();
-    }
-
-    /// <summary>Copies the part <paramref name="r"/> (play-area pixels) of a slot's picture into the window, as it is.</summary>
-    private void CopyUnderlay(int slot, ClipRect r)
-    {
-        var a = ToPixels(_underlays.Slots[slot].Area);
-        Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
-        int windowH = Raylib.GetRenderHeight();
-        int sx = r.X - a.X, sy = r.Y - a.Y;
-        int dx = (int)_area.x + r.X, dy = windowH - (int)_area.y - r.Y - r.H;
-        Rlgl.BindFramebuffer(GlReadFramebuffer, _underTargets[slot].Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        NativeBlit.rlBlitFramebuffer(sx, sy, sx + r.W, sy + r.H, dx, dy + r.H, dx + r.W, dy, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
     }
 
     private void ReleaseUnusedUnderlays()
