@@ -74,6 +74,29 @@ public class UnderlayTests
     }
 
     [Fact]
+    public void Calls_that_cover_little_of_the_part_are_drawn_as_they_are_rather_than_laid_over_it_as_a_picture()
+    {
+        var f = new FrameRecording();
+        var u = new Underlays();
+        Underlays.Plan plan = default;
+        for (int i = 0; i < 3; i++)
+        {
+            f.Begin(new Vector2(540, 960), null);
+            f.FillRect(new RectF(0, 0, 540, 960), Color.black);
+            f.FillRoundedRect(new RectF(20, 300, 500, 500), 12, Color.white);
+            f.FillRect(new RectF(180, 380, 100, 100), new Color(0, 0, 1));
+            f.FillCircle(Pulse.center, 30 + i, new Color(1, 1, 0));
+            // A pointer and a hub: two small calls over the turning part.
+            f.FillRect(new RectF(225, 400, 10, 12), Color.white);
+            f.FillCircle(Pulse.center, 6, Color.white);
+            f.End();
+            plan = u.Update(f, f.RetainedRegions).ToArray().SingleOrDefault();
+        }
+        Assert.True(plan.SlotIndex >= 0);
+        Assert.Equal((3, f.Count), (plan.From, plan.To));
+    }
+
+    [Fact]
     public void A_frame_not_compared_call_by_call_drops_every_picture_and_keeps_none()
     {
         var f = new FrameRecording();

@@ -177,13 +177,23 @@ public sealed class FrameRecording : ICanvas
         first = from;
     }
 
-    /// <summary>How many drawing calls from <paramref name="from"/> up to <paramref name="to"/> reach into <paramref name="r"/>.</summary>
-    public int CallsIn(RectF r, int from, int to)
+    /// <summary>
+    /// How many drawing calls from <paramref name="from"/> up to <paramref name="to"/> reach into <paramref name="r"/>,
+    /// and the pixels of <paramref name="r"/> they cover together (a pixel under two calls counts twice).
+    /// </summary>
+    public (int Calls, float Pixels) CallsIn(RectF r, int from, int to)
     {
         int n = 0;
+        float pixels = 0;
         for (int i = from; i < to && i < _commands.Count; i++)
-            if (_commands[i].Op is not (DrawOp.PushClip or DrawOp.PopClip) && Overlaps(Bounds(_commands[i], _points), r)) n++;
-        return n;
+        {
+            if (_commands[i].Op is DrawOp.PushClip or DrawOp.PopClip) continue;
+            var b = Bounds(_commands[i], _points);
+            if (!Overlaps(b, r)) continue;
+            n++;
+            pixels += Area(Intersection(b, r));
+        }
+        return (n, pixels);
     }
 
     /// <summary>The next frame counts as changed everywhere, whatever it holds (the host lost what it showed).</summary>

@@ -34,8 +34,10 @@ public sealed class Underlays
     public const float Margin = 32;
     /// <summary>Frames a slot unused keeps its picture.</summary>
     public const int IdleFrames = 60;
-    // A picture of one or two calls saves less than it costs to draw it in and keep.
+    // A picture of one or two calls, or of calls that cover little of the rectangle (a pointer and a hub over a
+    // turning wheel), saves less than it costs to lay the picture over all of it.
     private const int LeastCallsBelow = 3, LeastCallsAbove = 2;
+    private const float LeastCover = 1.5f;
 
     private readonly Slot[] _slots;
     private readonly List<Plan> _plans = [];
@@ -94,15 +96,18 @@ public sealed class Underlays
         }
         // Only a part that changed last frame too is likely to change again; a one-off change is drawn as it is.
         if (!Hot(r)) return all;
-        bool below = frame.CallsIn(r, 0, first) >= LeastCallsBelow;
-        bool above = end < count && frame.CallsIn(r, end, count) >= LeastCallsAbove;
+        float area = r.width * r.height;
+        var under = frame.CallsIn(r, 0, first);
+        var over = frame.CallsIn(r, end, count);
+        bool below = under.Calls >= LeastCallsBelow && under.Pixels >= LeastCover * area;
+        bool above = over.Calls >= LeastCallsAbove && over.Pixels >= LeastCover * area;
         if (!below && !above) return all;
         int slot = Free();
         if (slot < 0) return all;
         var full = new RectF(0, 0, frame.Size.X, frame.Size.Y);
-        var area = Whole(new RectF(r.x - Margin, r.y - Margin, r.width + 2 * Margin, r.height + 2 * Margin), full);
+        var kept = Whole(new RectF(r.x - Margin, r.y - Margin, r.width + 2 * Margin, r.height + 2 * Margin), full);
         int split = below ? first : 0, top = above ? end : count;
-        _slots[slot] = new Slot { Area = area, Split = split, Top = top, Valid = true, LastUsed = _frame };
+        _slots[slot] = new Slot { Area = kept, Split = split, Top = top, Valid = true, LastUsed = _frame };
         return new Plan(r, slot, split, top, Capture: true);
     }
 
