@@ -106,12 +106,22 @@ public sealed class Text : UiElement
             DrawLine(canvas, text, x, y, size, align);
             return;
         }
-        foreach (var line in text.Split('\n'))
+        if (!ReferenceEquals(_linesOf, text))
+        {
+            _lines = text.Split('\n');
+            _linesOf = text;
+        }
+        foreach (var line in _lines)
         {
             DrawLine(canvas, line, x, y, size, align);
             y += lineH;
         }
     }
+
+    // Split once per text, not each frame: the same line strings each frame cost the frame's comparison nothing
+    // (a long policy text would be compared letter by letter) and allocate nothing while the screen is still.
+    private string? _linesOf;
+    private string[] _lines = [];
 
     private void DrawLine(ICanvas canvas, string line, float x, float y, float size, TextAlign align)
     {
