@@ -67,10 +67,22 @@ public class UnderlayTests
         }
         Draw(f, 3, brick, far);
         var plan = u.Update(f, f.RetainedRegions).ToArray().Single(p => p.Region.Contains(Pulse.center));
-        Assert.True(plan.SlotIndex >= 0);
-        Assert.True(kept != plan.Capture, why);
-        // Drawn again from the brick that moved, which leaves too few calls under it to keep: only the upper picture.
-        Assert.Equal(kept ? 4 : 0, plan.From);
+        Assert.True(kept == (plan.SlotIndex >= 0 && !plan.Capture), why);
+        if (kept) Assert.Equal(4, plan.From);
+    }
+
+    [Fact]
+    public void A_part_that_moves_fast_is_drawn_as_it_is_since_it_would_leave_any_picture_at_once()
+    {
+        var f = new FrameRecording();
+        var u = new Underlays();
+        for (int i = 0; i < 12; i++)
+        {
+            // A brick dragged 10 pixels a frame under the veil and the panel.
+            Draw(f, 0, brick: 10 * i);
+            foreach (var plan in u.Update(f, i == 0 ? [] : f.RetainedRegions))
+                Assert.Equal(-1, plan.SlotIndex);
+        }
     }
 
     [Fact]

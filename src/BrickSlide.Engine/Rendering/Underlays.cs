@@ -111,12 +111,19 @@ public sealed class Underlays
         return new Plan(r, slot, split, top, Capture: true);
     }
 
+    /// <summary>
+    /// Changed last frame too, in nearly the same place: a pulse, a spinning coin or a slow hand. Something that moves
+    /// fast (a dragged brick) would leave every picture after a frame or two, each drawn at the cost of a whole redraw.
+    /// </summary>
     private bool Hot(RectF r)
     {
         foreach (var last in _lastRegions)
-            if (Overlaps(last, r)) return true;
+            if (Inside(r, new RectF(last.x - Drift, last.y - Drift, last.width + 2 * Drift, last.height + 2 * Drift))) return true;
         return false;
     }
+
+    /// <summary>How far a changing part may move or grow from one frame to the next and still be kept.</summary>
+    public const float Drift = 6;
 
     /// <summary>A slot with no picture, else the one unused longest that no rectangle of this frame uses.</summary>
     private int Free()
