@@ -26,6 +26,7 @@ internal static class DesktopHost
     public static int Run(HostOptions o, ILog log, Func<HostServices, (World World, IDisposable App)> createGame)
     {
         NativeHeap.Tune(log);
+        SoftwareRasteriser.LimitThreads(log);
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
         var font = FontLoader.PrepareAsync(fontPath);
         // The game (store, scenes) is put together while the window opens: it needs no window, and the sound device
