@@ -58,7 +58,6 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
 
     private readonly delegate* unmanaged[Cdecl]<double, void> _waitEvents;
 
-    private static readonly bool DbgDirty = Environment.GetEnvironmentVariable("DBG_DIRTY") is not null;
     public double Now => _clock.Elapsed.TotalSeconds;
     /// <summary>
     /// Latched: raylib's flag only says whether the last poll saw a close, and the window is polled many times a
@@ -94,7 +93,6 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
     {
         // A frame not presented is not copied into the window either: the window still shows it.
         _canvas.EndFrame(DesktopHost.Bands, copyToWindow: present);
-        if (DbgDirty && present) { var sb = new System.Text.StringBuilder("DIRTY"); foreach (var a in areas) sb.Append(System.Globalization.CultureInfo.InvariantCulture, $" [{a.x},{a.y} {a.width}x{a.height}]"); sb.Append(System.Globalization.CultureInfo.InvariantCulture, $" renders {RaylibCanvas.DbgRenders} px {RaylibCanvas.DbgRenderPixels} {RaylibCanvas.DbgRenderKeys}"); RaylibCanvas.DbgRenders = RaylibCanvas.DbgRenderPixels = 0; RaylibCanvas.DbgRenderKeys = ""; sb.Append(System.Globalization.CultureInfo.InvariantCulture, $" cmds {FrameRecording.DbgCmds} px {FrameRecording.DbgPx} {FrameRecording.DbgOps}"); FrameRecording.DbgCmds = 0; FrameRecording.DbgPx = 0; FrameRecording.DbgOps = ""; Console.WriteLine(sb); }
         if (lastFrame && _options.Screenshot is { } file) Screenshot(file);
         if (present)
         {

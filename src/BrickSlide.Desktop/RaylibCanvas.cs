@@ -65,8 +65,6 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     private ClipRect _base;
     private bool _inCache;
     private long _frame;
-    internal static int DbgRenders, DbgRenderPixels; internal static string DbgRenderKeys = "";
-    private static string key_of(object d) => (d as Delegate)?.Target?.ToString() ?? "?";
 
     private readonly record struct ClipRect(int X, int Y, int W, int H)
     {
@@ -470,7 +468,6 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         var savedBase = _base;
         var savedClips = _clips.ToArray();
         var (tw, th) = LayerPixels(entry.Scale, entry.Width, entry.Height);
-        DbgRenders++; DbgRenderPixels += tw * th * 4; DbgRenderKeys += key_of(draw) + ";";
         // A supersampled picture is drawn at twice the size into the scratch texture and filtered down into the layer,
         // which keeps only its pixels at the size drawn: a quarter of the memory, for the same pixels on screen.
         var (sw, sh) = LayerPixels(entry.RenderScale, entry.Width, entry.Height);

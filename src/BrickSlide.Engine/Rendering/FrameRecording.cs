@@ -24,7 +24,6 @@ public readonly record struct FrameChange(int Index, RectF Now, RectF Before);
 /// </summary>
 public sealed class FrameRecording : ICanvas
 {
-    public static int DbgCmds; public static long DbgPx; public static string DbgOps = "";
     private List<DrawCommand> _commands = [];
     private List<DrawCommand> _previous = [];
     private List<Vector2> _points = [];
@@ -227,7 +226,6 @@ public sealed class FrameRecording : ICanvas
                 if (c.Op == DrawOp.Cached) drawIndex++;
                 continue;
             }
-            if (within is { } w2 && c.Op is not (DrawOp.PushClip or DrawOp.PopClip)) { var bb = Intersection(Bounds(c, _points), w2); DbgCmds++; DbgPx += (long)(bb.width * bb.height); DbgOps += c.Op.ToString()[0]; }
             switch (c.Op)
             {
                 case DrawOp.FillRect: target.FillRect(c.Rect, c.C1); break;
