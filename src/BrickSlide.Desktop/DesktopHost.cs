@@ -26,6 +26,7 @@ internal static class DesktopHost
     public static int Run(HostOptions o, ILog log, Func<HostServices, (World World, IDisposable App)> createGame)
     {
         NativeHeap.Tune(log);
+        SoftwareRasteriser.LimitThreads(log);
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
         var font = FontLoader.PrepareAsync(fontPath);
         // The game (store, scenes) is put together while the window opens: it needs no window, and the sound device
@@ -174,6 +175,8 @@ internal static class DesktopHost
     /// <summary>The measurement baseline: a window of the same size cleared each frame and nothing else.</summary>
     public static int RunBlank(HostOptions o)
     {
+        // The baseline gets the game's own rasteriser setting, so that the game's ratios to it show its own work.
+        SoftwareRasteriser.LimitThreads(new MemoryLog());
         if (!OpenWindow(o.Window))
         {
             Console.Error.WriteLine("brickslide: the window could not be opened (the display offers no usable OpenGL 3.3 context)");

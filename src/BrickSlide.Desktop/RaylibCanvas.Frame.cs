@@ -191,11 +191,27 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     private void DrawIntoWindow(FrameRecording frame, RColor bands, ClipRect dirty)
     {
         bool changed = dirty.W > 0 && dirty.H > 0;
+        if (_fullRedraw) _underlays.Clear();
         if (!changed && !_fullRedraw) return;
         int count = frame.Count;
         bool whole = _fullRedraw || ++_partialCopies >= PartialCopiesBetweenWhole;
         int w = (int)_area.width, h = (int)_area.height;
         var area = new ClipRect((int)_area.x, (int)_area.y, w, h);
+        var all = new ClipRect(0, 0, w, h);
+        _regionPixels.Clear();
+        if (!whole)
+            foreach (var region in frame.RetainedRegions)
+            {
+                var r = ToPixels(region).Intersect(all);
+                if (r.W > 0 && r.H > 0) _regionPixels.Add(new RectF(r.X, r.Y, r.W, r.H));
+            }
+        var plans = _underlays.Update(frame, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_regionPixels));
+        _presentedCount = frame.Count;
+        // Pictures of what lies under the parts that keep changing are drawn first: a texture cannot be drawn into
+        // in the middle of drawing into the window without flushing what was drawn there.
+        foreach (var plan in plans)
+            if (plan.Capture) CaptureUnderlay(frame, plan.SlotIndex);
+        ReleaseUnusedUnderlays();
         _origin = new Vector2(_area.x, _area.y);
         if (whole)
         {
@@ -208,22 +224,105 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         if (whole)
         {
             _base = area;
-            Replay(frame, new ClipRect(0, 0, w, h), 0, count, clear: true);
+            Replay(frame, all, 0, count, clear: true);
         }
         else
         {
-            var all = new ClipRect(0, 0, w, h);
-            foreach (var region in frame.RetainedRegions)
+            foreach (var plan in plans)
             {
-                var r = ToPixels(region).Intersect(all);
-                if (r.W <= 0 || r.H <= 0) continue;
+                var r = ToPixels(plan.Region);
                 _base = area;
-                Replay(frame, r, 0, count, clear: true, cull: true);
+                bool kept = plan.SlotIndex >= 0 && Captured(plan);
+                if (!kept) Replay(frame, r, 0, count, clear: true, cull: true);
+                else
+                {
+                    if (plan.From > 0) DrawSlot(_underTargets[plan.SlotIndex], plan.SlotIndex, r);
+                    Replay(frame, r, plan.From, plan.To, clear: plan.From == 0, cull: true);
+                    if (plan.To < count) DrawSlot(_overTargets[plan.SlotIndex], plan.SlotIndex, r);
+                }
             }
         }
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         _fullRedraw = false;
+    }
+
+    private readonly Underlays _underlays = new();
+    private readonly List<RectF> _regionPixels = [];
+    private readonly RenderTexture2D[] _underTargets = new RenderTexture2D[6], _overTargets = new RenderTexture2D[6];
+
+    private bool Captured(Underlays.Plan plan) =>
+        (plan.From == 0 || _underTargets[plan.SlotIndex].Id != 0) && (plan.To == _presentedCount || _overTargets[plan.SlotIndex].Id != 0);
+
+    private int _presentedCount;
+
+    /// <summary>Draws a slot's pictures: the calls under its split, and those from its top on with their coverage.</summary>
+    private void CaptureUnderlay(FrameRecording frame, int slot)
+    {
+        var s = _underlays.Slots[slot];
+        var a = ToPixels(s.Area);
+        Raylib.EndScissorMode();
+        if (s.Split > 0 && Target(ref _underTargets[slot], a)) DrawSlotPicture(frame, _underTargets[slot], a, 0, s.Split, under: true);
+        if (s.Top < frame.Count && Target(ref _overTargets[slot], a)) DrawSlotPicture(frame, _overTargets[slot], a, s.Top, frame.Count, under: false);
+    }
+
+    private void DrawSlotPicture(FrameRecording frame, RenderTexture2D target, ClipRect a, int from, int to, bool under)
+    {
+        Raylib.BeginTextureMode(target);
+        if (!under) Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        BeginLayerBlend();
+        _origin = new Vector2(-a.X, -a.Y);
+        _base = new ClipRect(0, 0, a.W, a.H);
+        Replay(frame, a, from, to, clear: under, cull: true);
+        Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private static bool Target(ref RenderTexture2D target, ClipRect a)
+    {
+        if (target.Id != 0 && (target.Texture.Width < a.W || target.Texture.Height < a.H))
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+        if (target.Id == 0) target = LoadColourTarget(RoundUp(a.W), RoundUp(a.H));
+        return target.Id != 0;
+    }
+
+    /// <summary>
+    /// Lays a slot's picture over the window inside <paramref name="r"/> (play-area pixels) only. Drawn as a layer is,
+    /// not copied: a copy between buffers makes the software renderer finish everything drawn so far first.
+    /// </summary>
+    private void DrawSlot(RenderTexture2D target, int slot, ClipRect r)
+    {
+        var a = ToPixels(_underlays.Slots[slot].Area);
+        var t = target.Texture;
+        Raylib.BeginScissorMode((int)_area.x + r.X, (int)_area.y + r.Y, r.W, r.H);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var source = new Rectangle(0, t.Height - a.H, a.W, -a.H);
+        Raylib.DrawTexturePro(t, source, new Rectangle(_area.x + a.X, _area.y + a.Y, a.W, a.H), Vector2.Zero, 0, RColor.White);
+        Raylib.EndBlendMode();
+        BeginLayerBlend();
+    }
+
+    private void ReleaseUnusedUnderlays()
+    {
+        var slots = _underlays.Slots;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var s = slots[i];
+            if ((!s.Valid || s.Split == 0) && _underTargets[i].Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_underTargets[i]);
+                _underTargets[i] = default;
+            }
+            if ((!s.Valid || s.Top >= _presentedCount) && _overTargets[i].Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_overTargets[i]);
+                _overTargets[i] = default;
+            }
+        }
     }
 
     /// <summary>

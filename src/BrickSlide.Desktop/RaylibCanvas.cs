@@ -553,6 +553,8 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     {
         ReleaseScratch();
         if (_frameValid) Raylib.UnloadRenderTexture(_frameTarget);
+        foreach (var t in _underTargets.Concat(_overTargets))
+            if (t.Id != 0) Raylib.UnloadRenderTexture(t);
         foreach (var list in _cache.Values)
             foreach (var e in list) Raylib.UnloadRenderTexture(e.Target);
         _cache.Clear();

@@ -75,15 +75,20 @@ internal sealed class WindowHabits
         return all;
     }
 
-    private void SetIcon()
+    /// <summary>
+    /// The icon's pixels handed over as they are (the window copies them): encoding a PNG only for raylib to decode
+    /// it again would load the compression library at every start.
+    /// </summary>
+    private static unsafe void SetIcon()
     {
-        var image = Raylib.LoadImageFromMemory(".png", GameIcon.Png(64));
-        if (image.Width == 0)
+        const int Size = 64;
+        var pixels = GameIcon.Pixels(Size);
+        fixed (byte* data = pixels)
         {
-            _log.Warning("The window's icon could not be made");
-            return;
+            Raylib.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            });
         }
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
     }
 }

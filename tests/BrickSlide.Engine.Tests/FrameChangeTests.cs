@@ -48,6 +48,28 @@ public class FrameChangeTests
         Assert.Equal(default, f.S.World.LastFrame.Dirty);
     }
 
+    [Fact]
+    public void A_still_text_of_several_lines_draws_the_same_lines_and_allocates_nothing_frame_after_frame()
+    {
+        var f = new Fixture();
+        var canvas = f.S.World.Find("Canvas")!;
+        var text = f.S.UiRect("Policy", canvas, new RectF(100, 400, 800, 300)).AddComponent(new Text { text = "First line\nSecond line\nThird line" });
+        f.S.Host.Frames(3);
+        string[] Lines() => [.. f.S.World.LastFrame.Commands.ToArray().Where(c => c.Op == DrawOp.Text).Select(c => c.Str!)];
+        var before = Lines();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(f.Step());
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var after = Lines();
+        Assert.Equal(["First line", "Second line", "Third line"], after);
+        // The very strings of the last frame: comparing them costs nothing, however long the text.
+        Assert.All(after.Zip(before), p => Assert.Same(p.Second, p.First));
+        Assert.Equal(0, allocated);
+        text.text = "First line\nAnother line";
+        Assert.True(f.Step());
+        Assert.Equal(["First line", "Another line"], Lines());
+    }
+
     [Theory]
     [InlineData("disable the button")]
     [InlineData("press the button")]

@@ -14,6 +14,9 @@ public enum DrawOp : byte { FillRect, FillRounded, StrokeRounded, FillCircle, St
 public readonly record struct DrawCommand(
     DrawOp Op, RectF Rect, float A, float B, float C, Color C1, Color C2, string? Str, object? Key, int Version, int First, int Count);
 
+/// <summary>A call of a frame that differs from the previous frame's call at <see cref="Index"/>, with the boxes it covers now and covered before.</summary>
+public readonly record struct FrameChange(int Index, RectF Now, RectF Before);
+
 /// <summary>
 /// A frame's drawing calls, recorded instead of drawn and compared with the previous frame's: the frame knows
 /// whether it changed and the rectangle around what changed, so a host may redraw only that rectangle, or present
@@ -32,6 +35,7 @@ public sealed class FrameRecording : ICanvas
     private int _previousLiveFrom;
     private readonly List<RectF> _regions = [];
     private readonly List<RectF> _changes = [];
+    private readonly List<FrameChange> _changed = [];
 
     public Vector2 Size { get; private set; }
     /// <summary>Whether the last recorded frame differs from the one before it (the first frame always does).</summary>
@@ -59,6 +63,13 @@ public sealed class FrameRecording : ICanvas
     /// </summary>
     public ReadOnlySpan<RectF> RetainedRegions => CollectionsMarshal.AsSpan(_regions);
     public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(_commands);
+    /// <summary>
+    /// Whether the frame was compared with the one before call by call (same number of calls, same size), so that
+    /// <see cref="Changes"/> names every call that differs; otherwise all of it counts as changed.
+    /// </summary>
+    public bool ComparedByCall { get; private set; }
+    /// <summary>Every call that differs from the previous frame's, with its box now and before; see <see cref="ComparedByCall"/>.</summary>
+    public ReadOnlySpan<FrameChange> Changes => CollectionsMarshal.AsSpan(_changed);
     public ReadOnlySpan<Vector2> Points => CollectionsMarshal.AsSpan(_points);
     /// <summary>The drawing functions of the frame's cached layers, in the order of their commands.</summary>
     public IReadOnlyList<Action<ICanvas, RectF>> LayerDraws => _draws;
@@ -84,6 +95,8 @@ public sealed class FrameRecording : ICanvas
         _previousLiveFrom = LiveFrom;
         LiveFrom = had ? Live() : _commands.Count;
         _regions.Clear();
+        _changed.Clear();
+        ComparedByCall = false;
         if (!had)
         {
             _hasPrevious = true;
@@ -118,6 +131,68 @@ public sealed class FrameRecording : ICanvas
                 return i;
         }
         return _commands.Count;
+    }
+
+    /// <summary>
+    /// The calls that changed since the last frame and reach into <paramref name="r"/> (before or now) all lie from
+    /// <paramref name="first"/> up to <paramref name="end"/>, both where no clip is open so that drawing may start or
+    /// stop there; both are <see cref="Count"/> when none changed, and the span is the whole frame when the frame was
+    /// not compared call by call.
+    /// </summary>
+    public void ChangesIn(RectF r, out int first, out int end)
+    {
+        first = 0;
+        end = _commands.Count;
+        if (!ComparedByCall) return;
+        first = _commands.Count;
+        int last = -1;
+        foreach (var c in _changed)
+        {
+            if (!Overlaps(c.Now, r) && !Overlaps(c.Before, r)) continue;
+            first = Math.Min(first, c.Index);
+            last = Math.Max(last, c.Index);
+        }
+        if (last < 0) return;
+        // Back to the clip that holds the first change, on past the clip that holds the last.
+        int depth = 0, open = 0;
+        for (int i = 0; i < first; i++)
+        {
+            if (_commands[i].Op == DrawOp.PushClip && depth++ == 0) open = i;
+            else if (_commands[i].Op == DrawOp.PopClip) depth--;
+        }
+        int from = depth > 0 ? open : first;
+        for (int i = first; i <= last; i++)
+        {
+            if (_commands[i].Op == DrawOp.PushClip) depth++;
+            else if (_commands[i].Op == DrawOp.PopClip) depth--;
+        }
+        end = last + 1;
+        while (depth > 0 && end < _commands.Count)
+        {
+            if (_commands[end].Op == DrawOp.PushClip) depth++;
+            else if (_commands[end].Op == DrawOp.PopClip) depth--;
+            end++;
+        }
+        first = from;
+    }
+
+    /// <summary>
+    /// How many drawing calls from <paramref name="from"/> up to <paramref name="to"/> reach into <paramref name="r"/>,
+    /// and the pixels of <paramref name="r"/> they cover together (a pixel under two calls counts twice).
+    /// </summary>
+    public (int Calls, float Pixels) CallsIn(RectF r, int from, int to)
+    {
+        int n = 0;
+        float pixels = 0;
+        for (int i = from; i < to && i < _commands.Count; i++)
+        {
+            if (_commands[i].Op is DrawOp.PushClip or DrawOp.PopClip) continue;
+            var b = Bounds(_commands[i], _points);
+            if (!Overlaps(b, r)) continue;
+            n++;
+            pixels += Area(Intersection(b, r));
+        }
+        return (n, pixels);
     }
 
     /// <summary>The next frame counts as changed everywhere, whatever it holds (the host lost what it showed).</summary>
@@ -180,6 +255,8 @@ public sealed class FrameRecording : ICanvas
             return full;
         }
         _changes.Clear();
+        _changed.Clear();
+        ComparedByCall = count == _commands.Count;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < count; i++)
         {
@@ -192,6 +269,7 @@ public sealed class FrameRecording : ICanvas
             if (same) continue;
             var now = Bounds(a, _points);
             var before = Bounds(b, _previousPoints);
+            _changed.Add(new FrameChange(i, now, before));
             Grow(now, ref x0, ref y0, ref x1, ref y1);
             Grow(before, ref x0, ref y0, ref x1, ref y1);
             if (regions)
