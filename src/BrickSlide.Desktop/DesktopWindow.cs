@@ -200,12 +200,18 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         // button held is what it hovers.
         _input.AddWheel(Raylib.GetMouseWheelMove());
         _input.SetHover(Raylib.IsCursorOnScreen() ? mouse : null);
+        // A modifier pressed earlier in this poll's queue holds for the keys after it, even when it was let go before
+        // the poll: a quick Ctrl+Z can go down and up between two polls, and the key's state alone would miss the Ctrl.
+        bool shiftQueued = false, ctrlQueued = false, altQueued = false;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var pressed = (KeyboardKey)k;
-            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-            bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            shiftQueued |= pressed is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            ctrlQueued |= pressed is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            altQueued |= pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            bool shift = shiftQueued || Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            bool ctrl = ctrlQueued || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+            bool alt = altQueued || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             // Alt+Enter is a key of its own: it must never reach the focus routing as Enter.
             if (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter) _input.PressKey(Key.AltEnter);
             else if (pressed == KeyboardKey.Tab) _input.PressKey(shift ? Key.BackTab : Key.Tab);
