@@ -38,42 +38,18 @@ public sealed class DailyMaker
         _last?.Cancel();
         var job = new DailyJob(date, Make);
         _last = job;
-        switch (Pace)
-        {
-            case SolverPace.AtOnce:
-                job.RunHere();
-                break;
-            case SolverPace.Held:
-                _held.Add(job);
-                break;
-            default:
-                job.RunOnWorker();
-                break;
-        }
+        OffFrameJob<DailyBoard>.Begin(job, Pace, _held);
         return job;
     }
 
     /// <summary>Runs every held job that was not cancelled, here and now; returns how many ran.</summary>
-    public int RunHeld()
-    {
-        int ran = 0;
-        foreach (var job in _held)
-        {
-            if (job.IsCancelled) continue;
-            job.RunHere();
-            ran++;
-        }
-        _held.Clear();
-        return ran;
-    }
+    public int RunHeld() => OffFrameJob<DailyBoard>.RunHeld(_held);
 }
 
 /// <summary>The making of one date's board: polled on the main loop until it has the certified board or the reason there is none.</summary>
-public sealed class DailyJob
+public sealed class DailyJob : OffFrameJob<DailyBoard>
 {
-    private readonly CancellationTokenSource _cancel = new();
     private readonly Func<DateOnly, CancellationToken, DailyBoard> _make;
-    private readonly TaskCompletionSource<DailyBoard> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     internal DailyJob(DateOnly date, Func<DateOnly, CancellationToken, DailyBoard> make)
     {
@@ -83,56 +59,13 @@ public sealed class DailyJob
 
     public DateOnly Date { get; }
 
-    public bool IsCancelled { get; private set; }
-
     /// <summary>Ended without a board; a later request for the date makes it again.</summary>
-    public bool Failed => _done.Task.IsCompleted && !_done.Task.IsCompletedSuccessfully;
-
-    internal Task<DailyBoard> Task => _done.Task;
-
-    public void Cancel()
-    {
-        if (IsCancelled) return;
-        IsCancelled = true;
-        _cancel.Cancel();
-    }
+    public bool Failed => Task.IsCompleted && !Task.IsCompletedSuccessfully;
 
     /// <summary>On the main loop: true once the job has ended, with the certified board or the reason it has none.</summary>
-    public bool TryResult(out DailyBoard? board, out string? failure)
-    {
-        board = null;
-        failure = null;
-        if (IsCancelled || !_done.Task.IsCompleted) return false;
-        if (_done.Task.IsCompletedSuccessfully) board = _done.Task.Result;
-        else failure = _done.Task.Exception?.GetBaseException().Message ?? "it was stopped";
-        return true;
-    }
+    public bool TryResult(out DailyBoard? board, out string? failure) => TryEnded(out board, out failure, "it was stopped");
 
-    internal void RunOnWorker()
-    {
-        var token = _cancel.Token;
-        _ = System.Threading.Tasks.Task.Run(() => Run(token), CancellationToken.None);
-    }
-
-    internal void RunHere() => Run(_cancel.Token);
-
-    private void Run(CancellationToken token)
-    {
-        try
-        {
-            var board = _make(Date, token);
-            _done.TrySetResult(Certified(board, Date, token));
-        }
-        catch (OperationCanceledException)
-        {
-            _done.TrySetCanceled(token);
-        }
-        catch (Exception e)
-        {
-            // The screen reports it on the main loop; a worker has nobody to tell.
-            _done.TrySetException(e);
-        }
-    }
+    protected override DailyBoard Compute(CancellationToken token) => Certified(_make(Date, token), Date, token);
 
     /// <summary>The board as made, once a search of its own agrees: the date's, 6 × 6, solvable in its stated fewest moves.</summary>
     internal static DailyBoard Certified(DailyBoard board, DateOnly date, CancellationToken token)

@@ -53,41 +53,17 @@ public sealed class PuzzleSolver
         ArgumentNullException.ThrowIfNull(pinned);
         replaces?.Cancel();
         var job = new SolveJob(board, [.. pinned]);
-        switch (Pace)
-        {
-            case SolverPace.AtOnce:
-                job.RunHere();
-                break;
-            case SolverPace.Held:
-                _held.Add(job);
-                break;
-            default:
-                job.RunOnWorker();
-                break;
-        }
+        OffFrameJob<Solution>.Begin(job, Pace, _held);
         return job;
     }
 
     /// <summary>Runs every held search that was not cancelled, here and now; returns how many ran.</summary>
-    public int RunHeld()
-    {
-        int ran = 0;
-        foreach (var job in _held)
-        {
-            if (job.IsCancelled) continue;
-            job.RunHere();
-            ran++;
-        }
-        _held.Clear();
-        return ran;
-    }
+    public int RunHeld() => OffFrameJob<Solution>.RunHeld(_held);
 }
 
 /// <summary>One search of a <see cref="PuzzleSolver"/>: the position asked for and, once it has ended, its answer.</summary>
-public sealed class SolveJob
+public sealed class SolveJob : OffFrameJob<Solution>
 {
-    private readonly CancellationTokenSource _cancel = new();
-    private readonly TaskCompletionSource<Solution> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool _taken;
 
     private readonly Brick[] _pinned;
@@ -104,23 +80,9 @@ public sealed class SolveJob
     /// <summary>The bricks it holds in place.</summary>
     public IReadOnlyList<Brick> Pinned => _pinned;
 
-    /// <summary>Cancelled by its asker: it never gives an answer.</summary>
-    public bool IsCancelled { get; private set; }
-
-    /// <summary>The search itself, for tests that wait for a worker.</summary>
-    internal Task<Solution> Task => _done.Task;
-
     /// <summary>Whether this job was asked for the same position and pins.</summary>
     public bool IsFor(Board board, IReadOnlyCollection<Brick> pinned) =>
         Board.Equals(board) && Pinned.Count == pinned.Count && Pinned.All(pinned.Contains);
-
-    /// <summary>On the main loop, when the position asked for is gone. A search under way stops at its next check.</summary>
-    public void Cancel()
-    {
-        if (IsCancelled) return;
-        IsCancelled = true;
-        _cancel.Cancel();
-    }
 
     /// <summary>
     /// On the main loop: true once, when the search has ended and was not cancelled, with its solution or, when it
@@ -131,35 +93,10 @@ public sealed class SolveJob
     {
         solution = null;
         failure = null;
-        if (_taken || IsCancelled || !_done.Task.IsCompleted) return false;
+        if (_taken || !TryEnded(out solution, out failure, "the search was stopped")) return false;
         _taken = true;
-        if (_done.Task.IsCompletedSuccessfully) solution = _done.Task.Result;
-        else failure = _done.Task.Exception?.GetBaseException().Message ?? "the search was stopped";
         return true;
     }
 
-    internal void RunOnWorker()
-    {
-        var token = _cancel.Token;
-        _ = System.Threading.Tasks.Task.Run(() => Run(token), CancellationToken.None);
-    }
-
-    internal void RunHere() => Run(_cancel.Token);
-
-    private void Run(CancellationToken token)
-    {
-        try
-        {
-            _done.TrySetResult(Solver.SolveUnlessCancelled(Board, _pinned, token));
-        }
-        catch (OperationCanceledException)
-        {
-            _done.TrySetCanceled(token);
-        }
-        catch (Exception e)
-        {
-            // Whatever went wrong is the asker's to report on the main loop; a worker has nobody to tell.
-            _done.TrySetException(e);
-        }
-    }
+    protected override Solution Compute(CancellationToken token) => Solver.SolveUnlessCancelled(Board, _pinned, token);
 }
