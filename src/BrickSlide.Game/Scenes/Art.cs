@@ -9,6 +9,16 @@ namespace BrickSlide.Game.Scenes;
 /// <summary>Every picture of the game, drawn in code.</summary>
 public static class Art
 {
+    private static readonly Picture HBrick = Brick("hbrick", Palette.Brick(horizontal: true, 2));
+    private static readonly Picture VBrick = Brick("vbrick", Palette.Brick(horizontal: false, 2));
+    private static readonly Picture HBrick3 = Brick("hbrick3", Palette.Brick(horizontal: true, 3));
+    private static readonly Picture VBrick3 = Brick("vbrick3", Palette.Brick(horizontal: false, 3));
+    private static readonly Picture KeyBrickFace = Brick("player", Palette.KeyBrick, arrow: true);
+
+    /// <summary>The face of a brick of this kind, as every board draws it: the puzzle, the editor and board previews.</summary>
+    public static Picture BrickFace(bool horizontal, int length, bool isKey) =>
+        isKey ? KeyBrickFace : horizontal ? (length == 3 ? HBrick3 : HBrick) : (length == 3 ? VBrick3 : VBrick);
+
     /// <summary>
     /// A brick: soft shadow, rounded body, light top edge, darker bottom lip. The key brick carries chevrons; the
     /// others grip grooves and, in the palettes that ask for it, a dot per cell, so length and axis never rest on colour.

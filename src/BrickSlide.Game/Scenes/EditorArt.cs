@@ -6,18 +6,11 @@ namespace BrickSlide.Game.Scenes;
 /// <summary>The editor's pictures: the bricks of the puzzle board, the drag's preview, the cell cursor and the warning ring.</summary>
 public static class EditorArt
 {
-    private static readonly Picture HBrick = Art.Brick("editorHBrick", Palette.Sand);
-    private static readonly Picture VBrick = Art.Brick("editorVBrick", Palette.Teal);
-    private static readonly Picture HBrick3 = Art.Brick("editorHBrick3", Palette.Cream);
-    private static readonly Picture VBrick3 = Art.Brick("editorVBrick3", Color.Hex("#7FB8A4"));
-    private static readonly Picture Key = Art.Brick("editorKey", Palette.Red, arrow: true);
-
     /// <summary>The 5 × 5 and the 6 × 6 board, as the puzzle draws them.</summary>
     public static readonly Picture[] Boards = [Art.Board(5), Art.Board(6)];
 
-    /// <summary>A brick as the puzzle board draws its kind: colour by axis and length, the key brick red with its chevrons.</summary>
-    public static Picture BrickOf(Brick brick, bool isKey) =>
-        isKey ? Key : brick.IsHorizontal ? (brick.Length == 3 ? HBrick3 : HBrick) : (brick.Length == 3 ? VBrick3 : VBrick);
+    /// <summary>A brick as the puzzle board draws its kind: colour by axis and length, the key brick in its own colour with its chevrons.</summary>
+    public static Picture BrickOf(Brick brick, bool isKey) => Art.BrickFace(brick.IsHorizontal, brick.Length, isKey);
 
     /// <summary>Where a dragged brick would lie: a light outline.</summary>
     public static readonly Picture Ghost = Outline("editorGhost", new Color(1, 1, 1, 0.16f), new Color(1, 1, 1, 0.8f));

@@ -6,26 +6,20 @@ namespace BrickSlide.Game.Scenes;
 /// <summary>The brick templates of both boards that level setup instantiates, one per kind and board.</summary>
 public static class BrickTemplates
 {
-    private static readonly Picture HBrick = Art.Brick("hbrick", Palette.Brick(horizontal: true, 2));
-    private static readonly Picture VBrick = Art.Brick("vbrick", Palette.Brick(horizontal: false, 2));
-    private static readonly Picture HBrick3 = Art.Brick("hbrick3", Palette.Brick(horizontal: true, 3));
-    private static readonly Picture VBrick3 = Art.Brick("vbrick3", Palette.Brick(horizontal: false, 3));
-    private static readonly Picture Player = Art.Brick("player", Palette.KeyBrick, arrow: true);
-
     public static void Bind(Gameplay gameplay)
     {
         gameplay.blocks = Set(new BoardGeometry(5), "", active: false);
         gameplay.blocksSix = Set(new BoardGeometry(6), "x6", active: true);
-        gameplay.PlayerTileFive = Template(new BoardGeometry(5), "PlayerTile", true, 2, Player, false);
-        gameplay.PlayerTileSix = Template(new BoardGeometry(6), "PlayerTilex6", true, 2, Player, true);
+        gameplay.PlayerTileFive = Template(new BoardGeometry(5), "PlayerTile", true, 2, Art.BrickFace(true, 2, isKey: true), false);
+        gameplay.PlayerTileSix = Template(new BoardGeometry(6), "PlayerTilex6", true, 2, Art.BrickFace(true, 2, isKey: true), true);
     }
 
     private static Template[] Set(BoardGeometry g, string suffix, bool active) =>
     [
-        Template(g, "vblock" + suffix, false, 2, VBrick, active),
-        Template(g, "hblock" + suffix, true, 2, HBrick, active),
-        Template(g, "vblock3" + suffix, false, 3, VBrick3, active),
-        Template(g, "hblock3" + suffix, true, 3, HBrick3, active),
+        Template(g, "vblock" + suffix, false, 2, Art.BrickFace(false, 2, isKey: false), active),
+        Template(g, "hblock" + suffix, true, 2, Art.BrickFace(true, 2, isKey: false), active),
+        Template(g, "vblock3" + suffix, false, 3, Art.BrickFace(false, 3, isKey: false), active),
+        Template(g, "hblock3" + suffix, true, 3, Art.BrickFace(true, 3, isKey: false), active),
     ];
 
     private static Template Template(BoardGeometry g, string tag, bool horizontal, int length, Picture picture, bool active) =>
