@@ -101,6 +101,8 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         // Full screen is the window's: the game's bindings decide which key asks for it, the window does it.
         if (input.TakeFullscreenRequest()) _habits?.ToggleFullScreen();
         Raylib.PollInputEvents();
+        // What came before this poll is the frame's; only what comes after it may end the next rest.
+        _inputCame = false;
         ReadInput();
         _audio?.Update();
     }
@@ -143,12 +145,14 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         ReadInput();
     }
 
-    public void WaitUntil(double seconds, bool pollInput)
+    public void WaitUntil(double seconds, bool pollInput, bool wakeOnInput = false)
     {
         while (true)
         {
             double wait = seconds - Now;
-            if (wait <= 0) return;
+            if (wait <= 0 || wakeOnInput && _inputCame) return;
+            // A gamepad wakes no wait (its state is polled), so a rest with one plugged in looks at it every frame.
+            if (wakeOnInput && _padsConnected > 0) wait = Math.Min(wait, 1.0 / 60);
             if (!pollInput)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(wait));
@@ -168,20 +172,31 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
             // Raylib's poll is what reads the window's close request into its flag.
             Raylib.PollInputEvents();
             ReadInput();
-            if (_closeRequested) return;
+            if (_closeRequested || wakeOnInput && _inputCame) return;
         }
     }
+
+    /// <summary>Input, a close or a new window size read since the frame began: a resting wait ends for it.</summary>
+    private bool _inputCame;
+    private int _padsConnected;
+    private System.Numerics.Vector2 _lastMouse;
+    private int _lastWidth, _lastHeight;
 
     /// <summary>What the last poll saw, queued on the engine's input in the order it happened.</summary>
     private void ReadInput()
     {
         if (Raylib.WindowShouldClose()) _closeRequested = true;
-        var area = PlayArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var mouse = PlayArea.ToPlayArea(area, Raylib.GetMousePosition());
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var area = PlayArea.Fit(width, height);
+        var raw = Raylib.GetMousePosition();
+        var mouse = PlayArea.ToPlayArea(area, raw);
+        if (raw != _lastMouse || width != _lastWidth || height != _lastHeight || _closeRequested) _inputCame = true;
+        (_lastMouse, _lastWidth, _lastHeight) = (raw, width, height);
         if (MouseButtonEvents.Installed)
         {
             while (MouseButtonEvents.TryDequeue(out var e))
             {
+                _inputCame = true;
                 if (e.Down) _stats.PressSeen();
                 _input.SetPointer(0, e.Down, PlayArea.ToPlayArea(area, e.Position));
             }
@@ -192,19 +207,23 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         {
             bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+            if (pressed || released) _inputCame = true;
             if (pressed) _input.SetPointer(0, true, mouse);
             if (released) _input.SetPointer(0, false, mouse);
             else if (Raylib.IsMouseButtonDown(MouseButton.Left)) _input.SetPointer(0, true, mouse);
         }
         // Each poll replaces raylib's wheel reading, so it is taken after every poll; the mouse's place without a
         // button held is what it hovers.
-        _input.AddWheel(Raylib.GetMouseWheelMove());
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) _inputCame = true;
+        _input.AddWheel(wheel);
         _input.SetHover(Raylib.IsCursorOnScreen() ? mouse : null);
         // A modifier pressed earlier in this poll's queue holds for the keys after it, even when it was let go before
         // the poll: a quick Ctrl+Z can go down and up between two polls, and the key's state alone would miss the Ctrl.
         bool shiftQueued = false, ctrlQueued = false, altQueued = false;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
+            _inputCame = true;
             var pressed = (KeyboardKey)k;
             shiftQueued |= pressed is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             ctrlQueued |= pressed is KeyboardKey.LeftControl or KeyboardKey.RightControl;
@@ -237,6 +256,8 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
             if (available != _padAvailable[pad])
             {
                 _padAvailable[pad] = available;
+                _padsConnected += available ? 1 : -1;
+                _inputCame = true;
                 _input.SetGamepadConnected(pad, available);
                 if (available) _log.Info($"Gamepad {pad} connected: {Raylib.GetGamepadName_(pad)}");
                 else _log.Info($"Gamepad {pad} disconnected");
@@ -246,11 +267,14 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
             for (int i = 0; i < PadButtons.Length; i++)
             {
                 bool down = Raylib.IsGamepadButtonDown(pad, PadButtons[i].From);
+                if (down != _padDown[pad][i]) _inputCame = true;
                 if (down && !_padDown[pad][i]) _input.PressButton(PadButtons[i].To);
                 _padDown[pad][i] = down;
             }
-            _input.SetStick(pad, new System.Numerics.Vector2(
-                Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+            var stick = new System.Numerics.Vector2(
+                Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (stick.LengthSquared() > 0.25f * 0.25f) _inputCame = true;
+            _input.SetStick(pad, stick);
         }
     }
 

@@ -34,8 +34,9 @@ public class FrameRegionTests
                   select (boxes, moved, changed);
         gen.Sample(t =>
         {
-            var first = t.boxes.Select(b => (b, Color.white)).ToArray();
-            var second = first.Select((b, i) => t.changed[i] ? (t.moved[i], new Color(1, 0, 0)) : b).ToArray();
+            // See-through boxes: an opaque one would hide the changes under it, which then need no region.
+            var first = t.boxes.Select(b => (b, Color.white.WithAlpha(0.5f))).ToArray();
+            var second = first.Select((b, i) => t.changed[i] ? (t.moved[i], new Color(1, 0, 0, 0.5f)) : b).ToArray();
             var f = Record(Record(null, first), second);
             var regions = f.RetainedRegions.ToArray();
             if (regions.Length > 6) return false;
@@ -62,8 +63,10 @@ public class FrameRegionTests
     public void Changes_far_apart_are_separate_regions_and_near_ones_one(float apart, int expected, string why)
     {
         RectF coin = new(400, 40, 40, 40), hint = new(350, 40 + apart, 40, 40);
-        var f = Record(null, [(coin, Color.white), (hint, Color.white), (new RectF(0, 0, 540, 960), Color.black)]);
-        Record(f, [(coin.Offset(3, 0), Color.white), (hint.Offset(0, 4), Color.white), (new RectF(0, 0, 540, 960), Color.black)]);
+        // Over both, a veil that lets them show.
+        var veil = (new RectF(0, 0, 540, 960), Color.black.WithAlpha(0.5f));
+        var f = Record(null, [(coin, Color.white), (hint, Color.white), veil]);
+        Record(f, [(coin.Offset(3, 0), Color.white), (hint.Offset(0, 4), Color.white), veil]);
         Assert.True(expected == f.RetainedRegions.Length, why);
         float area = 0;
         foreach (var r in f.RetainedRegions) area += r.width * r.height;

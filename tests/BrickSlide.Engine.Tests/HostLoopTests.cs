@@ -188,8 +188,11 @@ public class HostLoopTests
         public List<double> Intervals { get; } = [];
         public List<bool> PollInput { get; } = [];
 
-        public void WaitUntil(double seconds, bool pollInput)
+        public List<bool> Woken { get; } = [];
+
+        public void WaitUntil(double seconds, bool pollInput, bool wakeOnInput = false)
         {
+            Woken.Add(wakeOnInput);
             Intervals.Add(seconds - Now);
             PollInput.Add(pollInput);
             Now = Math.Max(Now, seconds);

@@ -22,7 +22,7 @@ public class UnderlayTests
         f.FillCircle(Pulse.center, 30 + pulse, new Color(1, 1, 0));                      // 4 or 5
         if (clipped) f.PopClip();
         f.FillRect(new RectF(0, 0, 540, 960), new Color(0, 0, 0, 0.5f));               // veil
-        f.FillRoundedRect(new RectF(150, 350, 240, 200), 16, Color.white);              // panel
+        f.FillRoundedRect(new RectF(150, 350, 240, 200), 16, Color.white.WithAlpha(0.9f)); // panel, see-through: an opaque one would hide the pulse
         f.End();
     }
 

@@ -30,8 +30,12 @@ public interface IHostWindow
 public interface IHostClock
 {
     double Now { get; }
-    /// <summary>Waits until <paramref name="seconds"/> without busy-waiting; <paramref name="pollInput"/> when input may come meanwhile.</summary>
-    void WaitUntil(double seconds, bool pollInput);
+    /// <summary>
+    /// Waits until <paramref name="seconds"/> without busy-waiting; <paramref name="pollInput"/> when input may come
+    /// meanwhile. With <paramref name="wakeOnInput"/> it returns as soon as input comes (or came since the last frame
+    /// began), so that a loop resting between far-apart frames still answers a press in the next frame.
+    /// </summary>
+    void WaitUntil(double seconds, bool pollInput, bool wakeOnInput = false);
 }
 
 public sealed record HostLoopOptions
@@ -41,6 +45,12 @@ public sealed record HostLoopOptions
     public double UnfocusedFrameSeconds { get; init; } = 1.0 / 15;
     /// <summary>While minimised the loop only polls window events, at this interval.</summary>
     public double MinimisedPollSeconds { get; init; } = 0.1;
+    /// <summary>
+    /// Frame time once the frames have not changed for <see cref="RestAfterFrames"/> frames and no input came: a
+    /// still screen is stepped this often, and the first input or change brings the full rate back at once.
+    /// </summary>
+    public double RestFrameSeconds { get; init; } = 1.0 / 20;
+    public int RestAfterFrames { get; init; } = 6;
     /// <summary>Longest frame time handed to the world: a stall is not a jump.</summary>
     public float MaxStep { get; init; } = 0.1f;
     /// <summary>Quits after this many presented frames.</summary>
@@ -76,6 +86,9 @@ public sealed class HostLoop
     /// <summary>Frames drawn (presented or found unchanged).</summary>
     public int Frames { get; private set; }
     public int PresentedFrames { get; private set; }
+    /// <summary>The frames have not changed for a while and no input came: the loop steps the world at the resting rate.</summary>
+    public bool Resting => !_options.Uncapped && _stillFrames >= _options.RestAfterFrames;
+    private int _stillFrames;
     /// <summary>Whether the frame just drawn equals the last one presented; the engine's frame record answers it.</summary>
     public Func<bool>? FrameUnchanged { get; set; }
 
@@ -124,9 +137,10 @@ public sealed class HostLoop
         _world.Step(dt, canvas);
         Frames++;
         bool lastFrame = _options.Frames is { } n && Frames >= n;
-        bool present = lastFrame || PresentedFrames == 0 || _world.Input.anyTouchThisFrame || _world.Input.keysThisFrame.Count > 0
-            || _world.Input.buttonsThisFrame.Count > 0
-            || FrameUnchanged?.Invoke() != true;
+        bool input = _world.Input.anyTouchThisFrame || _world.Input.keysThisFrame.Count > 0 || _world.Input.buttonsThisFrame.Count > 0;
+        bool present = lastFrame || PresentedFrames == 0 || input || FrameUnchanged?.Invoke() != true;
+        // Without a canvas there is no frame to tell a still screen by.
+        _stillFrames = canvas is not null && !input && !_world.LastFrameChanged ? _stillFrames + 1 : 0;
         _window.EndFrame(present, lastFrame, present && canvas is not null ? PresentedAreas() : default);
         if (present) PresentedFrames++;
         if (lastFrame)
@@ -136,7 +150,8 @@ public sealed class HostLoop
             Finished = true;
         }
         Finished |= _world.quitRequested;
-        return _window.IsFocused ? _options.FrameSeconds : Math.Max(_options.FrameSeconds, _options.UnfocusedFrameSeconds);
+        double frame = _window.IsFocused ? _options.FrameSeconds : Math.Max(_options.FrameSeconds, _options.UnfocusedFrameSeconds);
+        return Resting ? Math.Max(frame, _options.RestFrameSeconds) : frame;
     }
 
     /// <summary>
@@ -163,9 +178,10 @@ public sealed class HostLoop
             double interval = Turn(dt);
             if (Finished) break;
             if (_options.Uncapped && !Minimised) continue;
-            // Due times step by whole frames so that a late frame does not shift the beat, but never lag behind.
-            _due = Minimised ? now + interval : Math.Max(_due, now - interval) + interval;
-            clock.WaitUntil(_due, !Minimised);
+            // Due times step by whole frames so that a late frame does not shift the beat, but never lag behind, and
+            // a rest cut short by input counts the next frame from the moment it woke.
+            _due = Minimised ? now + interval : Math.Clamp(_due, now - interval, now) + interval;
+            clock.WaitUntil(_due, !Minimised, wakeOnInput: Resting);
         }
         if (_world.quitRequested) _world.Log.Info("The game quit");
     }

@@ -36,6 +36,9 @@ public sealed class FrameRecording : ICanvas
     private readonly List<RectF> _regions = [];
     private readonly List<RectF> _changes = [];
     private readonly List<FrameChange> _changed = [];
+    private readonly List<(int Index, RectF Area)> _covers = [];
+    private readonly List<(int Index, RectF Area)> _occluders = [];
+    private int _depth;
 
     public Vector2 Size { get; private set; }
     /// <summary>Whether the last recorded frame differs from the one before it (the first frame always does).</summary>
@@ -82,6 +85,8 @@ public sealed class FrameRecording : ICanvas
         _commands.Clear();
         _points.Clear();
         _draws.Clear();
+        _covers.Clear();
+        _depth = 0;
         _previousSize = Size;
         Size = size;
         _measure = measure;
@@ -257,6 +262,8 @@ public sealed class FrameRecording : ICanvas
         _changes.Clear();
         _changed.Clear();
         ComparedByCall = count == _commands.Count;
+        _occluders.Clear();
+        bool occludersFound = false;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < count; i++)
         {
@@ -269,19 +276,85 @@ public sealed class FrameRecording : ICanvas
             if (same) continue;
             var now = Bounds(a, _points);
             var before = Bounds(b, _previousPoints);
-            _changed.Add(new FrameChange(i, now, before));
-            Grow(now, ref x0, ref y0, ref x1, ref y1);
-            Grow(before, ref x0, ref y0, ref x1, ref y1);
+            if (!occludersFound)
+            {
+                FindOccluders();
+                occludersFound = true;
+            }
+            // What lies under an opaque call drawn later is not seen, changed or not: a pulse under a card is no change.
+            var seenNow = Unseen(now, i);
+            var seenBefore = Unseen(before, i);
+            bool goneNow = Area(now) > 0 && Area(seenNow) <= 0, goneBefore = Area(before) > 0 && Area(seenBefore) <= 0;
+            if (goneNow && (goneBefore || Area(before) <= 0) || goneBefore && Area(now) <= 0) continue;
+            _changed.Add(new FrameChange(i, seenNow, seenBefore));
+            if (!goneNow) Grow(seenNow, ref x0, ref y0, ref x1, ref y1);
+            if (!goneBefore) Grow(seenBefore, ref x0, ref y0, ref x1, ref y1);
             if (regions)
             {
-                _changes.Add(now);
-                _changes.Add(before);
+                _changes.Add(seenNow);
+                _changes.Add(seenBefore);
             }
         }
         if (x0 > x1) return default;
         // From the edges themselves: a box built from a width can round its far edge inward, past a change on it.
         var box = Snap(x0, y0, x1, y1, full);
         if (regions) Regions(full, box);
+        return box;
+    }
+
+    /// <summary>
+    /// The calls that paint their whole area opaque, outside any clip: opaque fills (a rounded one by its two inner
+    /// rectangles) and the areas that <see cref="Covers"/> named. Each is shrunk by a pixel, as its edges may be
+    /// blended with what lies under it.
+    /// </summary>
+    private void FindOccluders()
+    {
+        int depth = 0;
+        int cover = 0;
+        for (int i = 0; i < _commands.Count; i++)
+        {
+            var c = _commands[i];
+            switch (c.Op)
+            {
+                case DrawOp.PushClip: depth++; break;
+                case DrawOp.PopClip: depth--; break;
+                case DrawOp.FillRect when depth == 0 && c.C1.a >= Opaque:
+                    AddOccluder(i, c.Rect);
+                    break;
+                case DrawOp.FillRounded when depth == 0 && c.C1.a >= Opaque:
+                    float rad = MathF.Min(c.A, MathF.Min(c.Rect.width, c.Rect.height) / 2);
+                    AddOccluder(i, new RectF(c.Rect.x, c.Rect.y + rad, c.Rect.width, c.Rect.height - 2 * rad));
+                    AddOccluder(i, new RectF(c.Rect.x + rad, c.Rect.y, c.Rect.width - 2 * rad, c.Rect.height));
+                    break;
+            }
+            for (; cover < _covers.Count && _covers[cover].Index == i; cover++) AddOccluder(i, _covers[cover].Area);
+        }
+    }
+
+    private const float Opaque = 0.999f;
+
+    private void AddOccluder(int index, RectF r)
+    {
+        var inner = new RectF(MathF.Ceiling(r.x) + 1, MathF.Ceiling(r.y) + 1, MathF.Floor(r.xMax) - MathF.Ceiling(r.x) - 2, MathF.Floor(r.yMax) - MathF.Ceiling(r.y) - 2);
+        if (inner.width > 0 && inner.height > 0) _occluders.Add((index, inner));
+    }
+
+    /// <summary>
+    /// What of <paramref name="box"/>, drawn by the call at <paramref name="index"/>, no opaque call after it hides:
+    /// cut where an occluder spans the box from side to side, empty where one holds all of it.
+    /// </summary>
+    private RectF Unseen(RectF box, int index)
+    {
+        foreach (var (at, o) in _occluders)
+        {
+            if (at <= index || Area(box) <= 0 || !Overlaps(box, o)) continue;
+            bool acrossX = o.x <= box.x && o.xMax >= box.xMax, acrossY = o.y <= box.y && o.yMax >= box.yMax;
+            if (acrossX && acrossY) return default;
+            if (acrossX && o.y <= box.y) box = new RectF(box.x, o.yMax, box.width, box.yMax - o.yMax);
+            else if (acrossX && o.yMax >= box.yMax) box = box with { height = o.y - box.y };
+            else if (acrossY && o.x <= box.x) box = new RectF(o.xMax, box.y, box.xMax - o.xMax, box.height);
+            else if (acrossY && o.xMax >= box.xMax) box = box with { width = o.x - box.x };
+        }
         return box;
     }
 
@@ -434,8 +507,23 @@ public sealed class FrameRecording : ICanvas
     public void FillGradient(RectF r, Color top, Color bottom) => Add(new DrawCommand(DrawOp.Gradient, r, 0, 0, 0, top, bottom, null, null, 0, 0, 0));
     public void Text(string text, Vector2 position, float size, Color c, TextAlign align = TextAlign.Left) => Add(new DrawCommand(DrawOp.Text, new RectF(position.X, position.Y, 0, 0), size, 0, 0, c, default, text, null, (int)align, 0, 0));
     public Vector2 MeasureText(string text, float size) => _measure?.MeasureText(text, size) ?? new Vector2(text.Length * size * 0.55f, size);
-    public void PushClip(RectF r) => Add(new DrawCommand(DrawOp.PushClip, r, 0, 0, 0, default, default, null, null, 0, 0, 0));
-    public void PopClip() => Add(new DrawCommand(DrawOp.PopClip, default, 0, 0, 0, default, default, null, null, 0, 0, 0));
+    public void PushClip(RectF r)
+    {
+        _depth++;
+        Add(new DrawCommand(DrawOp.PushClip, r, 0, 0, 0, default, default, null, null, 0, 0, 0));
+    }
+
+    public void PopClip()
+    {
+        _depth--;
+        Add(new DrawCommand(DrawOp.PopClip, default, 0, 0, 0, default, default, null, null, 0, 0, 0));
+    }
+
+    // Inside a clip the call shows only in part, so what it covers is not known here.
+    public void Covers(RectF area)
+    {
+        if (_depth == 0 && _commands.Count > 0) _covers.Add((_commands.Count - 1, area));
+    }
 
     public void Cached(object key, int version, RectF bounds, Action<ICanvas, RectF> draw) => CachedRotated(key, version, bounds, 0, draw);
 

@@ -46,6 +46,13 @@ public interface ICanvas
     /// that cannot turn a layer draws it upright.
     /// </summary>
     void CachedRotated(object key, int version, RectF bounds, float degrees, Action<ICanvas, RectF> draw) => Cached(key, version, bounds, draw);
+
+    /// <summary>
+    /// Says that the call just made paints every pixel of <paramref name="area"/> opaque (a card's face), which a
+    /// layer's rectangle cannot tell: a change under it is not seen, so a canvas that compares frames need not
+    /// draw it. A hint only; canvases that draw ignore it.
+    /// </summary>
+    void Covers(RectF area) { }
 }
 
 /// <summary>

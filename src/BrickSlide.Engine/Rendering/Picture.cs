@@ -25,6 +25,12 @@ public abstract class Picture
     public bool Round { get; init; }
 
     /// <summary>
+    /// What of the rectangle it is drawn in the picture paints opaque at full tint (a card's face without its rounded
+    /// corners), when it is known: what lies under that part cannot be seen, so its changes cost nothing.
+    /// </summary>
+    public Func<RectF, RectF>? OpaqueArea { get; init; }
+
+    /// <summary>
     /// Part of every cache key of the picture: a picture drawn from state (a wheel, a star count) calls
     /// <see cref="Changed"/> when that state changes, so cached copies are drawn again and the frame counts as changed.
     /// A change of theme moves every picture's version: a picture may draw any colour of it.

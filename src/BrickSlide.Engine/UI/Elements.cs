@@ -62,7 +62,11 @@ public sealed class Image : UiElement
                 // The transform turns counter-clockwise; the canvas turns clockwise on screen.
                 float turn = transform.localRotation;
                 if (turn != 0) canvas.CachedRotated(sprite, HashCode.Combine(tint, sprite.Version), rect, -turn, _drawCached ??= DrawCachedSprite);
-                else canvas.Cached(sprite, HashCode.Combine(tint, sprite.Version), rect, _drawCached ??= DrawCachedSprite);
+                else
+                {
+                    canvas.Cached(sprite, HashCode.Combine(tint, sprite.Version), rect, _drawCached ??= DrawCachedSprite);
+                    if (tint.a >= 0.999f && sprite.OpaqueArea is { } opaque) canvas.Covers(opaque(rect));
+                }
             }
             else sprite.Draw(canvas, rect, tint);
         }

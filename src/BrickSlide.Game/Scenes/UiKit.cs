@@ -140,7 +140,15 @@ public static class UiKit
         c.FillRoundedRect(r.Offset(0, rad * 0.35f), rad, Palette.Shadow.WithAlpha(0.3f * tint.a));
         c.FillRoundedRect(r, rad, Palette.CardEdge.Times(tint));
         c.FillRoundedRect(new RectF(r.x, r.y, r.width, r.height - rad * 0.25f), rad, Palette.Card.Times(tint));
-    }, cacheable: true);
+    }, cacheable: true)
+    {
+        // The face and its edge between the rounded corners: a pulse or a countdown under the card is not seen.
+        OpaqueArea = r =>
+        {
+            float rad = MathF.Min(r.width, r.height) * 0.07f;
+            return new RectF(r.x, r.y + rad, r.width, r.height - 2 * rad);
+        },
+    };
 
     /// <summary>A full-screen backdrop image.</summary>
     public static GameObject Backdrop(GameObject canvas) => Box(canvas, "Background", rt => rt.Stretch(), Color.white, 0, Art.Backdrop);
