@@ -165,6 +165,39 @@ public class AnimationStepTests
         Assert.Equal(0, before.width % 2);
     }
 
+    [Fact]
+    public void Looping_animations_move_together_every_other_frame_at_60_and_every_frame_at_the_resting_rate()
+    {
+        var s = new Scenario();
+        var root = s.Canvas();
+        var bob = s.UiRect("Bob", root, new RectF(100, 200, 100, 60));
+        bob.AddComponent(new Image { color = new Color(1, 0, 0) });
+        bob.AddComponent(new Animator { kind = AnimationKind.Bob, amount = 40, speed = 1, enabled = true });
+        var pulse = s.UiRect("Pulse", root, new RectF(100, 600, 100, 60));
+        pulse.AddComponent(new Image { color = new Color(0, 1, 0) });
+        pulse.AddComponent(new Animator { kind = AnimationKind.Pulse, amount = 0.5f, speed = 1.3f, enabled = true });
+        s.Host.Canvas = new NullCanvas();
+        s.Host.Frames(2);
+
+        var changed = new List<bool>();
+        for (int i = 0; i < 60; i++)
+        {
+            // The jitter of a real loop's frame times.
+            s.Host.Step(1f / 60 + (i % 3 - 1) * 0.002f);
+            changed.Add(s.World.LastFrameChanged);
+        }
+        Assert.InRange(changed.Count(c => c), 20, 30);
+        Assert.DoesNotContain(true, changed.Zip(changed.Skip(1), (a, b) => a && b));
+
+        changed.Clear();
+        for (int i = 0; i < 10; i++)
+        {
+            s.Host.Step(1f / 20);
+            changed.Add(s.World.LastFrameChanged);
+        }
+        Assert.True(changed.Count(c => c) >= 9, string.Join(",", changed));
+    }
+
     private static RectF Drawn(Scenario s)
     {
         foreach (var c in s.World.LastFrame.Commands)

@@ -178,6 +178,30 @@ public class HostLoopTests
         Assert.True(area.width * area.height < 2 * where.width * where.height, $"{area} is far more than {where}");
     }
 
+    [Fact]
+    public void A_still_screen_rests_between_frames_and_input_brings_the_full_rate_back_at_once()
+    {
+        var s = new Scenario();
+        var window = new HeadlessWindow { Canvas = new NullCanvas() };
+        var loop = new HostLoop(s.World, window);
+        var clock = new StepClock
+        {
+            StopAfter = 14, OnStop = () => loop.RequestQuit("test"),
+            OnWait = n => { if (n == 10) s.World.Input.SetPointer(0, true, new Vector2(10, 10)); },
+        };
+
+        loop.Run(clock);
+
+        // Nothing changes after the first frame: six frames at the full rate, then a rest that input may cut short.
+        Assert.All(clock.Intervals.Take(6), i => Assert.Equal(1.0 / 60, i, 6));
+        Assert.All(clock.Woken.Take(6), Assert.False);
+        Assert.All(clock.Intervals.Skip(6).Take(4), i => Assert.Equal(1.0 / 20, i, 6));
+        Assert.All(clock.Woken.Skip(6).Take(4), Assert.True);
+        // The press of the tenth wait is stepped in the next frame, and the frames after it come at the full rate.
+        Assert.Equal(1.0 / 60, clock.Intervals[10], 6);
+        Assert.False(clock.Woken[10]);
+    }
+
     /// <summary>A clock whose waits move it to the moment waited for at once.</summary>
     private sealed class StepClock : IHostClock
     {
@@ -185,6 +209,8 @@ public class HostLoopTests
         public int Waits { get; private set; }
         public int StopAfter { get; init; } = int.MaxValue;
         public Action? OnStop { get; init; }
+        /// <summary>Runs after each wait with its number: input that came while the loop waited.</summary>
+        public Action<int>? OnWait { get; init; }
         public List<double> Intervals { get; } = [];
         public List<bool> PollInput { get; } = [];
 
@@ -196,7 +222,9 @@ public class HostLoopTests
             Intervals.Add(seconds - Now);
             PollInput.Add(pollInput);
             Now = Math.Max(Now, seconds);
-            if (++Waits == StopAfter) OnStop?.Invoke();
+            Waits++;
+            OnWait?.Invoke(Waits);
+            if (Waits == StopAfter) OnStop?.Invoke();
         }
     }
 }

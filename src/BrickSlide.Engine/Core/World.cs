@@ -424,6 +424,7 @@ public sealed class World
             if (!isPaused)
             {
                 Time.time += dt;
+                Time.Beat();
                 Ui.ProcessInput();
                 RunPendingStarts();
                 for (int i = 0, n = _behaviours.Count; i < n; i++)

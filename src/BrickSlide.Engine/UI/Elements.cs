@@ -416,11 +416,13 @@ public sealed class Animator : Component
         rt.animOffset = Vector2.Zero;
     }
 
-    internal void Tick(float dt)
+    /// <summary>Moves the loop on by <paramref name="dt"/>; what it shows changes on the world's loop beat only.</summary>
+    internal void Tick(float dt, bool beat = true)
     {
+        phase += dt * speed;
+        if (!beat) return;
         var rt = gameObject.GetComponent<RectTransform>();
         if (rt is null) return;
-        phase += dt * speed;
         float w = MathF.Sin(phase * MathF.Tau);
         switch (kind)
         {

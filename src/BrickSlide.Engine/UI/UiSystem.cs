@@ -150,7 +150,7 @@ public sealed partial class UiSystem
         foreach (var a in _animators)
         {
             if (still) a.Rest();
-            else a.Tick(dt);
+            else a.Tick(dt, _world.Time.loopBeat);
         }
     }
 

@@ -11,6 +11,12 @@ public sealed class CoinRotation : GameBehaviour
             transform.localSpin = 0;
             return;
         }
-        transform.Rotate(0, 45 * 5 * Time.deltaTime, 0);
+        _turn += 45 * 5 * Time.deltaTime;
+        if (!Time.loopBeat) return;
+        transform.Rotate(0, _turn, 0);
+        _turn = 0;
     }
+
+    // Turned on the world's loop beat, by what the frames since the last one turned.
+    private float _turn;
 }

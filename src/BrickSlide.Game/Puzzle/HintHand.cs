@@ -15,6 +15,7 @@ public sealed class HintHand : Behaviour
     public GameObject? showWhile;
     private SpriteRenderer? _sprite;
     private float _t;
+    private bool _placed;
 
     protected override void Update()
     {
@@ -40,6 +41,9 @@ public sealed class HintHand : Behaviour
             return;
         }
         _t = (_t + Time.deltaTime / period) % 1f;
+        // A loop like any other decoration: it moves on the world's loop beat, once placed.
+        if (!Time.loopBeat && _placed) return;
+        _placed = true;
         // Glide in the first 60 %, rest and fade in the rest.
         float glide = MathF.Min(1, _t / 0.6f);
         float eased = glide * glide * (3 - 2 * glide);

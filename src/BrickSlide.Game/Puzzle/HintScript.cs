@@ -102,6 +102,7 @@ public sealed class HintScript : GameBehaviour
             return;
         }
         _pulse += Time.deltaTime;
+        if (!Time.loopBeat && !World.Motion.Reduced) return;
         // With less motion the glow stays lit rather than pulsing.
         float a = World.Motion.Reduced ? 1 : 0.7f + 0.3f * MathF.Sin(_pulse * 5f);
         var sr = glow?.GetComponent<SpriteRenderer>();
