@@ -18,6 +18,11 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
     // A whole copy (drawing into the window: a whole redraw) now and then all the same, should anything have drawn
     // over the window's back buffer.
     private const int PartialCopiesBetweenWhole = 120;
+    // Drawing into the window, that whole redraw is done a band at a time: one whole frame drawn in one would come
+    // late, and a brick dragged or a coin spinning would skip a frame each time.
+    private const int RefreshBands = 24;
+    private int _nextBand;
+    private ClipRect _band;
 
     private FrameRecording? _presented;
     private bool _windowKeepsFrame, _overlaidLastFrame;
@@ -47,6 +52,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         Size = playArea.size;
         _presented = null;
         _drewWhole = false;
+        _band = default;
     }
 
     private bool _drewWhole;
@@ -61,7 +67,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         if (!_windowKeepsFrame || _drewWhole || !GlxSubBuffer.Available) return false;
         int w = (int)_area.width, h = (int)_area.height;
         var all = new ClipRect(0, 0, w, h);
-        long pixels = 0;
+        long pixels = (long)_band.W * _band.H;
         foreach (var a in areas)
         {
             var r = ToPixels(a).Intersect(all);
@@ -77,6 +83,7 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
             if (r.W <= 0 || r.H <= 0) continue;
             GlxSubBuffer.Copy((int)_area.x + r.X, windowH - ((int)_area.y + r.Y + r.H), r.W, r.H);
         }
+        if (_band.W > 0 && _band.H > 0) GlxSubBuffer.Copy((int)_area.x + _band.X, windowH - ((int)_area.y + _band.Y + _band.H), _band.W, _band.H);
         return true;
     }
 
@@ -194,17 +201,26 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
         if (_fullRedraw) _underlays.Clear();
         if (!changed && !_fullRedraw) return;
         int count = frame.Count;
-        bool whole = _fullRedraw || ++_partialCopies >= PartialCopiesBetweenWhole;
+        bool whole = _fullRedraw;
         int w = (int)_area.width, h = (int)_area.height;
         var area = new ClipRect((int)_area.x, (int)_area.y, w, h);
         var all = new ClipRect(0, 0, w, h);
         _regionPixels.Clear();
         if (!whole)
+        {
             foreach (var region in frame.RetainedRegions)
             {
                 var r = ToPixels(region).Intersect(all);
                 if (r.W > 0 && r.H > 0) _regionPixels.Add(new RectF(r.X, r.Y, r.W, r.H));
             }
+            if (++_partialCopies >= PartialCopiesBetweenWhole / RefreshBands)
+            {
+                _partialCopies = 0;
+                int bandHeight = (h + RefreshBands - 1) / RefreshBands;
+                _band = new ClipRect(0, _nextBand * bandHeight, w, bandHeight).Intersect(all);
+                _nextBand = (_nextBand + 1) % RefreshBands;
+            }
+        }
         var plans = _underlays.Update(frame, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_regionPixels));
         _presentedCount = frame.Count;
         // Pictures of what lies under the parts that keep changing are drawn first: a texture cannot be drawn into
@@ -240,6 +256,11 @@ internal sealed unsafe partial class RaylibCanvas : IRetainedCanvas
                     Replay(frame, r, plan.From, plan.To, clear: plan.From == 0, cull: true);
                     if (plan.To < count) DrawSlot(_overTargets[plan.SlotIndex], plan.SlotIndex, r);
                 }
+            }
+            if (_band.W > 0 && _band.H > 0)
+            {
+                _base = area;
+                Replay(frame, _band, 0, count, clear: true, cull: true);
             }
         }
         Raylib.EndScissorMode();
