@@ -22,6 +22,9 @@ internal static class DesktopHost
     internal static readonly RColor Bands = new(18, 19, 24, 255);
     private const double FrameSeconds = 1.0 / 60;
     private const int UnfocusedFps = 15;
+    // Frames are begun this long before they are shown: longer than nearly every frame of a drag takes to draw under
+    // software rendering (5 ms in a hundred), so that each is shown on its beat.
+    private const double PresentLead = 0.006;
 
     public static int Run(HostOptions o, ILog log, Func<HostServices, (World World, IDisposable App)> createGame)
     {
@@ -60,7 +63,7 @@ internal static class DesktopHost
             var loop = new HostLoop(world, window, new HostLoopOptions
             {
                 FrameSeconds = 1.0 / o.Fps, UnfocusedFrameSeconds = 1.0 / Math.Min(o.Fps, UnfocusedFps),
-                Frames = o.Frames, Uncapped = o.Uncapped,
+                Frames = o.Frames, Uncapped = o.Uncapped, PresentLead = PresentLead,
             });
             // A frame that drew exactly what the window shows is not presented: an idle screen then costs the
             // update and the comparison only. Once a second it is shown all the same, so that a window uncovered

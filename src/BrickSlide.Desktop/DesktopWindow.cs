@@ -102,7 +102,7 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         if (input.TakeFullscreenRequest()) _habits?.ToggleFullScreen();
         Raylib.PollInputEvents();
         // What came before this poll is the frame's; only what comes after it may end the next rest.
-        _inputCame = false;
+        _inputCame = _pressCame = false;
         ReadInput();
         _audio?.Update();
     }
@@ -129,6 +129,7 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         if (lastFrame && _options.Screenshot is { } file) Screenshot(file);
         if (present)
         {
+            HoldUntilDue();
             // Ending the drawing presents the frame and polls the window once more; a frame shown by copying
             // what changed polls on its own.
             if (_canvas.PresentPart(areas)) Raylib.PollInputEvents();
@@ -145,12 +146,18 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         ReadInput();
     }
 
-    public void WaitUntil(double seconds, bool pollInput, bool wakeOnInput = false)
+    /// <summary>
+    /// Waits for the next frame's moment; a press, a release, a key or a close ends the wait at once (so it is shown
+    /// a frame's drawing later, not up to a whole frame later), and with <paramref name="wakeOnInput"/> so does any input.
+    /// </summary>
+    public void WaitUntil(double seconds, bool pollInput, bool wakeOnInput = false) => Wait(seconds, pollInput, wakeOnInput, wakeOnPress: true);
+
+    private void Wait(double seconds, bool pollInput, bool wakeOnInput, bool wakeOnPress)
     {
         while (true)
         {
             double wait = seconds - Now;
-            if (wait <= 0 || wakeOnInput && _inputCame) return;
+            if (wait <= 0 || wakeOnInput && _inputCame || wakeOnPress && _pressCame) return;
             // A gamepad wakes no wait (its state is polled), so a rest with one plugged in looks at it every frame.
             if (wakeOnInput && _padsConnected > 0) wait = Math.Min(wait, 1.0 / 60);
             if (!pollInput)
@@ -172,12 +179,30 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
             // Raylib's poll is what reads the window's close request into its flag.
             Raylib.PollInputEvents();
             ReadInput();
-            if (_closeRequested || wakeOnInput && _inputCame) return;
+            if (_closeRequested || wakeOnInput && _inputCame || wakeOnPress && _pressCame) return;
         }
+    }
+
+    public void PresentAt(double seconds) => _presentAt = seconds;
+
+    private double _presentAt;
+
+    /// <summary>
+    /// A frame drawn before its moment is finished now and shown at that moment, so that frames come at even
+    /// intervals whether they took one millisecond to draw or five. Input that comes meanwhile is the next frame's.
+    /// </summary>
+    private void HoldUntilDue()
+    {
+        if (_presentAt - Now < ShortestEventWait) return;
+        Rlgl.DrawRenderBatchActive();
+        GlStrings.Finish();
+        Wait(_presentAt, pollInput: true, wakeOnInput: false, wakeOnPress: false);
     }
 
     /// <summary>Input, a close or a new window size read since the frame began: a resting wait ends for it.</summary>
     private bool _inputCame;
+    /// <summary>A press or release of a button or key, or a close, read since the frame began: any wait ends for it.</summary>
+    private bool _pressCame;
     private int _padsConnected;
     private System.Numerics.Vector2 _lastMouse;
     private int _lastWidth, _lastHeight;
@@ -190,13 +215,14 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         var area = PlayArea.Fit(width, height);
         var raw = Raylib.GetMousePosition();
         var mouse = PlayArea.ToPlayArea(area, raw);
-        if (raw != _lastMouse || width != _lastWidth || height != _lastHeight || _closeRequested) _inputCame = true;
+        if (raw != _lastMouse || width != _lastWidth || height != _lastHeight) _inputCame = true;
+        if (_closeRequested) _inputCame = _pressCame = true;
         (_lastMouse, _lastWidth, _lastHeight) = (raw, width, height);
         if (MouseButtonEvents.Installed)
         {
             while (MouseButtonEvents.TryDequeue(out var e))
             {
-                _inputCame = true;
+                _inputCame = _pressCame = true;
                 if (e.Down) _stats.PressSeen();
                 _input.SetPointer(0, e.Down, PlayArea.ToPlayArea(area, e.Position));
             }
@@ -207,7 +233,7 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         {
             bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-            if (pressed || released) _inputCame = true;
+            if (pressed || released) _inputCame = _pressCame = true;
             if (pressed) _input.SetPointer(0, true, mouse);
             if (released) _input.SetPointer(0, false, mouse);
             else if (Raylib.IsMouseButtonDown(MouseButton.Left)) _input.SetPointer(0, true, mouse);
@@ -223,7 +249,7 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         bool shiftQueued = false, ctrlQueued = false, altQueued = false;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            _inputCame = true;
+            _inputCame = _pressCame = true;
             var pressed = (KeyboardKey)k;
             shiftQueued |= pressed is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             ctrlQueued |= pressed is KeyboardKey.LeftControl or KeyboardKey.RightControl;
@@ -267,7 +293,7 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
             for (int i = 0; i < PadButtons.Length; i++)
             {
                 bool down = Raylib.IsGamepadButtonDown(pad, PadButtons[i].From);
-                if (down != _padDown[pad][i]) _inputCame = true;
+                if (down != _padDown[pad][i]) _inputCame = _pressCame = true;
                 if (down && !_padDown[pad][i]) _input.PressButton(PadButtons[i].To);
                 _padDown[pad][i] = down;
             }

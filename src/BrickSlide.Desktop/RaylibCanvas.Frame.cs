@@ -523,6 +523,25 @@ internal static partial class GlStrings
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GetString(uint name);
 
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
+    private static bool _noFinish;
+
+    /// <summary>Waits until everything drawn so far is in the back buffer (a software renderer draws it only now).</summary>
+    public static void Finish()
+    {
+        if (_noFinish) return;
+        try
+        {
+            GlFinish();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noFinish = true;
+        }
+    }
+
     public static string Renderer()
     {
         try

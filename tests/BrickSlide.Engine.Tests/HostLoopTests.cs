@@ -202,6 +202,26 @@ public class HostLoopTests
         Assert.False(clock.Woken[10]);
     }
 
+    [Fact]
+    public void Frames_are_begun_their_lead_ahead_and_shown_on_the_beat_and_one_a_press_woke_is_shown_at_once()
+    {
+        var s = new Scenario();
+        var window = new HeadlessWindow();
+        var loop = new HostLoop(s.World, window, new HostLoopOptions { PresentLead = 0.004 });
+        var clock = new StepClock { StopAfter = 6, OnStop = () => loop.RequestQuit("test"), EarlyAt = 3 };
+
+        loop.Run(clock);
+
+        const double F = 1.0 / 60;
+        // The third wait ends 10 ms early, as a press ends it: that frame is shown as soon as it is drawn, and the
+        // next one keeps its moment on the beat.
+        double[] want = [0, F, 2 * F, 3 * F - 0.004 - 0.01, 3 * F, 4 * F, 5 * F];
+        Assert.Equal(want.Length, window.PresentTimes.Count);
+        for (int i = 0; i < want.Length; i++) Assert.Equal(want[i], window.PresentTimes[i], 6);
+        // Each frame is begun its lead before its moment.
+        Assert.Equal(F - 0.004, clock.Intervals[0], 6);
+    }
+
     /// <summary>A clock whose waits move it to the moment waited for at once.</summary>
     private sealed class StepClock : IHostClock
     {
@@ -211,6 +231,8 @@ public class HostLoopTests
         public Action? OnStop { get; init; }
         /// <summary>Runs after each wait with its number: input that came while the loop waited.</summary>
         public Action<int>? OnWait { get; init; }
+        /// <summary>This wait (counted from 1) ends 10 ms before its moment, as input ends it.</summary>
+        public int EarlyAt { get; init; }
         public List<double> Intervals { get; } = [];
         public List<bool> PollInput { get; } = [];
 
@@ -221,7 +243,7 @@ public class HostLoopTests
             Woken.Add(wakeOnInput);
             Intervals.Add(seconds - Now);
             PollInput.Add(pollInput);
-            Now = Math.Max(Now, seconds);
+            Now = Math.Max(Now, Waits + 1 == EarlyAt ? seconds - 0.01 : seconds);
             Waits++;
             OnWait?.Invoke(Waits);
             if (Waits == StopAfter) OnStop?.Invoke();

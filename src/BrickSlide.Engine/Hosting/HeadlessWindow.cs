@@ -34,4 +34,9 @@ public sealed class HeadlessWindow : IHostWindow
     }
 
     public void Restored() => OnRestored?.Invoke();
+
+    /// <summary>The moments the loop asked each frame to be shown at, in order.</summary>
+    public List<double> PresentTimes { get; } = [];
+
+    public void PresentAt(double seconds) => PresentTimes.Add(seconds);
 }

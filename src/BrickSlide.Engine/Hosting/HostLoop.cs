@@ -24,6 +24,11 @@ public interface IHostWindow
     void EndFrame(bool present, bool lastFrame, ReadOnlySpan<RectF> areas);
     /// <summary>The window is back from the background, after the time away (the desktop's test clock uses it).</summary>
     void Restored() { }
+    /// <summary>
+    /// When the frame begun next is to be presented, on the loop's clock: a window that draws ahead of time holds
+    /// the finished frame until then, so frames are shown at even intervals however long each took to draw.
+    /// </summary>
+    void PresentAt(double seconds) { }
 }
 
 /// <summary>Seconds since the loop started, and a wait until a given moment.</summary>
@@ -57,6 +62,11 @@ public sealed record HostLoopOptions
     public int? Frames { get; init; }
     /// <summary>No pacing: frames as fast as they come (for measurements).</summary>
     public bool Uncapped { get; init; }
+    /// <summary>
+    /// How long before its moment a frame is begun, so that one that takes longer than most to draw is still shown
+    /// on time (see <see cref="IHostWindow.PresentAt"/>); 0 shows each frame as soon as it is drawn.
+    /// </summary>
+    public double PresentLead { get; init; }
 }
 
 /// <summary>
@@ -167,6 +177,9 @@ public sealed class HostLoop
         return _one;
     }
 
+    // A wait may end a little before its moment (a timeout in whole milliseconds); that is not a turn begun early.
+    private const double EarlySlack = 0.002;
+
     /// <summary>Runs turns until the game quits, measuring frame time on <paramref name="clock"/> and pacing by its wait.</summary>
     public void Run(IHostClock clock)
     {
@@ -175,13 +188,20 @@ public sealed class HostLoop
             double now = clock.Now;
             float dt = double.IsNaN(_last) ? (float)_options.FrameSeconds : (float)Math.Clamp(now - _last, 0, _options.MaxStep);
             _last = now;
+            double lead = _options.PresentLead;
+            // A turn begun before its time (a press woke the wait) shows its frame as soon as it is drawn.
+            bool early = now < _due - lead - EarlySlack;
+            _window.PresentAt(early ? now : _due);
             double interval = Turn(dt);
             if (Finished) break;
             if (_options.Uncapped && !Minimised) continue;
-            // Due times step by whole frames so that a late frame does not shift the beat, but never lag behind, and
-            // a rest cut short by input counts the next frame from the moment it woke.
-            _due = Minimised ? now + interval : Math.Clamp(_due, now - interval, now) + interval;
-            clock.WaitUntil(_due, !Minimised, wakeOnInput: Resting);
+            // Due times step by whole frames so that a late frame does not shift the beat, but never lag behind: a
+            // frame that could not be begun its lead ahead is due as soon as it can be. A turn that input woke keeps
+            // the beat, and a rest it cut short counts the next frame from the moment it woke.
+            if (Minimised) _due = now + interval;
+            else if (early) _due = Math.Min(_due, now + interval);
+            else _due = Math.Max(_due + interval, clock.Now + lead);
+            clock.WaitUntil(_due - lead, !Minimised, wakeOnInput: Resting);
         }
         if (_world.quitRequested) _world.Log.Info("The game quit");
     }
