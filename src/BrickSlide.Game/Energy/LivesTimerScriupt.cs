@@ -84,7 +84,9 @@ public sealed class LivesTimerScriupt : GameBehaviour
 
         if (testingWithTime is null || testingWithTime.gameObject.destroyed)
             testingWithTime = World.Find("Canvas/Barbg/testing")?.GetComponent<Image>();
-        if (testingWithTime is not null) testingWithTime.fillAmount = Gameplay.MovesTimer / SecondsPerUnit;
+        // The interval bar moves a pixel every tenth of a second or so: on the loop beat, with the decorations, rather
+        // than in frames of its own.
+        if (testingWithTime is not null && Time.loopBeat) testingWithTime.fillAmount = Gameplay.MovesTimer / SecondsPerUnit;
 
         bool panelPresent = World.FindPath("Canvas/EnergyPanel") is not null;
         // A text of an unloaded scene is let go at once, or it would keep that whole scene alive until the next
