@@ -53,6 +53,7 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
     ];
 
     private readonly bool[] _padAvailable = new bool[Input.MaxGamepad + 1];
+    private readonly bool[] _stickPushed = new bool[Input.MaxGamepad + 1];
     private readonly bool[][] _padDown = [.. Enumerable.Range(0, Input.MaxGamepad + 1).Select(_ => new bool[PadButtons.Length])];
 
     private readonly HostOptions _options;
@@ -101,9 +102,9 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
         // Full screen is the window's: the game's bindings decide which key asks for it, the window does it.
         if (input.TakeFullscreenRequest()) _habits?.ToggleFullScreen();
         Raylib.PollInputEvents();
-        // What came before this poll is the frame's; only what comes after it may end the next rest.
-        _inputCame = _pressCame = false;
         ReadInput();
+        // What this poll read is this frame's; only what comes after it may end the wait that follows the frame.
+        _inputCame = _pressCame = false;
         _audio?.Update();
     }
 
@@ -299,7 +300,10 @@ internal sealed unsafe class DesktopWindow : IHostWindow, IHostClock
             }
             var stick = new System.Numerics.Vector2(
                 Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-            if (stick.LengthSquared() > 0.25f * 0.25f) _inputCame = true;
+            // Pushed out of its middle or let back: a stick held out is no news, and must not keep a rest awake.
+            bool pushed = stick.LengthSquared() > 0.25f * 0.25f;
+            if (pushed != _stickPushed[pad]) _inputCame = true;
+            _stickPushed[pad] = pushed;
             _input.SetStick(pad, stick);
         }
     }

@@ -38,7 +38,8 @@ public interface IHostClock
     /// <summary>
     /// Waits until <paramref name="seconds"/> without busy-waiting; <paramref name="pollInput"/> when input may come
     /// meanwhile. With <paramref name="wakeOnInput"/> it returns as soon as input comes (or came since the last frame
-    /// began), so that a loop resting between far-apart frames still answers a press in the next frame.
+    /// began), so that a loop resting between far-apart frames still answers a press in the next frame. A clock may
+    /// end any wait early for a press; the loop then shows that frame as soon as it is drawn.
     /// </summary>
     void WaitUntil(double seconds, bool pollInput, bool wakeOnInput = false);
 }
