@@ -282,8 +282,8 @@ public sealed class FrameRecording : ICanvas
                 occludersFound = true;
             }
             // What lies under an opaque call drawn later is not seen, changed or not: a pulse under a card is no change.
-            var seenNow = Unseen(now, i);
-            var seenBefore = Unseen(before, i);
+            var seenNow = Seen(now, i);
+            var seenBefore = Seen(before, i);
             bool goneNow = Area(now) > 0 && Area(seenNow) <= 0, goneBefore = Area(before) > 0 && Area(seenBefore) <= 0;
             if (goneNow && (goneBefore || Area(before) <= 0) || goneBefore && Area(now) <= 0) continue;
             _changed.Add(new FrameChange(i, seenNow, seenBefore));
@@ -343,7 +343,7 @@ public sealed class FrameRecording : ICanvas
     /// What of <paramref name="box"/>, drawn by the call at <paramref name="index"/>, no opaque call after it hides:
     /// cut where an occluder spans the box from side to side, empty where one holds all of it.
     /// </summary>
-    private RectF Unseen(RectF box, int index)
+    private RectF Seen(RectF box, int index)
     {
         foreach (var (at, o) in _occluders)
         {
