@@ -167,32 +167,14 @@ internal sealed class DepthProbe
             _maxOffset[b] = size - brick.Length;
             for (var p = 0; p <= _maxOffset[b]; p++)
             {
-                ulong m = 0;
-                for (var i = 0; i < brick.Length; i++)
-                {
-                    var (r, c) = brick.IsHorizontal ? (line, p + i) : (p + i, line);
-                    m |= 1UL << (r * size + c);
-                }
-
-                _masks[b * Stride + p] = m;
+                _masks[b * Stride + p] = StateSpace.CellMask(brick, line, p, size);
             }
 
             var offset = brick.IsHorizontal ? brick.Column(size) - 1 : brick.Row(size) - 1;
             start |= (ulong)offset << (3 * b);
         }
 
-        var row = Board.ExitRow - 1;
-        for (var p = 0; p <= size - 2; p++)
-        {
-            ulong m = 0;
-            for (var c = p + 2; c < size; c++)
-            {
-                m |= 1UL << (row * size + c);
-            }
-
-            _exitMasks[p] = m;
-        }
-
+        StateSpace.FillExitMasks(_exitMasks, size);
         return start;
     }
 

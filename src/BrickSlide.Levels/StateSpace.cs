@@ -39,14 +39,7 @@ internal sealed class StateSpace
             Line[b] = brick.IsHorizontal ? brick.Row(Size) - 1 : brick.Column(Size) - 1;
             for (var p = 0; p <= _maxOffset[b]; p++)
             {
-                ulong mask = 0;
-                for (var i = 0; i < brick.Length; i++)
-                {
-                    var (r, c) = brick.IsHorizontal ? (Line[b], p + i) : (p + i, Line[b]);
-                    mask |= 1UL << (r * Size + c);
-                }
-
-                _masks[b * Stride + p] = mask;
+                _masks[b * Stride + p] = CellMask(brick, Line[b], p, Size);
             }
         }
 
@@ -65,16 +58,37 @@ internal sealed class StateSpace
         IndexCount = places;
 
         _exitMasks = new ulong[Size];
+        FillExitMasks(_exitMasks, Size);
+    }
+
+    /// <summary>The cells of a size × size board that a brick on <paramref name="line"/> covers at offset <paramref name="p"/>, as bits.</summary>
+    internal static ulong CellMask(Brick brick, int line, int p, int size)
+    {
+        ulong mask = 0;
+        for (var i = 0; i < brick.Length; i++)
+        {
+            var (r, c) = brick.IsHorizontal ? (line, p + i) : (p + i, line);
+            mask |= 1UL << (r * size + c);
+        }
+
+        return mask;
+    }
+
+    /// <summary>
+    /// For each offset of the key brick, the cells of the exit row to its right: the key brick leaves when they are empty.
+    /// </summary>
+    internal static void FillExitMasks(Span<ulong> masks, int size)
+    {
         var row = Board.ExitRow - 1;
-        for (var p = 0; p <= Size - 2; p++)
+        for (var p = 0; p <= size - 2; p++)
         {
             ulong mask = 0;
-            for (var c = p + 2; c < Size; c++)
+            for (var c = p + 2; c < size; c++)
             {
-                mask |= 1UL << (row * Size + c);
+                mask |= 1UL << (row * size + c);
             }
 
-            _exitMasks[p] = mask;
+            masks[p] = mask;
         }
     }
 
